@@ -1,3 +1,4 @@
+using Vanto.Data;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 using Vanto.Games.Data.Users;
@@ -7,7 +8,7 @@ using Vanto.Games.Managers;
 namespace Vanto.Games.Data.Games;
 
 /// <summary>One team of a room. Users are held by identity; the ids run beside them for the wire.</summary>
-public class GameTeam
+public class GameTeam : IClonable
 {
     protected int id;
     protected int requiredPlayers;

@@ -1,3 +1,4 @@
+using Vanto.Data;
 using Vanto.Games.Data.Users;
 
 namespace Vanto.Games.Data.Games;
@@ -6,7 +7,7 @@ namespace Vanto.Games.Data.Games;
 /// One user's part in a game's data. Players never travel: every replica rebuilds them. A clone shares
 /// the user and the team (they belong to the room) and copies the player data.
 /// </summary>
-public class Player
+public class Player : IClonable
 {
     protected IUser? user;
     protected GameTeam? team;

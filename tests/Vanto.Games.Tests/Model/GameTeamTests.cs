@@ -3,6 +3,7 @@ using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
 using Vanto.Games.Managers;
 using Vanto.Games.Tests.Fixtures;
+using Vanto.Serialization;
 
 namespace Vanto.Games.Tests.Model;
 
@@ -83,9 +84,11 @@ public class GameTeamTests
         var models = new ModelManager();
         User[] users = Users.Stored(models, 7, 9);
         // The wire brings the ids only.
-        var wire = new GameTeam { Id = 2 };
-        ((List<int>)typeof(GameTeam).GetField("playerIds", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .GetValue(wire)!).AddRange([7, 9]);
+        var sent = new GameTeam { Id = 2 };
+        sent.AddPlayer(new User(7));
+        sent.AddPlayer(new User(9));
+        GameTeam wire = JsonSerializer.Deserialize<GameTeam>(JsonSerializer.Serialize(sent));
+        Assert.Equal(0, wire.PlayersCount);
         var fresh = new GameTeam { Id = 2 };
         var added = new List<IUser>();
         wire.onAddPlayer += added.Add;

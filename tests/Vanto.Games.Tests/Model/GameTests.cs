@@ -3,6 +3,7 @@ using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
 using Vanto.Games.Managers;
 using Vanto.Games.Tests.Fixtures;
+using Vanto.Serialization;
 
 namespace Vanto.Games.Tests.Model;
 
@@ -273,18 +274,18 @@ public class GameTests
         Assert.Equal(1, dataEvents);
     }
 
-    // Builds what the wire would carry: ids only, the users unresolved.
+    // What the wire carries: ids only, the users unresolved.
     private static Game Received(int id, int[]? players = null, int[]? spectators = null)
     {
         var game = new Game(id, new TestSettings());
-        SetIds(game, "playerIds", players ?? []);
-        SetIds(game, "spectatorIds", spectators ?? []);
-        return game;
-    }
-
-    private static void SetIds(Game game, string field, int[] ids)
-    {
-        var list = (List<int>)typeof(Game).GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(game)!;
-        list.AddRange(ids);
+        foreach (int userId in players ?? [])
+        {
+            game.AddPlayer(new User(userId));
+        }
+        foreach (int userId in spectators ?? [])
+        {
+            game.AddSpectator(new User(userId));
+        }
+        return JsonSerializer.Deserialize<Game>(JsonSerializer.Serialize(game));
     }
 }
