@@ -1,6 +1,6 @@
 using Vanto.Games.Data.Items;
 
-namespace Vanto.Games.Tests.Items;
+namespace Vanto.Games.Tests.ItemData;
 
 public class AvatarDrawOrderTests
 {

@@ -1,6 +1,6 @@
 using Vanto.Games.Data.Users.Currencies;
 
-namespace Vanto.Games.Tests.Users;
+namespace Vanto.Games.Tests.UserData;
 
 public class CoinCategoryTests
 {

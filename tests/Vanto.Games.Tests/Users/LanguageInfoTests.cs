@@ -1,6 +1,6 @@
 using Vanto.Games.Data.Words;
 
-namespace Vanto.Games.Tests.Users;
+namespace Vanto.Games.Tests.UserData;
 
 public class LanguageInfoTests
 {
