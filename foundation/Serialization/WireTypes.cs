@@ -1,0 +1,177 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Vanto.Serialization;
+
+/// <summary>
+/// The allow-list of types that may travel under a "$type" name. It holds the types of the registered
+/// assemblies and a short list of system types; a name outside it is refused, and no name taken from
+/// the input is ever handed to the runtime's type loader.
+/// </summary>
+public static class WireTypes
+{
+    /// <summary>The four libraries whose names appear in wire type names.</summary>
+    public static readonly IReadOnlyList<string> WireAssemblyNames =
+        ["Vanto", "Vanto.Games", "Vanto.Games.Cuadrol", "Vanto.GameClients"];
+
+    /// <summary>The library name written for system types; "System.Private.CoreLib" is read as well.</summary>
+    public const string SystemLibrary = "mscorlib";
+
+    const string CoreLibrary = "System.Private.CoreLib";
+
+    sealed class Snapshot(
+        Dictionary<string, Dictionary<string, Type>> byName,
+        Dictionary<Type, string> libraryOf,
+        HashSet<Assembly> assemblies)
+    {
+        public readonly Dictionary<string, Dictionary<string, Type>> ByName = byName;
+        public readonly Dictionary<Type, string> LibraryOf = libraryOf;
+        public readonly HashSet<Assembly> Assemblies = assemblies;
+    }
+
+    static readonly object registering = new();
+    static volatile Snapshot current;
+
+    static WireTypes()
+    {
+        var byName = new Dictionary<string, Dictionary<string, Type>>(StringComparer.Ordinal);
+        var libraryOf = new Dictionary<Type, string>();
+        var system = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var type in SystemTypes())
+        {
+            system.Add(type.FullName!, type);
+            libraryOf.Add(type, SystemLibrary);
+        }
+        byName.Add(SystemLibrary, system);
+        byName.Add(CoreLibrary, system);
+        current = new Snapshot(byName, libraryOf, []);
+        Register(typeof(WireTypes).Assembly);
+    }
+
+    /// <summary>
+    /// The system types admitted: primitives and the generic collections that wire fields and stored
+    /// settings hold in slots declared as object or interface.
+    /// </summary>
+    static IEnumerable<Type> SystemTypes() =>
+    [
+        typeof(object), typeof(bool), typeof(char), typeof(sbyte), typeof(byte), typeof(short),
+        typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float),
+        typeof(double), typeof(decimal), typeof(string), typeof(DateTime), typeof(TimeSpan),
+        typeof(Guid), typeof(Nullable<>), typeof(List<>), typeof(Dictionary<,>),
+    ];
+
+    /// <summary>
+    /// Adds the types of an assembly to the allow-list. Only code calls this: every wire assembly
+    /// registers itself once (a module initializer), and start-up registers the four again, which is a
+    /// no-op. Registering an assembly twice changes nothing.
+    /// </summary>
+    public static void Register(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        if (current.Assemblies.Contains(assembly))
+            return;
+        lock (registering)
+        {
+            var old = current;
+            if (old.Assemblies.Contains(assembly))
+                return;
+            var library = assembly.GetName().Name
+                ?? throw new ArgumentException("The assembly has no name.", nameof(assembly));
+            if (old.ByName.ContainsKey(library))
+                throw new ArgumentException(
+                    $"Another assembly named \"{library}\" is registered already.", nameof(assembly));
+
+            var own = new Dictionary<string, Type>(StringComparer.Ordinal);
+            var libraryOf = new Dictionary<Type, string>(old.LibraryOf);
+            foreach (var type in LoadableTypes(assembly))
+            {
+                if (!IsAdmissible(type))
+                    continue;
+                own[type.FullName!] = type;
+                libraryOf[type] = library;
+            }
+            var byName = new Dictionary<string, Dictionary<string, Type>>(old.ByName, StringComparer.Ordinal)
+            {
+                [library] = own,
+            };
+            var assemblies = new HashSet<Assembly>(old.Assemblies) { assembly };
+            current = new Snapshot(byName, libraryOf, assemblies);
+        }
+    }
+
+    /// <summary>Registers the assembly of a type when it is one of the four wire assemblies.</summary>
+    internal static void RegisterWireAssemblyOf(Type type)
+    {
+        var assembly = type.Assembly;
+        if (current.Assemblies.Contains(assembly))
+            return;
+        var name = assembly.GetName().Name;
+        foreach (var wire in WireAssemblyNames)
+        {
+            if (wire == name)
+            {
+                Register(assembly);
+                return;
+            }
+        }
+    }
+
+    /// <summary>True when the assembly's types are on the allow-list.</summary>
+    public static bool IsRegistered(Assembly assembly) => current.Assemblies.Contains(assembly);
+
+    /// <summary>The allow-listed type of a non-generic wire name, or none.</summary>
+    internal static Type? Find(string library, string fullName) =>
+        current.ByName.TryGetValue(library, out var types) && types.TryGetValue(fullName, out var type)
+            ? type
+            : null;
+
+    /// <summary>The library written for an allow-listed type (not a closed generic one), or none.</summary>
+    internal static string? LibraryOf(Type type) =>
+        current.LibraryOf.TryGetValue(type, out var library) ? library : null;
+
+    /// <summary>True for types of the framework itself, which keep the serializer's usual contracts.</summary>
+    internal static bool IsSystemType(Type type) => type.Assembly == typeof(object).Assembly;
+
+    static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t is not null)!;
+        }
+    }
+
+    /// <summary>
+    /// Which types of a registered assembly are admitted: classes with a parameterless constructor
+    /// (of any visibility), structs, enums, and interfaces and abstract classes (which only ever appear
+    /// as type arguments, since nothing can be made of them). Compiler-generated types, delegates and
+    /// static classes are never admitted.
+    /// </summary>
+    static bool IsAdmissible(Type type)
+    {
+        if (type.FullName is null || type.FullName.Contains('<') || type.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            return false;
+        if (typeof(Delegate).IsAssignableFrom(type))
+            return false;
+        if (type.IsAbstract && type.IsSealed)
+            return false;
+        if (type.IsInterface || type.IsAbstract || type.IsValueType)
+            return true;
+        return type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+    }
+
+    /// <summary>Why a type of a registered assembly is not admitted, for error messages.</summary>
+    internal static string Refusal(Type type)
+    {
+        if (!current.Assemblies.Contains(type.Assembly) && !IsSystemType(type))
+            return $"its assembly \"{type.Assembly.GetName().Name}\" is not a registered wire assembly";
+        if (IsSystemType(type))
+            return "it is not one of the admitted system types";
+        if (type.IsClass && !type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+            return "it has no parameterless constructor";
+        return "it is not a serialisable type";
+    }
+}

@@ -1,0 +1,20 @@
+namespace Vanto.Games.Actions.GlobalActions;
+
+/// <summary>An action of a user inside a game room.</summary>
+public abstract class GameInnerAction : GlobalAction
+{
+    int gameId;
+
+    protected GameInnerAction() { }
+
+    protected GameInnerAction(int userId, int gameId) : base(userId)
+    {
+        this.gameId = gameId;
+    }
+
+    public int GameId
+    {
+        get => gameId;
+        set => gameId = value;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Vanto.Games.Actions.GlobalActions;
+
+/// <summary>A user entering a game.</summary>
+public abstract class GameUserInAction : GlobalAction
+{
+    GameUserActionScope scope;
+    int gameId;
+
+    protected GameUserInAction() { }
+
+    protected GameUserInAction(int userId, int gameId) : base(userId)
+    {
+        this.gameId = gameId;
+    }
+
+    /// <summary>All unless set.</summary>
+    public GameUserActionScope Scope
+    {
+        get => scope;
+        set => scope = value;
+    }
+
+    public int GameId => gameId;
+}

@@ -1,0 +1,16 @@
+namespace Vanto.Games.Actions.GlobalActions;
+
+/// <summary>A change of a user's own record of one catalogue item.</summary>
+public abstract class ItemPrivateAction : GlobalAction
+{
+    int itemId;
+
+    protected ItemPrivateAction() { }
+
+    protected ItemPrivateAction(int userId, int itemId) : base(userId)
+    {
+        this.itemId = itemId;
+    }
+
+    public int ItemId => itemId;
+}

@@ -1,0 +1,16 @@
+namespace Vanto.Games.Actions.GlobalActions;
+
+/// <summary>A change of a user's visible selection of one catalogue item.</summary>
+public abstract class ItemPublicAction : GlobalAction
+{
+    int itemId;
+
+    protected ItemPublicAction() { }
+
+    protected ItemPublicAction(int userId, int itemId) : base(userId)
+    {
+        this.itemId = itemId;
+    }
+
+    public int ItemId => itemId;
+}

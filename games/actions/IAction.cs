@@ -1,0 +1,6 @@
+namespace Vanto.Games.Actions;
+
+/// <summary>Every message between the client and the game server.</summary>
+public interface IAction
+{
+}

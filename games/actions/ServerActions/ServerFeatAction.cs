@@ -1,0 +1,7 @@
+namespace Vanto.Games.Actions.ServerActions;
+
+/// <summary>Base of the requests that only the server executes, of one category.</summary>
+public abstract class ServerFeatAction : ServerAction
+{
+    protected ServerFeatAction() { }
+}

@@ -1,0 +1,7 @@
+namespace Vanto.Games.Actions.ServerActions.SocketActions;
+
+/// <summary>Keeps a quiet connection alive; its arrival is all it does.</summary>
+public class PingAction : ServerSocketAction
+{
+    public PingAction() { }
+}

@@ -1,0 +1,141 @@
+using Newtonsoft.Json;
+using Vanto.Games.Actions;
+using Vanto.Games.Actions.ClientActions;
+using Vanto.Games.Actions.GlobalActions;
+using Vanto.Games.Actions.ServerActions.SocketActions;
+using Vanto.Serialization;
+using Wire = Vanto.Serialization.JsonSerializer;
+
+namespace Vanto.Games.Tests.Actions;
+
+// Test-only concrete actions of the family bases.
+public class TestBlockadeAction : BlockadeAction
+{
+    TestBlockadeAction() { }
+
+    public TestBlockadeAction(int userId, int otherId) : base(userId, otherId) { }
+}
+
+public class TestUserOutAction : GameUserOutAction
+{
+    TestUserOutAction() { }
+
+    public TestUserOutAction(int userId, int otherId, int gameId) : base(userId, otherId, gameId) { }
+}
+
+public class TestUserAction : ClientUserAction
+{
+    TestUserAction() { }
+
+    public TestUserAction(int userId) : base(userId) { }
+}
+
+public class ActionWireTests
+{
+    const string Ping = "Vanto.Games.Actions.ServerActions.SocketActions.PingAction, Vanto.Games";
+
+    public ActionWireTests() => WireTypes.Register(typeof(ActionWireTests).Assembly);
+
+    [Fact]
+    public void APingWithActionIdSevenReadsExactly()
+    {
+        IAction ping = new PingAction { ActionId = 7 };
+
+        Assert.Equal(
+            "{\"$id\":\"1\",\"$type\":\"Vanto.Games.Actions.ServerActions.SocketActions.PingAction, Vanto.Games\",\"actionId\":7}",
+            Wire.Serialize(ping));
+    }
+
+    [Fact]
+    public void ARequestNotYetSentWritesNoActionId()
+    {
+        Assert.Equal($"{{\"$id\":\"1\",\"$type\":\"{Ping}\"}}", Wire.Serialize<IAction>(new PingAction()));
+        Assert.Equal(0, Assert.IsType<PingAction>(Wire.Deserialize<IAction>($"{{\"$type\":\"{Ping}\"}}")).ActionId);
+    }
+
+    [Fact]
+    public void ABatchHoldingOneActionTwiceWritesAReferenceAndReadsOneInstance()
+    {
+        var ping = new PingAction { ActionId = 3 };
+        IAction batch = new NestedAction(ping, ping);
+
+        var text = Wire.Serialize(batch);
+
+        Assert.Equal(
+            "{\"$id\":\"1\",\"$type\":\"Vanto.Games.Actions.NestedAction, Vanto.Games\","
+            + $"\"actions\":{{\"$id\":\"2\",\"$values\":[{{\"$id\":\"3\",\"$type\":\"{Ping}\",\"actionId\":3}},{{\"$ref\":\"3\"}}]}}}}",
+            text);
+        var read = Assert.IsType<NestedAction>(Wire.Deserialize<IAction>(text));
+        Assert.Equal(2, read.Actions!.Count);
+        Assert.Same(read.Actions[0], read.Actions[1]);
+        Assert.Equal(3, ((PingAction)read.Actions[0]).ActionId);
+    }
+
+    [Fact]
+    public void AnEmptyBatchWritesAnEmptyListAndReadsBackEmpty()
+    {
+        var text = Wire.Serialize<IAction>(new NestedAction());
+
+        Assert.Equal(
+            "{\"$id\":\"1\",\"$type\":\"Vanto.Games.Actions.NestedAction, Vanto.Games\",\"actions\":{\"$id\":\"2\",\"$values\":[]}}",
+            text);
+        Assert.Empty(((NestedAction)Wire.Deserialize<IAction>(text)).Actions!);
+        Assert.Null(((NestedAction)Wire.Deserialize<IAction>("{\"$type\":\"Vanto.Games.Actions.NestedAction, Vanto.Games\"}")).Actions);
+    }
+
+    [Fact]
+    public void ABatchCopiesTheArrayItIsBuiltFrom()
+    {
+        var actions = new IAction[] { new PingAction() };
+        var batch = new NestedAction(actions);
+        actions[0] = new NestedAction();
+
+        Assert.IsType<PingAction>(Assert.Single(batch.Actions!));
+        Assert.Same(batch.Actions, batch.Actions);
+    }
+
+    [Fact]
+    public void AGlobalActionCarriesTheActingUserAsClientIdAndNoProperties()
+    {
+        var text = Wire.Serialize<IAction>(new TestBlockadeAction(7, 9) { ActionId = 1 });
+
+        Assert.Equal(
+            "{\"$id\":\"1\",\"$type\":\"Vanto.Games.Tests.Actions.TestBlockadeAction, Vanto.Games.Tests\",\"actionId\":1,\"clientId\":7,\"otherId\":9}",
+            text);
+        var read = Assert.IsType<TestBlockadeAction>(Wire.Deserialize<IAction>(text));
+        Assert.Equal((1, 7, 9), (read.ActionId, read.ClientId, read.OtherId));
+    }
+
+    [Fact]
+    public void ScopeAllIsLeftOutAndAMissingScopeReadsAsAll()
+    {
+        var action = new TestUserOutAction(7, 8, 9);
+        Assert.Equal(
+            "{\"$id\":\"1\",\"clientId\":7,\"otherId\":8,\"gameId\":9}", Wire.Serialize(action));
+
+        action.Scope = GameUserActionScope.User;
+        Assert.Equal(
+            "{\"$id\":\"1\",\"clientId\":7,\"scope\":1,\"otherId\":8,\"gameId\":9}", Wire.Serialize(action));
+        Assert.Equal(GameUserActionScope.All, Wire.Deserialize<TestUserOutAction>("{\"gameId\":9}").Scope);
+    }
+
+    [Fact]
+    public void AClientUserActionWritesUserId()
+    {
+        Assert.Equal("{\"$id\":\"1\",\"userId\":7}", Wire.Serialize(new TestUserAction(7)));
+    }
+
+    [Fact]
+    public void AnActionThatIsNotOfTheDeclaredKindIsRefused()
+    {
+        var e = Assert.Throws<JsonSerializationException>(() => Wire.Deserialize<IClientAction>($"{{\"$type\":\"{Ping}\"}}"));
+
+        Assert.Contains("not compatible", e.Message);
+    }
+
+    [Fact]
+    public void TheAssemblyIsOnTheAllowListOnceUsed()
+    {
+        Assert.True(WireTypes.IsRegistered(typeof(IAction).Assembly));
+    }
+}
