@@ -1,0 +1,11 @@
+namespace Vanto.Games.Net;
+
+/// <summary>
+/// One client's connection as a server sees it. The client itself never has one: it passes none
+/// wherever an action is resolved.
+/// </summary>
+public interface IClientSocket
+{
+    /// <summary>The id of the user logged in on this connection; 0 while nobody is.</summary>
+    int ClientId { get; }
+}
