@@ -172,9 +172,10 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
         {
             await socket.SendAsync(bytes, WebSocketMessageType.Binary, true, stop.Token).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is WebSocketException or IOException or InvalidOperationException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e)
         {
-            // The receive thread may already have reported the end; that report stands.
+            // Caught whole, so that the next send is not stopped by this one's failure. The receive
+            // thread may already have reported the end; that report stands.
             if (Volatile.Read(ref disposed) == 0 && State == ServerSocketState.Connected)
             {
                 Fault(e.Message);
