@@ -22,5 +22,5 @@ public class Message
         set => text = value;
     }
 
-    public DateTime DateTime => System.DateTime.ParseExact(dateTime, FMT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+    public DateTime DateTime => System.DateTime.ParseExact(dateTime, FMT, CultureInfo.InvariantCulture);
 }
