@@ -24,7 +24,8 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
-        EngineHost.Reset(EngineHostOptions.ForTests(data));
+        // Back to the system clock, for the tests that read the real time.
+        EngineHost.Reset(new EngineHostOptions { DataRoot = data, LogToConsole = false, CaptureLog = true });
         if (Directory.Exists(data))
         {
             Directory.Delete(data, true);
