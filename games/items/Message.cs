@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 namespace Vanto.Games.Data;
@@ -12,7 +13,7 @@ public class Message
 
     public Message()
     {
-        dateTime = System.DateTime.Now.ToString(FMT, CultureInfo.InvariantCulture);
+        dateTime = LocalClock.Now.ToString(FMT, CultureInfo.InvariantCulture);
     }
 
     public string? Text
@@ -21,5 +22,5 @@ public class Message
         set => text = value;
     }
 
-    public DateTime DateTime => System.DateTime.ParseExact(dateTime, FMT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+    public DateTime DateTime => System.DateTime.ParseExact(dateTime, FMT, CultureInfo.InvariantCulture);
 }
