@@ -48,6 +48,32 @@ public static class WireTypes
         byName.Add(CoreLibrary, system);
         current = new Snapshot(byName, libraryOf, [], []);
         Register(typeof(WireTypes).Assembly);
+        RegisterWireAssembliesPresent();
+    }
+
+    /// <summary>
+    /// Loads and registers the other wire assemblies by their fixed names, so that a message naming a
+    /// type of one that no code has touched yet is still read. A program without one of them (a test of
+    /// a lower assembly) simply goes without it. Only these constant names are ever loaded.
+    /// </summary>
+    static void RegisterWireAssembliesPresent()
+    {
+        foreach (var name in WireAssemblyNames)
+        {
+            if (name == typeof(WireTypes).Assembly.GetName().Name)
+                continue;
+            Assembly assembly;
+            try
+            {
+                assembly = Assembly.Load(new AssemblyName(name));
+            }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                continue;
+            }
+            if (assembly.GetName().Name == name)
+                Register(assembly);
+        }
     }
 
     /// <summary>
@@ -63,9 +89,9 @@ public static class WireTypes
     ];
 
     /// <summary>
-    /// Adds the types of an assembly to the allow-list. Only code calls this: every wire assembly
-    /// registers itself once (a module initializer), and start-up registers the four again, which is a
-    /// no-op. Registering an assembly twice changes nothing.
+    /// Adds the types of an assembly to the allow-list. Only code calls this: the four wire assemblies
+    /// are registered on first use of the allow-list; tests and benchmarks register their own
+    /// assemblies. Registering an assembly twice changes nothing.
     /// </summary>
     public static void Register(Assembly assembly)
     {
