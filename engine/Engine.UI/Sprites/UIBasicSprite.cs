@@ -51,12 +51,52 @@ public abstract class UIBasicSprite : UIWidget
     [SerializeField] protected Color mGradientTop = Color.white;
     [SerializeField] protected Color mGradientBottom = new(0.7f, 0.7f, 0.7f, 1f);
 
+    [SerializeField] private AdvancedType mCenterType = AdvancedType.Sliced;
+    [SerializeField] private AdvancedType mLeftType = AdvancedType.Sliced;
+    [SerializeField] private AdvancedType mRightType = AdvancedType.Sliced;
+    [SerializeField] private AdvancedType mBottomType = AdvancedType.Sliced;
+    [SerializeField] private AdvancedType mTopType = AdvancedType.Sliced;
+
     /// <summary>How the middle cell of a sliced or advanced sprite is drawn (invisible leaves it out).</summary>
-    public AdvancedType centerType = AdvancedType.Sliced;
-    public AdvancedType leftType = AdvancedType.Sliced;
-    public AdvancedType rightType = AdvancedType.Sliced;
-    public AdvancedType bottomType = AdvancedType.Sliced;
-    public AdvancedType topType = AdvancedType.Sliced;
+    public AdvancedType centerType
+    {
+        get => mCenterType;
+        set => SetPart(ref mCenterType, value);
+    }
+
+    /// <summary>How the left edge cell of an advanced sprite is drawn.</summary>
+    public AdvancedType leftType
+    {
+        get => mLeftType;
+        set => SetPart(ref mLeftType, value);
+    }
+
+    public AdvancedType rightType
+    {
+        get => mRightType;
+        set => SetPart(ref mRightType, value);
+    }
+
+    public AdvancedType bottomType
+    {
+        get => mBottomType;
+        set => SetPart(ref mBottomType, value);
+    }
+
+    public AdvancedType topType
+    {
+        get => mTopType;
+        set => SetPart(ref mTopType, value);
+    }
+
+    private void SetPart(ref AdvancedType field, AdvancedType value)
+    {
+        if (field != value)
+        {
+            field = value;
+            MarkAsChanged();
+        }
+    }
 
     /// <summary>The whole texture rectangle of the last fill, in texture coordinates.</summary>
     [NonSerialized] protected Rect mOuterUV = new(0f, 0f, 1f, 1f);
