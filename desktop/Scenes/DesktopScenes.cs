@@ -31,6 +31,8 @@ public static class DesktopScenes
     {
         var program = typeof(DesktopScenes).Assembly;
         ComponentTypes.Register(program);
+        // Named here: an assembly nothing in the program touches yet is not among its references.
+        ComponentTypes.Register(typeof(Engine.UI.UIWidget).Assembly);
         foreach (var name in program.GetReferencedAssemblies())
         {
             if (IsOurs(name.Name))

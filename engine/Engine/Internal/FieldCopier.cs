@@ -15,6 +15,7 @@ internal static class FieldCopier
     private const int MaxDepth = 16;
     private static readonly object Skip = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlainFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> SharedAssets = new();
 
     public static FieldInfo[] SerializedFieldsOf(Type type, Type? stopAt)
     {
@@ -93,7 +94,7 @@ internal static class FieldCopier
                 return value;
         }
         var type = value.GetType();
-        if (depth >= MaxDepth)
+        if (depth >= MaxDepth || SharedAssets.GetOrAdd(type, static t => t.IsDefined(typeof(SharedAssetAttribute), true)))
         {
             return value;
         }

@@ -195,6 +195,10 @@ internal sealed class SceneBinder
         {
             return Fault(v, field, A(t) + " is set by a reference ({\"@object\": path}, {\"@template\": id}) or null, not " + Describe(v));
         }
+        if (t.IsDefined(typeof(SharedAssetAttribute), true))
+        {
+            return Fault(v, field, A(t) + " is an asset, set by {\"@asset\": name} or null, not " + Describe(v));
+        }
         if (t == typeof(bool))
         {
             result = v.Bool;
@@ -670,7 +674,7 @@ internal sealed class SceneBinder
     private static string A(Type t)
     {
         var name = TypeName(t);
-        return ("aeiouAEIOU".Contains(name[0], StringComparison.Ordinal) ? "an " : "a ") + name;
+        return ("aeioAEIO".Contains(name[0], StringComparison.Ordinal) ? "an " : "a ") + name;
     }
 
     private static string Describe(SceneValue v) => v.Kind switch
