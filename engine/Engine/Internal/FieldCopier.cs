@@ -15,6 +15,7 @@ internal static class FieldCopier
     private const int MaxDepth = 16;
     private static readonly object Skip = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlainFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> SharedAssets = new();
 
     public static FieldInfo[] SerializedFieldsOf(Type type, Type? stopAt)
     {
@@ -69,7 +70,7 @@ internal static class FieldCopier
                 return value;
         }
         var type = value.GetType();
-        if (type.IsValueType)
+        if (type.IsValueType || SharedAssets.GetOrAdd(type, static t => t.IsDefined(typeof(SharedAssetAttribute), true)))
         {
             return value;
         }

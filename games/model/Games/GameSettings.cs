@@ -1,3 +1,5 @@
+using System.Runtime.Serialization;
+using Engine;
 using Vanto.Games.Data.Users;
 
 namespace Vanto.Games.Data.Games;
@@ -21,8 +23,8 @@ public abstract class GameSettings
 
     protected GameSettings()
     {
-        seed = Environment.TickCount;
-        creationTicks = DateTime.Now.Ticks;
+        seed = LocalClock.TickCount;
+        creationTicks = LocalClock.Ticks;
         // Lets a derived class react to the initial distribution (the board follows the seats).
 #pragma warning disable CA2214 // the derived reaction to the first distribution is wanted here
         Distribution = distribution;
@@ -30,6 +32,11 @@ public abstract class GameSettings
         // Subscribed first, so rule listeners hear of a new distribution before anyone else.
         onSetDistribution += InvokeOnSetRules;
     }
+
+    // The wire leaves a seed of 0 out; read that way it must stay 0, not the clock's value, or the
+    // replicas of the room would draw different numbers.
+    [OnDeserializing]
+    private void OnDeserializing(StreamingContext context) => seed = 0;
 
     public abstract GameRule Rules { get; set; }
 
@@ -59,11 +66,11 @@ public abstract class GameSettings
 
     public int RequiredPlayers => distribution.Players();
 
-    public void ChangeSeed() => seed = Environment.TickCount;
+    public void ChangeSeed() => seed = LocalClock.TickCount;
 
     public void ChangeSeed(int newSeed) => seed = newSeed;
 
-    public void SetCretionDate() => creationTicks = DateTime.Now.Ticks;
+    public void SetCretionDate() => creationTicks = LocalClock.Ticks;
 
     public abstract GameData CreateGameData(int gameId, IEnumerable<GameTeam> teams);
 

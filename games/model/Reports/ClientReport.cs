@@ -1,11 +1,11 @@
 namespace Vanto.Games.Data.Reports;
 
-/// <summary>The record of an error the client met while it resolved a received message.</summary>
+/// <summary>The report of an error the client met while resolving a received message.</summary>
 public class ClientReport
 {
     protected VantoException? exception;
 
-    public ClientReport()
+    private ClientReport()
     {
     }
 

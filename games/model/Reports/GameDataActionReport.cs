@@ -2,18 +2,9 @@ using Vanto.Games.Data.Games;
 
 namespace Vanto.Games.Data.Reports;
 
-/// <summary>One step the client took with one game-data action, with the error when the step failed.</summary>
+/// <summary>One step the client took with one game-data action, with its error when it failed.</summary>
 public class GameDataActionReport
 {
-    public enum ReportType
-    {
-        ExecuteConfirmed = 0,
-        ExecuteUnconfirmed = 1,
-        Confirm = 2,
-        Reject = 3,
-        Rollback = 4,
-    }
-
     protected ReportType type;
     protected IGameDataAction? action;
     protected VantoException? exception;
@@ -23,4 +14,13 @@ public class GameDataActionReport
     public IGameDataAction? Action { get => action; set => action = value; }
 
     public VantoException? Exception { get => exception; set => exception = value; }
+
+    public enum ReportType
+    {
+        ExecuteConfirmed = 0,
+        ExecuteUnconfirmed = 1,
+        Confirm = 2,
+        Reject = 3,
+        Rollback = 4,
+    }
 }

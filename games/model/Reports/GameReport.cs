@@ -3,8 +3,8 @@ using Vanto.Games.Data.Games;
 namespace Vanto.Games.Data.Reports;
 
 /// <summary>
-/// The history of one game's actions as this client handled them: what the game data had executed
-/// when the report was started, then every step since, in order.
+/// The history of one game's actions as the client executed, confirmed, rejected or rolled them back,
+/// sent when one of those steps fails or when a problem in the game is reported.
 /// </summary>
 public class GameReport
 {
@@ -27,6 +27,7 @@ public class GameReport
         this.settings = settings;
     }
 
+    /// <summary>A report that starts from a copy of the actions the game's data has executed.</summary>
     public GameReport(int gameId, GameSettings? settings, IEnumerable<IGameDataAction> previousActions)
         : this(gameId, settings)
     {
@@ -40,9 +41,8 @@ public class GameReport
 
     public string? Message { get => message; set => message = value; }
 
-    /// <summary>The list itself, for the report's builders to append to.</summary>
-    public List<IGameDataAction> PreviousActions => previousActions;
-
-    /// <summary>The list itself, for the report's builders to append to.</summary>
+    /// <summary>The stored list itself: the report's builders append to it.</summary>
     public List<GameDataActionReport> ActionReports => actionReports;
+
+    public List<IGameDataAction> PreviousActions => previousActions;
 }

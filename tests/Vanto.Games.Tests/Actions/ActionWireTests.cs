@@ -143,8 +143,9 @@ public class ActionWireTests
     }
 
     [Fact]
-    public void TheAssemblyIsOnTheAllowListOnceUsed()
+    public void TheWireAssembliesPresentAreOnTheAllowListFromTheStart()
     {
         Assert.True(WireTypes.IsRegistered(typeof(IAction).Assembly));
+        Assert.Equal(["Vanto", "Vanto.Games"], WireTypes.Assemblies.Select(a => a.GetName().Name).Take(2));
     }
 }

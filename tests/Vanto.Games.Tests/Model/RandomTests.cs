@@ -1,3 +1,4 @@
+using Vanto.Games.Tests.Fixtures;
 using Random = Vanto.Games.Data.Random;
 
 namespace Vanto.Games.Tests.Model;
@@ -20,6 +21,16 @@ public class RandomTests
         }
         Assert.Equal(expected, drawn);
         Assert.Equal(seed, random.Seed);
+    }
+
+    [Fact]
+    public void WithoutASeedTheClockSeeds()
+    {
+        using var host = new TestHost();
+        host.Clock.AdvanceSeconds(0.042);
+        Assert.Equal(new Random(42), new Random());
+        // Read from the wire, a missing seed is the seed 0 that the writer left out.
+        Assert.Equal(new Random(0), Vanto.Serialization.JsonSerializer.Deserialize<Random>("{}"));
     }
 
     [Fact]
