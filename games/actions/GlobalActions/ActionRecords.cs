@@ -1,6 +1,8 @@
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using Vanto.Games.Data.Users.ItemPurchases;
 
 namespace Vanto.Games.Actions.GlobalActions;
 
@@ -12,6 +14,29 @@ internal static class ActionRecords
 {
     public static UserGame GameRecordOf(IUser user)
         => user.Get<UserGame>() ?? throw new UnexpectedActionException($"User {user.Id} has no game data");
+
+    /// <summary>The record of a user who plays (in whichever game: the room's own checks tell).</summary>
+    public static UserGame PlayingRecordOf(IUser user, int clientId)
+    {
+        UserGame record = GameRecordOf(user);
+        if (record.Situation != UserGameSituation.Playing)
+        {
+            throw new NotExecutableActionException($"User {clientId} is not playing the game");
+        }
+        return record;
+    }
+
+    public static PermanentItem PermanentOf(Item item, int itemId)
+        => item as PermanentItem ?? throw new UnexpectedActionException($"Item {itemId} is consumable");
+
+    /// <summary>A selection needs the item bought; a client without the user's purchases cannot tell and lets it be.</summary>
+    public static void RequirePurchased(IUser user, PermanentItem item, int itemId)
+    {
+        if (user.Get<UserItemPurchases>() is { } purchases && !purchases.IsPurchased(item))
+        {
+            throw new UnexpectedActionException($"Item {itemId} is not purchased");
+        }
+    }
 
     public static GameData DataOf(Game game)
         => game.Data ?? throw new UnexpectedActionException($"Game {game.Id} has no data");

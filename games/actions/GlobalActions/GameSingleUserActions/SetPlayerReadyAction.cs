@@ -28,11 +28,7 @@ public class SetPlayerReadyAction : GameInnerAction
     {
         ArgumentNullException.ThrowIfNull(user);
         ArgumentNullException.ThrowIfNull(game);
-        UserGame record = ActionRecords.GameRecordOf(user);
-        if (record.Situation != UserGameSituation.Playing)
-        {
-            throw new NotExecutableActionException($"User {ClientId} is not playing the game");
-        }
+        UserGame record = ActionRecords.PlayingRecordOf(user, ClientId);
         if (ready == record.IsReadyToStart)
         {
             // With ready true the blank word leaves two blanks before "ready to start".

@@ -11,10 +11,7 @@ internal static class FavoriteItems
     {
         ArgumentNullException.ThrowIfNull(user);
         ArgumentNullException.ThrowIfNull(item);
-        if (item is not PermanentItem)
-        {
-            throw new UnexpectedActionException($"Item {itemId} is consumable");
-        }
+        ActionRecords.PermanentOf(item, itemId);
         return user.Get<UserItemFavorites>()
             ?? throw new UnexpectedActionException($"User {clientId} has no favorite item data");
     }

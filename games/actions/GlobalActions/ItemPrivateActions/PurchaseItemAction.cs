@@ -49,7 +49,7 @@ public class PurchaseItemAction : ItemPrivateAction
         }
         if (paid)
         {
-            Currency price = -item.Cost * (1 - item.Discount);
+            Currency price = -item.DiscountedCost;
             if (!currencies!.AddMovement(CurrencyMovement.Create($"Purchased item {item.Id}", price)))
             {
                 throw new UnexpectedActionException($"Could not add item {item.Id} cost to user {user.Id}");

@@ -1,6 +1,5 @@
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
-using Vanto.Games.Data.Users.ItemPurchases;
 using Vanto.Games.Data.Users.ItemSelections;
 
 namespace Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
@@ -21,18 +20,12 @@ public class SelectPrivateItemAction : ItemPrivateAction
     {
         ArgumentNullException.ThrowIfNull(user);
         ArgumentNullException.ThrowIfNull(item);
-        if (item is not PermanentItem permanent)
-        {
-            throw new UnexpectedActionException($"Item {ItemId} is consumable");
-        }
+        PermanentItem permanent = ActionRecords.PermanentOf(item, ItemId);
         if (permanent.IsPublic)
         {
             throw new UnexpectedActionException($"Item {ItemId} is public");
         }
-        if (user.Get<UserItemPurchases>() is { } purchases && !purchases.IsPurchased(permanent))
-        {
-            throw new UnexpectedActionException($"Item {ItemId} is not purchased");
-        }
+        ActionRecords.RequirePurchased(user, permanent, ItemId);
         UserItemPrivateSelections selections = user.Get<UserItemPrivateSelections>()
             ?? throw new UnexpectedActionException($"User {ClientId} has no selected private item data");
         selections.Select(permanent);
