@@ -63,6 +63,15 @@ public sealed class WireContractResolver : DefaultContractResolver
         && !field.Name.Contains('<')
         && !typeof(Delegate).IsAssignableFrom(field.FieldType);
 
+    /// <summary>Dictionaries keyed by type bind their member names through the allow-list, never the type loader.</summary>
+    protected override JsonDictionaryContract CreateDictionaryContract(Type objectType)
+    {
+        var contract = base.CreateDictionaryContract(objectType);
+        if (contract.DictionaryKeyType == typeof(Type))
+            contract.Converter = new TypeKeyedDictionaryConverter(contract);
+        return contract;
+    }
+
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
     {
         var property = base.CreateProperty(member, memberSerialization);

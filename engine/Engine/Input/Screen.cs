@@ -1,0 +1,21 @@
+namespace Engine;
+
+/// <summary>The window's size in pixels, as the platform reports it; the safe area is the whole window.</summary>
+public static class Screen
+{
+    public static int Width => EngineHost.Current.ScreenWidth;
+
+    public static int Height => EngineHost.Current.ScreenHeight;
+
+    public static float Dpi => EngineHost.Current.ScreenDpi;
+
+    /// <summary>Left, bottom, width, height in pixels.</summary>
+    public static (float X, float Y, float Width, float Height) SafeArea => (0, 0, Width, Height);
+
+    /// <summary>Seconds before the screen may sleep; -1 never. Kept for the platform to honour.</summary>
+    public static int SleepTimeout
+    {
+        get => EngineHost.Current.SleepTimeout;
+        set => EngineHost.Current.SleepTimeout = value;
+    }
+}

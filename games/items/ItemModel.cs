@@ -1,0 +1,5 @@
+namespace Vanto.Games.Data.Items;
+
+public class ItemModel : Model<Item, int>
+{
+}

@@ -1,0 +1,5 @@
+namespace Vanto.Games.Data.Words;
+
+public class WordModel : Model<Word, string>
+{
+}

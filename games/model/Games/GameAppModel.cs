@@ -1,0 +1,5 @@
+namespace Vanto.Games.Data.Games;
+
+public class GameAppModel : Model<GameApp, string>
+{
+}

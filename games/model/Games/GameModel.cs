@@ -1,0 +1,5 @@
+namespace Vanto.Games.Data.Games;
+
+public class GameModel : Model<Game, int>
+{
+}

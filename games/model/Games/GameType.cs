@@ -1,0 +1,7 @@
+namespace Vanto.Games.Data.Games;
+
+public enum GameType
+{
+    Normal = 0,
+    MatchMaking = 2,
+}

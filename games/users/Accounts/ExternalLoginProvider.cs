@@ -1,0 +1,7 @@
+namespace Vanto.Games.Data.Users.Accounts;
+
+public enum ExternalLoginProvider
+{
+    Google = 0,
+    Facebook = 1,
+}

@@ -1,0 +1,6 @@
+namespace Vanto.Games.Data.Users.Currencies;
+
+public enum UserCurrencyError
+{
+    CurrencyMovement_Imposible = 0,
+}

@@ -1,0 +1,8 @@
+namespace Vanto.Games.Data.Users.Honor;
+
+public enum HonorCategory
+{
+    DisHonorable = 0,
+    Neutral = 1,
+    Honorable = 2,
+}

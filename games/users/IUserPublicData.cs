@@ -1,0 +1,6 @@
+namespace Vanto.Games.Data.Users;
+
+/// <summary>User data that every client may see.</summary>
+public interface IUserPublicData : IUserData
+{
+}

@@ -1,0 +1,6 @@
+namespace Vanto.Games.Data.Users.Roles;
+
+public enum UserRole
+{
+    Tester = 0,
+}

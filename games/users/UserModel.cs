@@ -1,0 +1,5 @@
+namespace Vanto.Games.Data.Users;
+
+public class UserModel : Model<IUser, int>
+{
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public class ServicesTests : EngineTest
+{
+    [Fact]
+    public void KeysAreDownOnlyInTheFrameTheyWentDown()
+    {
+        Host.Input.PressKey(KeyCode.A);
+        Host.Input.TapKey(KeyCode.Escape);
+        Host.Input.TypeText("ñá");
+        Host.Input.MoveMouse(new Vector2(10, 20));
+        Host.Input.PressMouseButton(0);
+        Host.Input.Scroll(new Vector2(0, 1));
+        Frame();
+        Assert.True(Input.GetKeyDown(KeyCode.A));
+        Assert.True(Input.GetKey(KeyCode.A));
+        Assert.True(Input.BackKeyDown);
+        Assert.True(Input.GetKeyUp(KeyCode.Escape));
+        Assert.False(Input.GetKey(KeyCode.Escape));
+        Assert.Equal("ñá", Input.InputString);
+        Assert.Equal(new Vector2(10, 20), Input.MousePosition);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(1f, Input.MouseScrollDelta.Y);
+
+        Frame();
+        Assert.False(Input.GetKeyDown(KeyCode.A));
+        Assert.True(Input.GetKey(KeyCode.A));
+        Assert.False(Input.BackKeyDown);
+        Assert.Equal("", Input.InputString);
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButton(0));
+        Assert.Equal(Vector2.Zero, Input.MouseScrollDelta);
+        Assert.Equal(27, (int)KeyCode.Escape);
+    }
+
+    [Fact]
+    public void WorkFromOtherThreadsRunsOnTheMainThreadInTheNextFrame()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        var ranOn = new List<int>();
+        var worker = new Thread(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Application.RunOnMainThread(() => ranOn.Add(Environment.CurrentManagedThreadId));
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Empty(ranOn);
+        Frame();
+        Assert.Equal([mainThread, mainThread, mainThread], ranOn);
+    }
+
+    [Fact]
+    public void ErrorsCarryMessageLineBreakAndStackAndPassTheRedactionHook()
+    {
+        Host.LogOutput.Redact = m => m.Replace("hunter2", "***", StringComparison.Ordinal);
+        try
+        {
+            throw new InvalidOperationException("password hunter2 rejected");
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Exception(ex);
+        }
+        Log.Info("plain");
+        Log.Warning("careful");
+        var entries = LogSink.Entries;
+        Assert.Equal([LogLevel.Error, LogLevel.Info, LogLevel.Warning], entries.Select(e => e.Level));
+        var lines = entries[0].Message.Split('\n');
+        Assert.Equal("password *** rejected", lines[0]);
+        Assert.Contains(nameof(ErrorsCarryMessageLineBreakAndStackAndPassTheRedactionHook), lines[1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("es-ES", SystemLanguage.Spanish)]
+    [InlineData("en-GB", SystemLanguage.English)]
+    [InlineData("zh-Hans", SystemLanguage.ChineseSimplified)]
+    [InlineData("nb-NO", SystemLanguage.Norwegian)]
+    [InlineData("sr-Latn-RS", SystemLanguage.SerboCroatian)]
+    [InlineData("sw-KE", SystemLanguage.Unknown)]
+    public void SystemLanguageFollowsTheCulture(string culture, SystemLanguage expected)
+    {
+        Host = EngineHost.Reset(new EngineHostOptions
+        {
+            DataRoot = DataRoot,
+            LogToConsole = false,
+            SystemCulture = System.Globalization.CultureInfo.GetCultureInfo(culture),
+        });
+        Assert.Equal(expected, Application.SystemLanguage);
+    }
+
+    [Fact]
+    public void TheDataFolderIsNamedAfterTheApplicationIdentifier()
+    {
+        Host = EngineHost.Reset(new EngineHostOptions { DataRoot = DataRoot, ApplicationId = "com.example.other", LogToConsole = false });
+        Assert.Equal(Path.Combine(DataRoot, "com.example.other"), Application.PersistentDataPath);
+        Assert.True(Directory.Exists(Application.PersistentDataPath));
+        Assert.Equal("com.example.other", Application.Identifier);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public class TransformTests : EngineTest
+{
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void WorldPositionComposesParentScaleRotationAndPosition()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.LocalPosition = new Vector3(10, 20, 0);
+        parent.LocalRotation = 90;
+        parent.LocalScale = new Vector3(2, 2, 1);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+
+        // (1,0) scaled by 2 -> (2,0), turned 90 degrees counter-clockwise -> (0,2), moved -> (10,22).
+        Near(new Vector3(10, 22, 0), child.Position);
+        Near(new Vector3(10, 22, 0), parent.TransformPoint(new Vector3(1, 0, 0)));
+        Near(new Vector3(1, 0, 0), parent.InverseTransformPoint(child.Position));
+        Assert.Equal(90, child.Rotation, 3);
+
+        parent.LocalPosition = Vector3.Zero;
+        Near(new Vector3(0, 2, 0), child.Position);
+    }
+
+    [Fact]
+    public void SettingWorldPositionAndReparentingKeepTheWorldPlace()
+    {
+        var a = new GameObject("a").Transform;
+        a.LocalPosition = new Vector3(5, 5, 0);
+        a.LocalRotation = 45;
+        var b = new GameObject("b").Transform;
+        b.Position = new Vector3(3, 4, 0);
+        b.SetParent(a);
+        Near(new Vector3(3, 4, 0), b.Position);
+        b.Position = new Vector3(-1, 2, 0);
+        Near(new Vector3(-1, 2, 0), b.Position);
+        b.SetParent(null, worldPositionStays: false);
+        Near(b.LocalPosition, b.Position);
+    }
+
+    [Fact]
+    public void ChildrenKeepTheirOrderAndSiblingIndexMovesThem()
+    {
+        var p = new GameObject("p").Transform;
+        var names = new[] { "0", "1", "2", "3" };
+        foreach (var n in names)
+        {
+            new GameObject(n).Transform.SetParent(p);
+        }
+        p.GetChild(3).SiblingIndex = 0;
+        p.GetChild(1).SetAsLastSibling();
+        Assert.Equal("3,1,2,0", string.Join(",", p.Children.Select(c => c.Name)));
+        Assert.Equal(2, p.Find("2")!.SiblingIndex);
+        Assert.Equal(4, p.ChildCount);
+    }
+
+    [Fact]
+    public void ReparentingUnderAnInactiveParentDisablesAndBackEnables()
+    {
+        Recorder.Journal.Clear();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var go = new GameObject("x");
+        go.AddComponent<Recorder>();
+        go.Transform.SetParent(hidden.Transform);
+        Assert.False(go.ActiveInHierarchy);
+        go.Transform.SetParent(null);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(["x.Awake", "x.OnEnable", "x.OnDisable", "x.OnEnable"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void AnObjectCannotBecomeItsOwnDescendant()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        b.SetParent(a);
+        a.SetParent(b);
+        Assert.Null(a.Parent);
+        Assert.Contains("own descendant", Assert.Single(LogSink.Errors).Message, StringComparison.Ordinal);
+    }
+}
