@@ -87,8 +87,7 @@ public class MoveTokenAction : CuadrolAction
         {
             RemoveTokenFromBoard(data, board.GetComponentInChildren<CuadrolToken>(id)!);
         }
-        var reached = !lost.Contains(token.Id);
-        if (reached)
+        if (!lost.Contains(token.Id))
         {
             var tile = token.Tile!;
             if (data.IsBarrier(tile) && data.MustOpenBarrier(mover))
@@ -102,8 +101,7 @@ public class MoveTokenAction : CuadrolAction
         data.Cuadrol.LatestMovedToken = token;
 
         RemoveUsedResults(data, used);
-        // A token lost for not capturing went home instead: it must not count as arrived.
-        if (reached && destination.TileType == TileType.End)
+        if (destination.TileType == TileType.End)
         {
             counters.TokensAtEndPoint++;
         }

@@ -1,6 +1,10 @@
 namespace Vanto.Games.Data.Games.GameDataModules;
 
-/// <summary>Ranks teams by the tokens their players brought to their end tiles; equal sums share a place.</summary>
+/// <summary>
+/// Ranks teams by the tokens their players brought to their end tiles; equal sums share a place. A team
+/// whose every player has finished comes first whatever the sums: in a one-against-all game the lone
+/// winner holds fewer tokens at the end than the losing team of three may.
+/// </summary>
 public class CuadrolRankingModule : RankingModule
 {
     private PlayersModule? playersModule;
@@ -16,14 +20,28 @@ public class CuadrolRankingModule : RankingModule
 
     public override int GetPosition(GameTeam team)
     {
-        var sums = new Dictionary<GameTeam, int>(ReferenceEqualityComparer.Instance);
+        var scores = new Dictionary<GameTeam, long>(ReferenceEqualityComparer.Instance);
+        var unfinished = new HashSet<GameTeam>(ReferenceEqualityComparer.Instance);
         foreach (var player in playersModule!.Players)
         {
-            sums.TryGetValue(player.Team, out var sum);
-            sums[player.Team] = sum + player.Get<CuadrolPlayerData>()!.TokensAtEndPoint;
+            var counters = player.Get<CuadrolPlayerData>()!;
+            var key = player.Team!;
+            scores.TryGetValue(key, out var sum);
+            scores[key] = sum + counters.TokensAtEndPoint;
+            if (counters.TokensAtEndPoint < CuadrolPlayerTokens.Four.Value())
+            {
+                unfinished.Add(key);
+            }
         }
-        var distinct = new SortedSet<int>(sums.Values);
-        var own = sums[team];
+        foreach (var key in scores.Keys)
+        {
+            if (!unfinished.Contains(key))
+            {
+                scores[key] += FinishedBonus;
+            }
+        }
+        var distinct = new SortedSet<long>(scores.Values);
+        var own = scores[team];
         var index = 0;
         foreach (var value in distinct)
         {
@@ -35,6 +53,9 @@ public class CuadrolRankingModule : RankingModule
         }
         return distinct.Count - index;
     }
+
+    // Above any sum of tokens a team can hold, so a finished team outranks every other.
+    private const long FinishedBonus = 1L << 32;
 
     public override object CreateInstance() => new CuadrolRankingModule();
 

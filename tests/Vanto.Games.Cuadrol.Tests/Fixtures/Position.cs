@@ -104,6 +104,38 @@ public sealed class Position
         return this;
     }
 
+    /// <summary>Sets the game's generator so that the next dice rolled show these values, in order.</summary>
+    public Position NextRolls(params int[] values)
+    {
+        for (var seed = 1; ; seed++)
+        {
+            var probe = new Vanto.Games.Data.Random(seed);
+            var hits = true;
+            foreach (var value in values)
+            {
+                if (probe.Next(6) + 1 != value)
+                {
+                    hits = false;
+                    break;
+                }
+            }
+            if (hits)
+            {
+                Data.Random.SetValuesFrom(new Vanto.Games.Data.Random(seed));
+                return this;
+            }
+        }
+    }
+
+    /// <summary>The turn state as a throw of this turn left it.</summary>
+    public Position Repeats(int count, string? latestMovedToken = null)
+    {
+        Data.Cuadrol.ConsecutiveTurnsRepeated = count;
+        Data.Cuadrol.RepeatTurn = count > 0;
+        Data.Cuadrol.LatestMovedToken = latestMovedToken is null ? null : Token(latestMovedToken);
+        return this;
+    }
+
     public Position Barrier(params string[] tokenIds)
     {
         var tokens = new List<CuadrolToken>();

@@ -1,0 +1,87 @@
+using System.Text;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
+using Random = Vanto.Games.Data.Random;
+
+namespace Vanto.Games.Cuadrol.Tests.Fixtures;
+
+/// <summary>
+/// Everything the rules hold, in order, as one comparable record: the tokens on each tile, the dice, every
+/// result list of the stack, each player's counters, the turn state, the active players, the finished
+/// flag, the generator's state and the legal movements of the active players.
+/// </summary>
+public sealed class GameState : IEquatable<GameState>
+{
+    private GameState(string text, Random random)
+    {
+        Text = text;
+        Random = random;
+    }
+
+    public string Text { get; }
+
+    public Random Random { get; }
+
+    public static GameState Of(CuadrolData data)
+    {
+        var text = new StringBuilder();
+        foreach (var tile in data.Board.Tiles)
+        {
+            var tokens = tile.GetComponents<CuadrolToken>();
+            if (tokens.Count > 0)
+            {
+                text.Append(tile.Id).Append(':').AppendJoin(',', tokens.Select(t => t.Id)).Append(' ');
+            }
+        }
+        text.AppendLine();
+        foreach (var die in data.Board.GetComponents<Dice>())
+        {
+            text.Append(die.Id).Append('=').Append(die.Value).Append(' ');
+        }
+        text.AppendLine();
+        AppendResultStack(text, data);
+        foreach (var player in data.Players.Players)
+        {
+            var c = player.Get<CuadrolPlayerData>()!;
+            text.Append("player ").Append(player.Id).Append(" home ").Append(c.TokensAtHome)
+                .Append(" end ").Append(c.TokensAtEndPoint).Append(" seven ").Append(c.CanMoveSeven)
+                .Append(" two ").Append(c.CanPullWithTwo).AppendLine();
+        }
+        var turn = data.Cuadrol;
+        text.Append("phase ").Append(turn.GamePhase).Append(" repeat ").Append(turn.RepeatTurn)
+            .Append(" count ").Append(turn.ConsecutiveTurnsRepeated)
+            .Append(" latest ").Append(turn.LatestMovedToken?.Id ?? "-")
+            .Append(" barriers ").AppendJoin('|', turn.BarrierTokens.Select(b => string.Join(",", b.Select(t => t.Id))))
+            .AppendLine();
+        text.Append("active ").AppendJoin(',', data.ActivePlayers.ActivePlayers.Select(p => p.Id))
+            .Append(" finished ").Append(data.IsFinished).AppendLine();
+        foreach (var player in data.ActivePlayers.ActivePlayers)
+        {
+            foreach (var line in Position.Describe(data.GetAvailableMovements(player)))
+            {
+                text.AppendLine(line);
+            }
+        }
+        return new GameState(text.ToString(), data.Random.Clone());
+    }
+
+    /// <summary>The stack's lists top first, each in order, read from a copy so the game is not touched.</summary>
+    private static void AppendResultStack(StringBuilder text, CuadrolData data)
+    {
+        var results = ((CuadrolData)data.Clone()).Results;
+        while (results.ResultsCount > 0 || results.TopResultsCount > 0)
+        {
+            text.Append('[').AppendJoin(',', results.TopResults.Select(r => $"{r.Id}={r.Value}")).Append("] ");
+            results.RemoveAllTopResults();
+        }
+        text.AppendLine();
+    }
+
+    public bool Equals(GameState? other) => other is not null && Text == other.Text && Random.Equals(other.Random);
+
+    public override bool Equals(object? obj) => Equals(obj as GameState);
+
+    public override int GetHashCode() => Text.GetHashCode(StringComparison.Ordinal);
+
+    public override string ToString() => Text;
+}
