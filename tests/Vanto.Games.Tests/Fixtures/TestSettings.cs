@@ -31,7 +31,7 @@ public sealed class TestSettings : GameSettings
         }
     }
 
-    public override GameData CreateGameData(int gameId, IEnumerable<GameTeam> teams) => new TestData(gameId, this);
+    public override GameData CreateGameData(int gameId, IEnumerable<GameTeam> teams) => new TestData(gameId, this, teams);
 
     public override bool CanPlay(IUser user) => AllowPlay;
 

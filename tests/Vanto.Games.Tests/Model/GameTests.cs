@@ -245,7 +245,7 @@ public class GameTests
     public void RemoveFromModelRemovesTheStoredRoomWithoutDisposingIt()
     {
         var stored = Room(id: 4);
-        var data = new TestData(4, stored.Settings!);
+        var data = new TestData(4, (TestSettings)stored.Settings!);
         stored.Data = data;
         models.Get<GameModel>().Add(stored);
         var removed = new List<Game>();
@@ -262,7 +262,7 @@ public class GameTests
     {
         Room().Dispose();
         Game game = Room();
-        var data = new TestData(1, game.Settings!);
+        var data = new TestData(1, (TestSettings)game.Settings!);
         int dataEvents = 0;
         game.onSetData += () => dataEvents++;
         game.Data = data;

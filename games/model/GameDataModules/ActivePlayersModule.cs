@@ -1,0 +1,94 @@
+namespace Vanto.Games.Data.Games.GameDataModules;
+
+/// <summary>The players whose turn it is, in the order they became active.</summary>
+public class ActivePlayersModule : GameDataModule
+{
+    protected readonly List<Player> activePlayers;
+
+    public event Action<Player>? OnAddActivePlayer;
+
+    public event Action<Player>? OnRemoveActivePlayer;
+
+    public ActivePlayersModule()
+    {
+        activePlayers = new List<Player>();
+    }
+
+    public IList<Player> ActivePlayers => new List<Player>(activePlayers);
+
+    public int ActivePlayersCount => activePlayers.Count;
+
+    public bool IsActivePlayer(int playerId) => activePlayers.Exists(p => p.Id == playerId);
+
+    public bool IsActivePlayer(Player player) => activePlayers.Exists(p => ReferenceEquals(p, player));
+
+    /// <summary>Removes every active player front to back, then adds the given ones; a refused one is skipped.</summary>
+    public virtual bool SetActivePlayers(IEnumerable<Player> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        while (activePlayers.Count > 0)
+        {
+            RemoveActivePlayer(activePlayers[0]);
+        }
+        foreach (Player player in players)
+        {
+            AddActivePlayer(player);
+        }
+        return true;
+    }
+
+    public bool SetActivePlayer(Player player) => SetActivePlayers([player]);
+
+    public virtual bool AddActivePlayer(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (IsActivePlayer(player.Id))
+        {
+            return false;
+        }
+        activePlayers.Add(player);
+        OnAddActivePlayer?.Invoke(player);
+        return true;
+    }
+
+    public bool RemoveActivePlayer(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        int index = activePlayers.FindIndex(p => ReferenceEquals(p, player));
+        if (index >= 0)
+        {
+            activePlayers.RemoveAt(index);
+        }
+        OnRemoveActivePlayer?.Invoke(player);
+        return index >= 0;
+    }
+
+    public bool RemoveActivePlayer(int playerId)
+    {
+        Player? player = activePlayers.Find(p => p.Id == playerId);
+        return player != null && RemoveActivePlayer(player);
+    }
+
+    public void RemoveActivePlayers()
+    {
+        foreach (Player player in new List<Player>(activePlayers))
+        {
+            RemoveActivePlayer(player);
+        }
+    }
+
+    public override object CreateInstance() => new ActivePlayersModule();
+
+    public override void CloneValuesTo(object obj, Dictionary<object, object> references)
+    {
+        if (obj is not ActivePlayersModule copy)
+        {
+            return;
+        }
+        base.CloneValuesTo(obj, references);
+        foreach (Player player in activePlayers)
+        {
+            copy.activePlayers.Add((Player)player.Clone(references));
+        }
+    }
+}

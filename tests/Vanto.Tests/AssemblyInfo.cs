@@ -1,0 +1,2 @@
+// The timers run on the process-wide engine host.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
