@@ -1,0 +1,72 @@
+using Vanto.Games.Data.Games;
+
+namespace Vanto.Games.Data.Games.GameComponents;
+
+/// <summary>A game piece with an id and an optional owner, held by at most one container.</summary>
+public abstract class GameComponent : GameContainer, IGameComponent
+{
+    [NonSerialized]
+    private string? id;
+    [NonSerialized]
+    private Player? player;
+    // A back reference: the piece does not own its container.
+    [NonSerialized]
+    private IGameContainer? container;
+
+    public event Action<IGameComponent, IGameContainer?>? onSetContainer;
+    public event Action? onSetPlayer;
+
+    protected GameComponent()
+    {
+    }
+
+    protected GameComponent(string? id)
+    {
+        this.id = id;
+    }
+
+    protected GameComponent(string? id, Player? player)
+    {
+        this.id = id;
+        this.player = player;
+    }
+
+    public virtual IGameContainer? Container
+    {
+        get => container;
+        set
+        {
+            container = value;
+            onSetContainer?.Invoke(this, value);
+        }
+    }
+
+    public string? Id
+    {
+        get => id;
+        set => id = value;
+    }
+
+    public Player? Player
+    {
+        get => player;
+        set
+        {
+            player = value;
+            onSetPlayer?.Invoke();
+        }
+    }
+
+    public override void CloneValuesTo(object obj, Dictionary<object, object> references)
+    {
+        if (obj is not GameComponent copy)
+            return;
+        base.CloneValuesTo(obj, references);
+        copy.id = id;
+        if (player != null)
+            copy.player = (Player)player.Clone(references);
+        // The container was recorded in the table before its children were copied, so this finds its copy.
+        if (container != null)
+            copy.container = (IGameContainer)container.Clone(references);
+    }
+}

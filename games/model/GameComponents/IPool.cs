@@ -1,0 +1,6 @@
+namespace Vanto.Games.Data.Games.GameComponents;
+
+public interface IPool<T> where T : GameComponent
+{
+    T? Draw { get; }
+}

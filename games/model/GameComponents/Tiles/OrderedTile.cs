@@ -1,0 +1,118 @@
+using Vanto.Games.Data.Games;
+
+namespace Vanto.Games.Data.Games.GameComponents;
+
+/// <summary>
+/// A tile of a directed track: it keeps the tiles that follow and precede it, and every one of them is also
+/// in the plain link list. A tile with several next tiles is a branch point; cycles (a ring) are normal.
+/// </summary>
+public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
+{
+    [NonSerialized]
+    private readonly List<T> previousTiles;
+    [NonSerialized]
+    private readonly List<T> nextTiles;
+
+    public event Action<T>? onConnectPreviousTile;
+    public event Action<T>? onConnectNextTile;
+    public event Action<T>? onDisconnectPreviousTile;
+    public event Action<T>? onDisconnectNextTile;
+
+    public OrderedTile()
+    {
+        previousTiles = new List<T>();
+        nextTiles = new List<T>();
+    }
+
+    public OrderedTile(string? id) : base(id)
+    {
+        previousTiles = new List<T>();
+        nextTiles = new List<T>();
+    }
+
+    public OrderedTile(string? id, Player? player) : base(id, player)
+    {
+        previousTiles = new List<T>();
+        nextTiles = new List<T>();
+    }
+
+    public List<T> NextTiles => new(nextTiles);
+
+    public List<T> PreviousTiles => new(previousTiles);
+
+    public override bool Connect(T tile) => ConnectNext(tile);
+
+    public override bool Disconnect(T tile) => DisconnectNext(tile) || DisconnectPrevious(tile);
+
+    public virtual bool ConnectPrevious(T tile)
+    {
+        previousTiles.Add(tile);
+        AppendTile(tile);
+        onConnectPreviousTile?.Invoke(tile);
+        return true;
+    }
+
+    public virtual bool ConnectNext(T tile)
+    {
+        nextTiles.Add(tile);
+        AppendTile(tile);
+        onConnectNextTile?.Invoke(tile);
+        return true;
+    }
+
+    public bool DisconnectPrevious(T tile)
+    {
+        if (!ComponentLists.RemoveFirst(previousTiles, tile))
+            return false;
+        RemoveTile(tile);
+        onDisconnectPreviousTile?.Invoke(tile);
+        return true;
+    }
+
+    public bool DisconnectNext(T tile)
+    {
+        if (!ComponentLists.RemoveFirst(nextTiles, tile))
+            return false;
+        RemoveTile(tile);
+        onDisconnectNextTile?.Invoke(tile);
+        return true;
+    }
+
+    /// <summary>This tile, then one entry per forward path of 1 to <paramref name="distance"/> steps, depth first.</summary>
+    public virtual List<OrderedTile<T>> GetNextTilesUntil(int distance) =>
+        TrackWalks.Until<OrderedTile<T>>(this, distance, nextTiles, static (t, d) => t.GetNextTilesUntil(d));
+
+    public virtual List<OrderedTile<T>> GetPreviousTilesUntil(int distance) =>
+        TrackWalks.Until<OrderedTile<T>>(this, distance, previousTiles, static (t, d) => t.GetPreviousTilesUntil(d));
+
+    /// <summary>
+    /// One entry per forward path of exactly <paramref name="distance"/> steps: no visited list, so a tile
+    /// reached along k paths is listed k times, and a ring is walked round as often as the distance allows.
+    /// </summary>
+    public virtual List<OrderedTile<T>> GetNextTilesAt(int distance) =>
+        TrackWalks.At<OrderedTile<T>>(this, distance, nextTiles, static (t, d) => t.GetNextTilesAt(d));
+
+    public virtual List<OrderedTile<T>> GetPreviousTilesAt(int distance) =>
+        TrackWalks.At<OrderedTile<T>>(this, distance, previousTiles, static (t, d) => t.GetPreviousTilesAt(d));
+
+    /// <summary>
+    /// Empty when <paramref name="tile"/> cannot be reached forward; else the length of the first path the
+    /// depth-first walk finds, entering every tile once (not necessarily the shortest).
+    /// </summary>
+    public virtual List<int> GetDistancesToNext(OrderedTile<T> tile) =>
+        TrackWalks.Distance<OrderedTile<T>>(this, tile, static t => t.nextTiles);
+
+    public virtual List<int> GetDistancesToPrevious(OrderedTile<T> tile) =>
+        TrackWalks.Distance<OrderedTile<T>>(this, tile, static t => t.previousTiles);
+
+    public override object CreateInstance() => new OrderedTile<T>();
+
+    public override void CloneValuesTo(object obj, Dictionary<object, object> references)
+    {
+        if (obj is not OrderedTile<T> copy)
+            return;
+        base.CloneValuesTo(obj, references);
+        ComponentLists.CloneInto(nextTiles, copy.nextTiles, references);
+        ComponentLists.CloneInto(previousTiles, copy.previousTiles, references);
+    }
+}
