@@ -12,17 +12,17 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
 {
     private const double TicksPerMillisecond = 10000;
 
-    [JsonIgnore] private CuadrolData? rollbackData;
-    [JsonIgnore] private double rollbackTimerMiliseconds;
-    [JsonIgnore] private double rollbackTimerDelayMiliseconds;
-    [JsonIgnore] private readonly List<RollbackMovement> rollbackMovements;
-    [JsonIgnore] private readonly List<RollbackPlayer> rollbackPlayers;
-    [JsonIgnore] private readonly List<RollbackResult> rollbackResults;
-    [JsonIgnore] private CuadrolPhase rollbackPhase;
-    [JsonIgnore] private Player? rollbackActivePlayer;
-    [JsonIgnore] private bool rollbackRepeatTurn;
-    [JsonIgnore] private int rollbackConsecutiveTurnsRepeated;
-    [JsonIgnore] private CuadrolToken? rollbackLastMovedToken;
+    [NonSerialized] private CuadrolData? rollbackData;
+    [NonSerialized] private double rollbackTimerMiliseconds;
+    [NonSerialized] private double rollbackTimerDelayMiliseconds;
+    [NonSerialized] private readonly List<RollbackMovement> rollbackMovements;
+    [NonSerialized] private readonly List<RollbackPlayer> rollbackPlayers;
+    [NonSerialized] private readonly List<RollbackResult> rollbackResults;
+    [NonSerialized] private CuadrolPhase rollbackPhase;
+    [NonSerialized] private Player? rollbackActivePlayer;
+    [NonSerialized] private bool rollbackRepeatTurn;
+    [NonSerialized] private int rollbackConsecutiveTurnsRepeated;
+    [NonSerialized] private CuadrolToken? rollbackLastMovedToken;
 
     protected CuadrolAction(int userId, int gameId) : base(userId, gameId)
     {

@@ -12,8 +12,8 @@ public class MoveTokenAction : CuadrolAction
     private const string BonusIdPrefix = "special_";
 
     private CuadrolMovement movement;
-    [JsonIgnore] private bool rollbackAddedBarrierTokens;
-    [JsonIgnore] private bool rollbackIsFinished;
+    [NonSerialized] private bool rollbackAddedBarrierTokens;
+    [NonSerialized] private bool rollbackIsFinished;
 
     public MoveTokenAction(int userId, int gameId, CuadrolMovement movement) : base(userId, gameId)
     {

@@ -11,9 +11,9 @@ public class ThrowDiceAction : CuadrolAction
 {
     private const int RepeatsThatLoseTheTurn = 3;
 
-    [JsonIgnore] private Random? rollbackRandom;
-    [JsonIgnore] private readonly List<RollbackDice> rollbackDice;
-    [JsonIgnore] private List<List<CuadrolToken>>? rollbackBarrierTokens;
+    [NonSerialized] private Random? rollbackRandom;
+    [NonSerialized] private readonly List<RollbackDice> rollbackDice;
+    [NonSerialized] private List<List<CuadrolToken>>? rollbackBarrierTokens;
 
     public ThrowDiceAction(int userId, int gameId) : base(userId, gameId)
     {

@@ -37,6 +37,8 @@ public class CuadrolMovement : EatMovement
     public void AddSpecialMovements(IEnumerable<int> steps) => specialMovements.AddRange(steps);
 
     // Read without copying by the rules and the move action.
+    internal int EatenIdCount => EatenComponentIds.Count;
+
     internal List<string> ResultIdList => resultIds;
 
     internal List<string> LostIdList => lostComponentIds;

@@ -3,9 +3,13 @@ namespace Vanto.Games.Data.Games;
 /// <summary>The counters the rules keep for each player. None of them travels: replicas rebuild them.</summary>
 public class CuadrolPlayerData : PlayerData
 {
+    [NonSerialized]
     private int tokensAtHome;
+    [NonSerialized]
     private int tokensAtEndPoint;
+    [NonSerialized]
     private bool canMoveSeven;
+    [NonSerialized]
     private bool canPullWithTwo;
 
     public event Action? OnSetCanMoveSeven;
@@ -41,11 +45,11 @@ public class CuadrolPlayerData : PlayerData
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
-        base.CloneValuesTo(obj, references);
         if (obj is not CuadrolPlayerData copy)
         {
             return;
         }
+        base.CloneValuesTo(obj, references);
         copy.tokensAtEndPoint = tokensAtEndPoint;
         copy.tokensAtHome = tokensAtHome;
         copy.canMoveSeven = canMoveSeven;

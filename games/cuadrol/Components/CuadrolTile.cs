@@ -1,24 +1,39 @@
 namespace Vanto.Games.Data.Games.GameComponents;
 
-/// <summary>A tile of the board graph; the tokens standing on it are its child components.</summary>
+/// <summary>
+/// A tile of the board graph; the tokens standing on it are its child components, in the order they
+/// arrived. The rules walk tiles thousands of times per listing, so the tile keeps its tokens and links
+/// in arrays of its own that it reads without copying.
+/// </summary>
 public class CuadrolTile : OrderedTile<CuadrolTile>
 {
     private TileType tileType;
     private List<Player> notAllowedPlayers;
 
+    // Mirror of the child list, kept by the first handlers of the add and remove events.
+    [NonSerialized]
+    private readonly List<CuadrolToken> tokens = [];
+    [NonSerialized]
+    private CuadrolTile[]? next;
+    [NonSerialized]
+    private CuadrolTile[]? previous;
+
     public CuadrolTile()
     {
         notAllowedPlayers = [];
+        Follow();
     }
 
     public CuadrolTile(string id) : base(id)
     {
         notAllowedPlayers = [];
+        Follow();
     }
 
     public CuadrolTile(string id, Player player) : base(id, player)
     {
         notAllowedPlayers = [];
+        Follow();
     }
 
     public TileType TileType
@@ -33,21 +48,90 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         set => notAllowedPlayers = value;
     }
 
-    public int NumberOfTokensOnTile => GetComponents<CuadrolToken>().Count;
+    public int NumberOfTokensOnTile => tokens.Count;
+
+    /// <summary>The tokens on the tile in the order they arrived; read only, not a copy.</summary>
+    internal List<CuadrolToken> Tokens => tokens;
+
+    internal CuadrolTile[] Next => next ??= [.. NextTiles];
+
+    internal CuadrolTile[] Previous => previous ??= [.. PreviousTiles];
+
+    internal bool Forbids(Player player)
+    {
+        foreach (var barred in notAllowedPlayers)
+        {
+            if (ReferenceEquals(barred, player))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Puts the token on this tile at <paramref name="index"/> among its tokens.</summary>
+    internal void Place(CuadrolToken token, int index)
+    {
+        var current = tokens.IndexOf(token);
+        if (current == index)
+        {
+            return;
+        }
+        if (current >= 0)
+        {
+            Remove(token);
+        }
+        Add(token);
+        index = Math.Min(index, tokens.Count - 1);
+        // The container only appends: move every token that belongs after it to the end, in order.
+        var after = tokens.GetRange(index, tokens.Count - 1 - index);
+        foreach (var other in after)
+        {
+            Remove(other);
+            Add(other);
+        }
+    }
+
+    private void Follow()
+    {
+        onAddGameComponent += c =>
+        {
+            if (c is CuadrolToken token)
+            {
+                tokens.Add(token);
+            }
+        };
+        onRemoveGameComponent += c =>
+        {
+            if (c is CuadrolToken token)
+            {
+                tokens.Remove(token);
+            }
+        };
+        onConnectNextTile += _ => next = null;
+        onDisconnectNextTile += _ => next = null;
+        onConnectPreviousTile += _ => previous = null;
+        onDisconnectPreviousTile += _ => previous = null;
+    }
 
     public override object CreateInstance() => new CuadrolTile();
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
-        base.CloneValuesTo(obj, references);
         if (obj is not CuadrolTile copy)
         {
             return;
         }
+        base.CloneValuesTo(obj, references);
         copy.tileType = tileType;
         foreach (var player in notAllowedPlayers)
         {
             copy.notAllowedPlayers.Add((Player)player.Clone(references));
+        }
+        // The base appended the children's copies without events.
+        foreach (var token in tokens)
+        {
+            copy.tokens.Add((CuadrolToken)token.Clone(references));
         }
     }
 }

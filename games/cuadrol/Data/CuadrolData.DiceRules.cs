@@ -55,11 +55,11 @@ public partial class CuadrolData
         }
         foreach (var start in Board.GetPlayerStartTiles(player))
         {
-            if (CountTokens(start) < MaxTokensPerTile)
+            if (start.NumberOfTokensOnTile < MaxTokensPerTile)
             {
                 return true;
             }
-            foreach (var token in TokensOn(start))
+            foreach (var token in start.Tokens)
             {
                 if (!ReferenceEquals(token.Player, player))
                 {
@@ -129,7 +129,7 @@ public partial class CuadrolData
             {
                 continue;
             }
-            foreach (var token in TokensOn(tile))
+            foreach (var token in tile.Tokens)
             {
                 if (ReferenceEquals(token.Player, player))
                 {
@@ -225,7 +225,7 @@ public partial class CuadrolData
             {
                 continue;
             }
-            foreach (var token in TokensOn(tile))
+            foreach (var token in tile.Tokens)
             {
                 if (token.Player is { } owner && owner.Id == id)
                 {

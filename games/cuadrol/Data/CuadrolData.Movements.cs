@@ -115,7 +115,7 @@ public partial class CuadrolData
             var landing = path[^1];
             if (landing.TileType == TileType.Normal)
             {
-                foreach (var other in TokensOn(landing))
+                foreach (var other in landing.Tokens)
                 {
                     if (!ReferenceEquals(other.Player, token.Player))
                     {
@@ -138,9 +138,9 @@ public partial class CuadrolData
         foreach (var start in Board.GetPlayerStartTiles(token.Player!))
         {
             CuadrolToken? captured = null;
-            if (CountTokens(start) >= MaxTokensPerTile)
+            if (start.NumberOfTokensOnTile >= MaxTokensPerTile)
             {
-                foreach (var other in TokensOn(start))
+                foreach (var other in start.Tokens)
                 {
                     if (!ReferenceEquals(other.Player, token.Player))
                     {

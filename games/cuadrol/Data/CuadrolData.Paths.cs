@@ -16,7 +16,7 @@ public partial class CuadrolData
         }
         Player? owner = null;
         var count = 0;
-        foreach (var token in TokensOn(tile))
+        foreach (var token in tile.Tokens)
         {
             if (count == 0)
             {
@@ -63,7 +63,7 @@ public partial class CuadrolData
         }
         foreach (var tile in Board.Tiles)
         {
-            foreach (var token in TokensOn(tile))
+            foreach (var token in tile.Tokens)
             {
                 if (ReferenceEquals(token.Player, player) && tile.TileType is not (TileType.End or TileType.Aisle))
                 {
@@ -90,7 +90,7 @@ public partial class CuadrolData
             return paths;
         }
         var walk = new PathWalk(this, token, CanDoBackwardMovement(owner, results), paths, distance + 1);
-        foreach (var next in from.NextTiles)
+        foreach (var next in from.Next)
         {
             walk.Step(next, distance, false);
         }
@@ -114,7 +114,7 @@ public partial class CuadrolData
             {
                 return;
             }
-            if (tile.NotAllowedPlayers.Contains(owner))
+            if (tile.Forbids(owner))
             {
                 return;
             }
@@ -128,14 +128,14 @@ public partial class CuadrolData
                 steps.Add(tile);
                 if (end || backwards)
                 {
-                    foreach (var previous in tile.PreviousTiles)
+                    foreach (var previous in tile.Previous)
                     {
                         Step(previous, distance - 1, true);
                     }
                 }
                 else
                 {
-                    foreach (var next in tile.NextTiles)
+                    foreach (var next in tile.Next)
                     {
                         Step(next, distance - 1, false);
                     }
@@ -145,7 +145,7 @@ public partial class CuadrolData
             }
             if (tile.TileType != TileType.End)
             {
-                if (data.ReformsOpenedBarrier(tile, token) || data.CountTokens(tile) >= data.MaxTokensPerTile)
+                if (data.ReformsOpenedBarrier(tile, token) || tile.NumberOfTokensOnTile >= data.MaxTokensPerTile)
                 {
                     return;
                 }
@@ -216,9 +216,9 @@ public partial class CuadrolData
         {
             return;
         }
-        foreach (var next in forward ? fromTile.NextTiles : fromTile.PreviousTiles)
+        foreach (var next in forward ? fromTile.Next : fromTile.Previous)
         {
-            if (!next.NotAllowedPlayers.Contains(player))
+            if (!next.Forbids(player))
             {
                 Distances(player, next, destinationTiles, total + 1, forward, found);
             }
