@@ -1,5 +1,7 @@
+using Vanto.Games.Actions.GlobalActions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Vanto.Games.Actions.CuadrolActions;
 
@@ -35,8 +37,9 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
 
     protected List<RollbackPlayer> RollbackPlayers => rollbackPlayers;
 
-    protected override void OnExecute(CuadrolData data, long delayTicks)
+    public override void OnExecute(CuadrolData? data, long delayTicks)
     {
+        ArgumentNullException.ThrowIfNull(data);
         if (!data.IsCloned)
         {
             SaveRollBackValues(data);
@@ -99,7 +102,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     protected bool RemoveTokenFromBoard(CuadrolData data, CuadrolToken token)
     {
         var tile = token.Tile;
-        rollbackMovements.Insert(0, new RollbackMovement(tile, token, TilePositions.IndexOf(tile, token)));
+        rollbackMovements.Insert(0, new RollbackMovement(tile, token, tile?.Tokens.IndexOf(token) ?? -1));
         var owner = token.Player;
         if (tile is null || owner is null)
         {
@@ -127,7 +130,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     protected void RecordMovement(CuadrolToken token)
     {
         var tile = token.Tile;
-        rollbackMovements.Insert(0, new RollbackMovement(tile, token, TilePositions.IndexOf(tile, token)));
+        rollbackMovements.Insert(0, new RollbackMovement(tile, token, tile?.Tokens.IndexOf(token) ?? -1));
     }
 
     protected void RecordPlayer(Player player)
@@ -145,7 +148,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
         data.Cuadrol.ConsecutiveTurnsRepeated = 0;
         data.Cuadrol.LatestMovedToken = null;
         data.Cuadrol.GamePhase = CuadrolPhase.ThrowingDice;
-        var next = data.Players.GetNext(data.ActivePlayers.ActivePlayer!, null);
+        var next = data.Players.GetNext(data.ActivePlayers.ActivePlayer!, null)!;
         data.ActivePlayers.SetActivePlayer(next);
     }
 
@@ -175,7 +178,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
         }
     }
 
-    protected override void OnRollBack()
+    public override void OnRollBack()
     {
         var data = rollbackData!;
         foreach (var player in data.ActivePlayers.ActivePlayers)
@@ -204,7 +207,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
         {
             if (record.tile is not null)
             {
-                TilePositions.Place(record.tile, record.token, record.index);
+                record.tile.Place(record.token, record.index);
             }
         }
     }
@@ -223,13 +226,25 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
                 case RollbackResult.ActionType.Add:
                     for (var i = record.results.Count - 1; i >= 0; i--)
                     {
-                        ResultPositions.Insert(results, record.results[i], record.positions[i]);
+                        InsertTopResult(results, record.results[i], record.positions[i]);
                     }
                     break;
                 case RollbackResult.ActionType.Remove:
                     results.RemoveTopResults(record.results);
                     break;
             }
+        }
+    }
+
+    /// <summary>Puts a result back into the top list at <paramref name="index"/>; the module itself only appends.</summary>
+    private static void InsertTopResult(ResultModule results, Result result, int index)
+    {
+        results.AddResult(result);
+        var top = results.TopResults;
+        for (var k = index; k < top.Count - 1; k++)
+        {
+            results.RemoveTopResult(top[k]);
+            results.AddResult(top[k]);
         }
     }
 

@@ -1,3 +1,4 @@
+using Vanto.Games.Actions.GlobalActions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
 
@@ -33,17 +34,18 @@ public class MoveTokenAction : CuadrolAction
         rollbackAddedBarrierTokens = false;
     }
 
-    protected override void CheckIfCanExecute(CuadrolData data)
+    public override void CheckIfCanExecute(CuadrolData? data)
     {
+        ArgumentNullException.ThrowIfNull(data);
         if (data.Cuadrol.GamePhase != CuadrolPhase.MovingToken)
         {
             throw new NotExecutableActionException("Game state invalid");
         }
-        if (!data.ActivePlayers.IsActivePlayer(clientId))
+        if (!data.ActivePlayers.IsActivePlayer(ClientId))
         {
             throw new NotExecutableActionException("Not active game player");
         }
-        foreach (var listed in data.GetAvailableMovements(data.Players.GetPlayer(clientId)))
+        foreach (var listed in data.GetAvailableMovements(data.Players.GetPlayer(ClientId)))
         {
             if (listed.Equals(movement))
             {
@@ -55,7 +57,7 @@ public class MoveTokenAction : CuadrolAction
 
     protected override void ExecuteAction(CuadrolData data)
     {
-        var mover = data.Players.GetPlayer(clientId);
+        var mover = data.Players.GetPlayer(ClientId);
         var board = data.Board;
         var token = board.GetComponentInChildren<CuadrolToken>(movement.ComponentId)!;
         var path = movement.PathIdList;

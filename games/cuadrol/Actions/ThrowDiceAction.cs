@@ -1,5 +1,7 @@
+using Vanto.Games.Actions.GlobalActions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
+using Random = Vanto.Games.Data.Random;
 
 namespace Vanto.Games.Actions.CuadrolActions;
 
@@ -30,13 +32,14 @@ public class ThrowDiceAction : CuadrolAction
         rollbackDice.Clear();
     }
 
-    protected override void CheckIfCanExecute(CuadrolData data)
+    public override void CheckIfCanExecute(CuadrolData? data)
     {
+        ArgumentNullException.ThrowIfNull(data);
         if (data.Cuadrol.GamePhase != CuadrolPhase.ThrowingDice)
         {
             throw new NotExecutableActionException("Invalid game Phase");
         }
-        if (!data.ActivePlayers.IsActivePlayer(clientId))
+        if (!data.ActivePlayers.IsActivePlayer(ClientId))
         {
             throw new NotExecutableActionException("Not active game user");
         }
@@ -47,7 +50,7 @@ public class ThrowDiceAction : CuadrolAction
         rollbackRandom = (Random)data.Random.Clone();
         var record = new RollbackResult(RollbackResult.ActionType.Remove);
         RollbackResults.Insert(0, record);
-        foreach (var die in data.Board.GetComponents<Dice>(clientId))
+        foreach (var die in data.Board.GetComponents<Dice>(ClientId))
         {
             rollbackDice.Add(new RollbackDice(die, die.Value));
             die.Roll();

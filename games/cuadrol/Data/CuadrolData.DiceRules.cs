@@ -190,7 +190,7 @@ public partial class CuadrolData
     public List<Player> GetPlayerTeamPlayers(Player player, bool ignoreSelf)
     {
         var players = new List<Player>();
-        foreach (var user in player.Team.Players)
+        foreach (var user in player.Team!.Players)
         {
             if (ignoreSelf && user.Id == player.Id)
             {

@@ -1,5 +1,6 @@
 using Vanto.Games.Data.Games.GameComponents;
 using Vanto.Games.Data.Games.GameDataModules;
+using Vanto.Games.Data.Users;
 
 namespace Vanto.Games.Data.Games;
 
@@ -54,7 +55,7 @@ public partial class CuadrolData : GameData<CuadrolSettings>
     private void Initialize()
     {
         var settings = Settings;
-        Random = new Random(settings.seed);
+        Random = new Random(settings.Seed);
         Chat = new ChatModule();
         Cuadrol = new CuadrolDataModule();
         Players = new OrderedPlayersModule();
