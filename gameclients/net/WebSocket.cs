@@ -4,6 +4,7 @@ using System.Net.WebSockets;
 using System.Security.Authentication;
 using System.Text;
 using Vanto.Games.Net;
+using Engine;
 using Vanto.GameClients.Net;
 
 /// <summary>
@@ -130,14 +131,14 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
             throw new InvalidOperationException("The connection to the server is not open.");
         }
 
-        ClientLog.Info("Sending: " + LogRedaction.Redact(Encoding.UTF8.GetString(buffer)));
+        Log.Info("Sending: " + LogRedaction.Redact(Encoding.UTF8.GetString(buffer)));
         sending = SendAfter(sending, socket, (byte[])buffer.Clone());
     }
 
     public virtual void Send(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
-        ClientLog.Info("Sending: " + LogRedaction.Redact(str));
+        Log.Info("Sending: " + LogRedaction.Redact(str));
         Send(Encoding.UTF8.GetBytes(str));
     }
 
@@ -172,9 +173,10 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
         {
             await socket.SendAsync(bytes, WebSocketMessageType.Binary, true, stop.Token).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is WebSocketException or IOException or InvalidOperationException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e)
         {
-            // The receive thread may already have reported the end; that report stands.
+            // Caught whole, so that the next send is not stopped by this one's failure. The receive
+            // thread may already have reported the end; that report stands.
             if (Volatile.Read(ref disposed) == 0 && State == ServerSocketState.Connected)
             {
                 Fault(e.Message);
@@ -222,7 +224,7 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
         try
         {
             socket.ConnectAsync(mUrl, invoker, stop.Token).GetAwaiter().GetResult();
-            ClientLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "WebSocket OnOpen: {0}", "connected to " + mUrl.AbsoluteUri));
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "WebSocket OnOpen: {0}", "connected to " + mUrl.AbsoluteUri));
             SetState(ServerSocketState.Connected);
             ReceiveAll(socket);
         }
@@ -282,13 +284,13 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
 
     private void Closed(string description)
     {
-        ClientLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "WebSocket OnClose: {0}", description.Trim()));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "WebSocket OnClose: {0}", description.Trim()));
         SetState(ServerSocketState.Closed);
     }
 
     private void Fault(string error)
     {
-        ClientLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "WebSocket OnError: {0}", error));
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "WebSocket OnError: {0}", error));
         // The error text is published before the state that points to it.
         m_Error = error;
         SetState(ServerSocketState.Faulted);

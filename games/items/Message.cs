@@ -21,5 +21,5 @@ public class Message
         set => text = value;
     }
 
-    public DateTime DateTime => System.DateTime.ParseExact(dateTime, FMT, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+    public DateTime DateTime => System.DateTime.ParseExact(dateTime, FMT, CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,6 @@
 namespace Vanto.Games.Data;
 
-/// <summary>A reference to a downloadable file.</summary>
+/// <summary>A reference to a downloadable file; the file cache names it by <see cref="FileName"/>.</summary>
 public class WebFile
 {
     protected string? url;
@@ -16,5 +16,17 @@ public class WebFile
     {
         get => version;
         set => version = value;
+    }
+
+    /// <summary>The part of the url after its last "/": the whole url without one, empty after a final one.</summary>
+    public string FileName
+    {
+        get
+        {
+            if (url is null)
+                return string.Empty;
+            var slash = url.LastIndexOf('/');
+            return slash < 0 ? url : url[(slash + 1)..];
+        }
     }
 }

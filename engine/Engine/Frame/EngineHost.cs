@@ -150,7 +150,7 @@ public sealed class EngineHost
         {
             if (dataFolder is null)
             {
-                var root = Options.DataRoot ?? DefaultDataRoot();
+                var root = Options.DataRoot ?? EngineHostOptions.DefaultDataRoot(Environment.GetEnvironmentVariable);
                 dataFolder = Path.Combine(root, Options.ApplicationId);
                 try
                 {
@@ -163,19 +163,6 @@ public sealed class EngineHost
             }
             return dataFolder;
         }
-    }
-
-    private static string DefaultDataRoot()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return xdg;
-        }
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home)
-            ? Path.Combine(Path.GetTempPath(), "cuadrol-data")
-            : Path.Combine(home, ".local", "share");
     }
 
     /// <summary>Runs one frame of <paramref name="delta"/> seconds of game time.</summary>

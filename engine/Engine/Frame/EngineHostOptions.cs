@@ -27,6 +27,25 @@ public sealed class EngineHostOptions
 
     public int ScreenHeight { get; init; } = 800;
 
+    /// <summary>The user's data folder: $XDG_DATA_HOME when set to an absolute path, else ~/.local/share.</summary>
+    public static string DefaultDataRoot(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return xdg;
+        }
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        return string.IsNullOrEmpty(home)
+            ? Path.Combine(Path.GetTempPath(), "cuadrol-data")
+            : Path.Combine(home, ".local", "share");
+    }
+
     /// <summary>Options for tests: a manual clock, the log captured and not printed, data under <paramref name="dataRoot"/>.</summary>
     public static EngineHostOptions ForTests(string dataRoot, ManualClock? clock = null) => new()
     {

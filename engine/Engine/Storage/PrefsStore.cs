@@ -59,6 +59,10 @@ internal sealed class PrefsStore
 
     public void Save()
     {
+        if (!loaded && !dirty)
+        {
+            return;
+        }
         Load();
         if (!dirty)
         {

@@ -1,10 +1,17 @@
+using Newtonsoft.Json;
+
 namespace Vanto.Games.Data.Users.Accounts;
 
 /// <summary>A login at an external provider linked to an account.</summary>
 public class ExternalLogin
 {
+    [JsonProperty]
     public int AccountId { get; set; }
+
+    [JsonProperty]
     public ExternalLoginProvider Provider { get; set; }
+
+    [JsonProperty]
     public string? ProviderKey { get; set; }
 
     public ExternalLogin()

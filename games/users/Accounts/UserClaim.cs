@@ -1,8 +1,13 @@
+using Newtonsoft.Json;
+
 namespace Vanto.Games.Data.Users.Accounts;
 
 public class UserClaim
 {
+    [JsonProperty]
     public string? Type { get; set; }
+
+    [JsonProperty]
     public string? Value { get; set; }
 
     public override bool Equals(object? obj)

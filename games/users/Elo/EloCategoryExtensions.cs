@@ -15,23 +15,30 @@ public static class EloCategoryExtensions
         [EloCategory.Gold3] = 1750,
     };
 
+    // The thresholds in category order, for the category and progress walks.
+    internal static readonly long[] Thresholds = BuildThresholds();
+
+    private static long[] BuildThresholds()
+    {
+        var thresholds = new long[(int)EloCategory.Gold3 + 1];
+        foreach (var (category, required) in RequiredValues)
+            thresholds[(int)category] = required;
+        return thresholds;
+    }
+
     /// <summary>The lowest rating of the category; a value outside the enumeration has none.</summary>
     public static int RequiredValue(this EloCategory category) => RequiredValues[category];
 
     public static long RewardBonus(this EloCategory category) => (long)category * 50;
 
+    /// <summary>The category one higher; none above the last.</summary>
+    public static EloCategory? Next(this EloCategory category)
+        => category >= EloCategory.Bronze1 && category < EloCategory.Gold3 ? category + 1 : null;
+
+    /// <summary>The category one lower; none below the first.</summary>
+    public static EloCategory? Previous(this EloCategory category)
+        => category > EloCategory.Bronze1 && category <= EloCategory.Gold3 ? category - 1 : null;
+
     /// <summary>The last category, in order, whose required rating is at most the given rating.</summary>
-    internal static EloCategory Of(int rating)
-    {
-        EloCategory result = EloCategory.Bronze1;
-        for (EloCategory category = EloCategory.Bronze1; category <= EloCategory.Gold3; category++)
-        {
-            if (rating < category.RequiredValue())
-            {
-                break;
-            }
-            result = category;
-        }
-        return result;
-    }
+    internal static EloCategory Of(int rating) => (EloCategory)CategoryMath.Category((long)rating, Thresholds);
 }

@@ -4,7 +4,10 @@ using Vanto.Games.Managers;
 
 namespace Vanto.Games.Data.Users.Games;
 
-/// <summary>The game a user is in now, the user's team in it and the user's situation.</summary>
+/// <summary>
+/// The game a user is in now, the user's team in it, the user's situation and four flags of the user's
+/// part in it. The client finds its own current game through its user's record.
+/// </summary>
 public class UserGame : IUserPublicData
 {
     protected int gameId;
@@ -17,6 +20,9 @@ public class UserGame : IUserPublicData
     protected GameTeam? team;
 
     protected UserGameSituation situation;
+    protected bool mustVote;
+    protected bool hasHonored;
+    protected bool hasRecoveredBet;
     protected bool isReadyToStart;
 
     public event Action? onSetGame;
@@ -25,7 +31,13 @@ public class UserGame : IUserPublicData
 
     public event Action? onSetSituation;
 
+    public event Action? onSetMustVote;
+
+    public event Action? onSetHasHonored;
+
     public event Action? onSetIsReadyToStart;
+
+    public event Action? onSetHasRecoveredBet;
 
     public Game? Game
     {
@@ -59,6 +71,39 @@ public class UserGame : IUserPublicData
         }
     }
 
+    public bool MustVote
+    {
+        get => mustVote;
+        set
+        {
+            mustVote = value;
+            onSetMustVote?.Invoke();
+        }
+    }
+
+    // Also written under its own name: the peers read the flag under either key.
+    [JsonProperty]
+    public bool HasHonored
+    {
+        get => hasHonored;
+        set
+        {
+            hasHonored = value;
+            onSetHasHonored?.Invoke();
+        }
+    }
+
+    [JsonProperty]
+    public bool HasRecoveredBet
+    {
+        get => hasRecoveredBet;
+        set
+        {
+            hasRecoveredBet = value;
+            onSetHasRecoveredBet?.Invoke();
+        }
+    }
+
     public bool IsReadyToStart
     {
         get => isReadyToStart;
@@ -69,6 +114,7 @@ public class UserGame : IUserPublicData
         }
     }
 
+    /// <summary>A game or team the client does not know is no error: the record is left without it.</summary>
     public virtual void GetModelReferences(ModelManager modelManager)
     {
         ArgumentNullException.ThrowIfNull(modelManager);
@@ -76,6 +122,10 @@ public class UserGame : IUserPublicData
         if (game != null)
         {
             Team = game.GetTeamById(teamId);
+        }
+        else
+        {
+            teamId = 0;
         }
     }
 
@@ -91,6 +141,9 @@ public class UserGame : IUserPublicData
         known.Situation = situation;
         known.Game = game;
         known.Team = team;
+        known.MustVote = mustVote;
+        known.HasHonored = hasHonored;
+        known.HasRecoveredBet = hasRecoveredBet;
         known.IsReadyToStart = isReadyToStart;
     }
 

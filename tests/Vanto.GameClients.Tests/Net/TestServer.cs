@@ -41,13 +41,18 @@ internal sealed class TestServer : IAsyncDisposable
 
     /// <param name="certificate">The server certificate, with its key.</param>
     /// <param name="chain">Intermediates the server sends with it.</param>
-    public static async Task<TestServer> Start(X509Certificate2 certificate, params X509Certificate2[] chain)
+    public static Task<TestServer> Start(X509Certificate2 certificate, params X509Certificate2[] chain) => Start(certificate, 0, chain);
+
+    /// <param name="certificate">The server certificate, with its key.</param>
+    /// <param name="tlsPort">The TLS port; 0 for any free one.</param>
+    /// <param name="chain">Intermediates the server sends with it.</param>
+    public static async Task<TestServer> Start(X509Certificate2 certificate, int tlsPort, params X509Certificate2[] chain)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, 0, listen => listen.UseHttps(https =>
+            kestrel.Listen(IPAddress.Loopback, tlsPort, listen => listen.UseHttps(https =>
             {
                 https.ServerCertificate = certificate;
                 https.ServerCertificateChain = [.. chain];

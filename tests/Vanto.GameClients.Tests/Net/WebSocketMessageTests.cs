@@ -11,7 +11,7 @@ public sealed class WebSocketMessageTests : IAsyncLifetime
     private static readonly X509Certificate2 Authority = TestCertificates.Authority("Cuadrol Message Authority");
     private static readonly X509Certificate2 ServerCertificate = TestCertificates.Server(Authority, "127.0.0.1");
 
-    private readonly LogCapture log = new();
+    private readonly TestEngine engine = new();
     private TestServer host = null!;
     private WebSocket socket = null!;
     private ServerConnection server = null!;
@@ -28,7 +28,7 @@ public sealed class WebSocketMessageTests : IAsyncLifetime
         socket.Dispose();
         server.End();
         await host.DisposeAsync();
-        log.Dispose();
+        engine.Dispose();
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class WebSocketMessageTests : IAsyncLifetime
 
         var (_, bytes) = await server.ReceiveMessage();
         Assert.Equal("{\"login\":\"me\",\"password\":\"hunter2\"}", Encoding.UTF8.GetString(bytes));
-        var logged = log.Lines.Where(l => l.Text.StartsWith("Sending: ", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        var logged = engine.Log.Where(l => l.Message.StartsWith("Sending: ", StringComparison.Ordinal)).Select(l => l.Message).ToList();
         Assert.Equal(2, logged.Count);
         Assert.All(logged, l => Assert.Equal("Sending: {\"login\":\"me\",\"password\":\"***\"}", l));
     }
@@ -117,7 +117,7 @@ public sealed class WebSocketMessageTests : IAsyncLifetime
         await Eventually.State(socket, ServerSocketState.Closed);
         Assert.Equal("last words", socket.Receive());
         Assert.Null(socket.LastError);
-        Assert.Contains(log.Lines, l => l.Text.StartsWith("WebSocket OnClose: NormalClosure", StringComparison.Ordinal));
+        Assert.Contains(engine.Log, l => l.Message.StartsWith("WebSocket OnClose: NormalClosure", StringComparison.Ordinal));
         Assert.Throws<InvalidOperationException>(() => socket.Send("{}"));
     }
 
@@ -136,7 +136,7 @@ public sealed class WebSocketMessageTests : IAsyncLifetime
 
         await Eventually.State(socket, ServerSocketState.Faulted);
         Assert.False(string.IsNullOrEmpty(socket.LastError));
-        Assert.Contains(log.Errors, e => e == "WebSocket OnError: " + socket.LastError);
+        Assert.Contains(engine.Errors, e => e == "WebSocket OnError: " + socket.LastError);
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class WebSocketMessageTests : IAsyncLifetime
 
             await Eventually.State(small, ServerSocketState.Faulted);
             Assert.Contains("1000", small.LastError, StringComparison.Ordinal);
-            Assert.Contains(log.Errors, e => e == "WebSocket OnError: " + small.LastError);
+            Assert.Contains(engine.Errors, e => e == "WebSocket OnError: " + small.LastError);
             Assert.Equal(new string('a', 1000), small.Receive());
             Assert.Null(small.Receive());
             var (type, _) = await peer.ReceiveMessage();

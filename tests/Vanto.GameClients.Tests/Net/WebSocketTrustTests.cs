@@ -39,7 +39,7 @@ public sealed class WebSocketTrustTests
             _ => throw new ArgumentOutOfRangeException(nameof(server)),
         };
         await using var host = await TestServer.Start(certificate, chain);
-        using var log = new LogCapture();
+        using var engine = new TestEngine();
         using var socket = new WebSocket(host.Wss(path), new ServerSocketSettings(Authority.RawData));
 
         socket.TryConnect();
@@ -49,13 +49,13 @@ public sealed class WebSocketTrustTests
         {
             Assert.Equal(ServerSocketState.Connected, state);
             Assert.Null(socket.LastError);
-            Assert.Contains(log.Lines, l => l.Text.StartsWith("WebSocket OnOpen: ", StringComparison.Ordinal));
+            Assert.Contains(engine.Log, l => l.Message.StartsWith("WebSocket OnOpen: ", StringComparison.Ordinal));
         }
         else
         {
             Assert.Equal(ServerSocketState.Faulted, state);
             Assert.False(string.IsNullOrEmpty(socket.LastError));
-            Assert.Contains(log.Errors, e => e == "WebSocket OnError: " + socket.LastError);
+            Assert.Contains(engine.Errors, e => e == "WebSocket OnError: " + socket.LastError);
         }
     }
 

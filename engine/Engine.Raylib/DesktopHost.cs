@@ -1,0 +1,157 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs an <see cref="EngineHost"/> in a Raylib window: each frame reads the input, ticks the engine, then
+/// draws every live <see cref="IImmediateDraw"/> component and the extra drawers. Ends when the window is
+/// closed, the application quits, or the asked number of frames has run.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly EngineHost engine;
+    private readonly DesktopHostOptions options;
+    private readonly List<Action<Canvas>> drawers = new();
+    private readonly List<IImmediateDraw> drawables = new();
+    private readonly List<IImmediateDraw> objectDrawables = new();
+
+    public DesktopHost(EngineHost engine, DesktopHostOptions options)
+    {
+        this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+    }
+
+    /// <summary>Draws after the components (the UI toolkit's renderer goes here).</summary>
+    public void AddDrawer(Action<Canvas> draw) => drawers.Add(draw ?? throw new ArgumentNullException(nameof(draw)));
+
+    /// <summary>Runs the loop; returns the process exit code (0 on a clean exit).</summary>
+    public int Run()
+    {
+        if (!Display.IsAvailable())
+        {
+            Console.Error.WriteLine(Display.MissingMessage);
+            return 2;
+        }
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.ScreenshotPath is null)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened.");
+            return 3;
+        }
+        try
+        {
+            Rl.SetWindowMinSize(180, 320);
+            // Escape is the back key, not a way out.
+            Rl.SetExitKey(KeyboardKey.Null);
+            Rl.SetTargetFPS(options.TargetFps);
+            using var audio = options.Sound ? AudioOutput.Open() : null;
+            using var fonts = FontSet.Load(options.Font);
+            return Loop(new Canvas(fonts));
+        }
+        finally
+        {
+            if (!engine.HasQuit)
+            {
+                engine.Quit();
+            }
+            Rl.CloseWindow();
+        }
+    }
+
+    private int Loop(Canvas canvas)
+    {
+        var input = new RaylibInput();
+        bool focused = true, minimised = false;
+        float step = 1f / Math.Max(1, options.TargetFps);
+        for (int frame = 1; ; frame++)
+        {
+            if (Rl.WindowShouldClose() || engine.QuitRequested || engine.HasQuit)
+            {
+                return 0;
+            }
+            engine.SetScreenSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            bool nowFocused = Rl.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                if (!focused)
+                {
+                    input.ReleaseAll(engine.Input);
+                }
+                engine.SetFocused(focused);
+            }
+            bool nowMinimised = Rl.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                engine.SetPaused(minimised);
+            }
+            input.Poll(engine.Input);
+
+            float delta = options.FixedStep || frame == 1 ? step : Math.Min(Rl.GetFrameTime(), 0.25f);
+            engine.Tick(delta);
+
+            Rl.BeginDrawing();
+            canvas.Clear(options.Background);
+            Draw(canvas);
+            bool last = options.Frames is { } n && frame >= n;
+            int result = 0;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                result = Screenshot.Save(path) ? 0 : 4;
+            }
+            Rl.EndDrawing();
+            if (last)
+            {
+                return result;
+            }
+        }
+    }
+
+    private void Draw(Canvas canvas)
+    {
+        drawables.Clear();
+        foreach (var scene in new[] { SceneManager.ActiveScene, SceneManager.PersistentScene })
+        {
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                root.GetComponentsInChildren(false, objectDrawables);
+                drawables.AddRange(objectDrawables);
+            }
+        }
+        foreach (var d in drawables)
+        {
+            if (d is Component { IsActiveAndEnabled: true })
+            {
+                try
+                {
+                    d.Draw(canvas);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+        foreach (var draw in drawers)
+        {
+            try
+            {
+                draw(canvas);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vanto.Games.Data.ServerResults;
+
+public enum ServerResultType
+{
+    Success = 0,
+    Error = 1,
+}

@@ -1,0 +1,42 @@
+namespace Cuadrol.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", null, null, false)]
+    [InlineData("--screenshot out.png", "out.png", 60, false)]
+    [InlineData("--screenshot out.png --frames 5", "out.png", 5, false)]
+    [InlineData("--frames 3", null, 3, false)]
+    [InlineData("--help", null, null, true)]
+    public void ReadsTheOptions(string line, string? screenshot, int? frames, bool help)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine(screenshot, frames, help), options);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "--screenshot needs a file path")]
+    [InlineData("--screenshot --frames 2", "--screenshot needs a file path")]
+    [InlineData("--frames", "--frames needs a whole number")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames -4", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    public void RefusesMistakesWithAReason(string line, string reason)
+    {
+        Assert.Null(CommandLine.Parse(Split(line), out var error));
+        Assert.StartsWith(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ABadOptionExitsWithTheUsageAndTouchesNothing()
+    {
+        var err = new StringWriter();
+        int code = Program.Run(["--frames", "x"], _ => ":0", TextWriter.Null, err);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage:", err.ToString(), StringComparison.Ordinal);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,110 @@
+using Engine;
+using Engine.Raylib;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Cuadrol.Desktop.Tests;
+
+public class WindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cuadrol-desktop-tests-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheProgramSaysSoAndExitsWithAnError()
+    {
+        var (code, _, error) = DesktopProcess.Run([], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(2, code);
+        Assert.Contains("No display", error, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void TheScreenshotOfTheLoadPlaceholderShowsTheNameAndTheBarHalfFilledAfterOneSecond()
+    {
+        var png = Path.Combine(folder, "shots", "load.png");
+        var (code, output, error) = DesktopProcess.Run(["--screenshot", png, "--frames", "60"],
+            env => env["XDG_DATA_HOME"] = Path.Combine(folder, "data"));
+        Assert.True(code == 0, "exit " + code + "\n" + output + error);
+        Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);
+
+        var image = Rl.LoadImage(png);
+        try
+        {
+            Assert.Equal(450, image.Width);
+            Assert.Equal(800, image.Height);
+            var bar = PlaceholderLayout.For(450, 800);
+            int y = (int)(bar.BarY + bar.BarHeight / 2);
+            // 60 frames of 1/60 s fill a two-second bar halfway.
+            AssertColour(LoadPlaceholder.FillColor, Rl.GetImageColor(image, (int)(bar.BarX + 2), y));
+            AssertColour(LoadPlaceholder.FillColor, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth * 0.45f), y));
+            AssertColour(LoadPlaceholder.TrackColor, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth * 0.55f), y));
+            AssertColour(LoadPlaceholder.TrackColor, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth - 2), y));
+            var background = new DesktopHostOptions().Background;
+            AssertColour(background, Rl.GetImageColor(image, (int)(bar.BarX - 4), y));
+            AssertColour(background, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth + 4), y));
+            AssertColour(background, Rl.GetImageColor(image, 225, (int)(bar.BarY - 6)));
+            AssertColour(background, Rl.GetImageColor(image, 225, (int)(bar.BarY + bar.BarHeight + 6)));
+
+            // The title: light pixels in its band, centred.
+            int light = 0, left = int.MaxValue, right = 0;
+            for (int py = (int)bar.TitleTop; py < bar.TitleTop + bar.TitleSize; py++)
+            {
+                for (int px = 0; px < 450; px++)
+                {
+                    var c = Rl.GetImageColor(image, px, py);
+                    if (c.R > 200 && c.G > 200 && c.B > 200)
+                    {
+                        light++;
+                        left = Math.Min(left, px);
+                        right = Math.Max(right, px);
+                    }
+                }
+            }
+            Assert.True(light > 500, "title pixels: " + light);
+            Assert.InRange((left + right) / 2, 215, 235);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void TheEmbeddedFontHasTheAccentedLatinLetters()
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Rl.InitWindow(64, 64, "font");
+        try
+        {
+            using var fonts = FontSet.Load(Assets.MainFont());
+            Assert.False(fonts.IsFallback);
+            foreach (var c in "áéíóúÁÉÍÓÚñÑüÜçÇ¿¡€ºª")
+            {
+                Assert.True(Rl.GetGlyphInfo(fonts.Main, c).Value == c, "no glyph for " + c);
+            }
+        }
+        finally
+        {
+            Rl.CloseWindow();
+        }
+    }
+
+    private static void AssertColour(Color expected, Color actual)
+    {
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= 3 && Math.Abs(expected.G - actual.G) <= 3 && Math.Abs(expected.B - actual.B) <= 3,
+            $"expected ({expected.R},{expected.G},{expected.B}), got ({actual.R},{actual.G},{actual.B})");
+    }
+}

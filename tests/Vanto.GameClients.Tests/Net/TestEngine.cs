@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Vanto.GameClients.Tests.Net;
+
+/// <summary>A fresh engine host for one test: manual frames and clock, the log captured.</summary>
+internal sealed class TestEngine : IDisposable
+{
+    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "gameclients-tests-" + Guid.NewGuid().ToString("N"));
+
+    public TestEngine()
+    {
+        Host = EngineHost.Reset(EngineHostOptions.ForTests(dataRoot));
+    }
+
+    public EngineHost Host { get; }
+
+    public IReadOnlyList<LogEntry> Log => Host.CapturedLog!.Entries;
+
+    public IEnumerable<string> Errors => Host.CapturedLog!.Errors.Select(e => e.Message);
+
+    public void Frame() => Host.Tick(0.1f);
+
+    public void Frames(int n) => Host.Run(n, 0.1f);
+
+    /// <summary>Starts a routine on a new scene object; its first step runs at once.</summary>
+    public void Start(System.Collections.IEnumerator routine) =>
+        new GameObject("routine owner").AddComponent<RoutineOwner>().StartRoutine(routine);
+
+    public void Dispose()
+    {
+        EngineHost.Reset(new EngineHostOptions { LogToConsole = false, DataRoot = dataRoot });
+        try
+        {
+            Directory.Delete(dataRoot, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+
+    private sealed class RoutineOwner : Component
+    {
+    }
+}
