@@ -7,7 +7,7 @@ using static Vanto.Games.Cuadrol.Tests.Fixtures.Position;
 
 namespace Vanto.Games.Cuadrol.Tests.Actions;
 
-public class MoveTokenActionTests
+public class MoveTokenActionTests : EngineWorld
 {
     private static Position One(Action<CuadrolSettings>? configure = null) => Create(configure: configure);
 

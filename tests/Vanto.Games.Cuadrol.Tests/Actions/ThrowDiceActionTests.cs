@@ -6,7 +6,7 @@ using static Vanto.Games.Cuadrol.Tests.Fixtures.Position;
 
 namespace Vanto.Games.Cuadrol.Tests.Actions;
 
-public class ThrowDiceActionTests
+public class ThrowDiceActionTests : EngineWorld
 {
     private static Position One() => Create();
 

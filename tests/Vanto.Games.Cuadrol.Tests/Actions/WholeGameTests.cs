@@ -9,7 +9,7 @@ namespace Vanto.Games.Cuadrol.Tests.Actions;
 /// Whole games with random legal choices. After every action: undoing it restores the whole state,
 /// executing it again gives the same state, and a second replica fed the action through JSON is equal.
 /// </summary>
-public class WholeGameTests
+public class WholeGameTests : EngineWorld
 {
     private const int GamesPerConfiguration = 150;
     private const int MaxActions = 20000;

@@ -8,7 +8,7 @@ namespace Vanto.Games.Cuadrol.Tests.Board;
 /// Each board against its layout table, tile for tile: order in the container, type, next and previous
 /// tiles in order, and the tiles each seated player may not enter.
 /// </summary>
-public class BoardTopologyTests
+public class BoardTopologyTests : EngineWorld
 {
     public static TheoryData<CuadrolBoard, GameDistribution, string> Boards => new()
     {

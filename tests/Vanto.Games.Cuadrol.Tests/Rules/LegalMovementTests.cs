@@ -9,7 +9,7 @@ namespace Vanto.Games.Cuadrol.Tests.Rules;
 /// one they list themselves. Seat 0 plays on the four-seat board unless a case says otherwise: start 5,
 /// entry 68, aisle 69–75, end 76; it may not enter 1, 4, 77, 85, 93 or another seat's home.
 /// </summary>
-public class LegalMovementTests
+public class LegalMovementTests : EngineWorld
 {
     public sealed record Case(string Name, Func<Position> Build, int Seat, string[] Expected)
     {
