@@ -15,6 +15,7 @@ public sealed class DesktopHost
     private readonly List<Action<Canvas>> drawers = new();
     private readonly List<IImmediateDraw> drawables = new();
     private readonly List<IImmediateDraw> objectDrawables = new();
+    private readonly List<GameObject> roots = new();
 
     public DesktopHost(EngineHost engine, DesktopHostOptions options)
     {
@@ -117,17 +118,21 @@ public sealed class DesktopHost
         }
     }
 
+    private void CollectDrawables(Scene scene)
+    {
+        scene.GetRootGameObjects(roots);
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(false, objectDrawables);
+            drawables.AddRange(objectDrawables);
+        }
+    }
+
     private void Draw(Canvas canvas)
     {
         drawables.Clear();
-        foreach (var scene in new[] { SceneManager.ActiveScene, SceneManager.PersistentScene })
-        {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                root.GetComponentsInChildren(false, objectDrawables);
-                drawables.AddRange(objectDrawables);
-            }
-        }
+        CollectDrawables(SceneManager.ActiveScene);
+        CollectDrawables(SceneManager.PersistentScene);
         foreach (var d in drawables)
         {
             if (d is Component { IsActiveAndEnabled: true })

@@ -22,11 +22,13 @@ public static class WireTypes
     sealed class Snapshot(
         Dictionary<string, Dictionary<string, Type>> byName,
         Dictionary<Type, string> libraryOf,
-        HashSet<Assembly> assemblies)
+        HashSet<Assembly> assemblies,
+        Assembly[] inOrder)
     {
         public readonly Dictionary<string, Dictionary<string, Type>> ByName = byName;
         public readonly Dictionary<Type, string> LibraryOf = libraryOf;
         public readonly HashSet<Assembly> Assemblies = assemblies;
+        public readonly Assembly[] InOrder = inOrder;
     }
 
     static readonly object registering = new();
@@ -44,7 +46,7 @@ public static class WireTypes
         }
         byName.Add(SystemLibrary, system);
         byName.Add(CoreLibrary, system);
-        current = new Snapshot(byName, libraryOf, []);
+        current = new Snapshot(byName, libraryOf, [], []);
         Register(typeof(WireTypes).Assembly);
     }
 
@@ -95,7 +97,7 @@ public static class WireTypes
                 [library] = own,
             };
             var assemblies = new HashSet<Assembly>(old.Assemblies) { assembly };
-            current = new Snapshot(byName, libraryOf, assemblies);
+            current = new Snapshot(byName, libraryOf, assemblies, [.. old.InOrder, assembly]);
         }
     }
 
@@ -115,6 +117,9 @@ public static class WireTypes
             }
         }
     }
+
+    /// <summary>The registered assemblies, the system's own, in the order they were registered.</summary>
+    public static IReadOnlyList<Assembly> Assemblies => current.InOrder;
 
     /// <summary>True when the assembly's types are on the allow-list.</summary>
     public static bool IsRegistered(Assembly assembly) => current.Assemblies.Contains(assembly);

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 
 namespace Vanto.Games.Data;
@@ -12,7 +13,7 @@ public class Message
 
     public Message()
     {
-        dateTime = System.DateTime.Now.ToString(FMT, CultureInfo.InvariantCulture);
+        dateTime = LocalClock.Now.ToString(FMT, CultureInfo.InvariantCulture);
     }
 
     public string? Text

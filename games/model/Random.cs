@@ -1,3 +1,4 @@
+using Engine;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 
@@ -31,7 +32,7 @@ public class Random
     private int seed;
 
     public Random()
-        : this(Environment.TickCount)
+        : this(LocalClock.TickCount)
     {
     }
 

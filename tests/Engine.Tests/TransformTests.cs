@@ -89,3 +89,39 @@ public class TransformTests : EngineTest
         Assert.Contains("own descendant", Assert.Single(LogSink.Errors).Message, StringComparison.Ordinal);
     }
 }
+
+public class TransformNotificationTests : EngineTest
+{
+    private sealed class Watcher : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected override void OnTransformChildrenChanged() => Seen.Add("children");
+
+        protected override void OnTransformParentChanged() => Seen.Add("parent");
+    }
+
+    [Fact]
+    public void ParentsHearOfAddedMovedInstantiatedAndDestroyedChildren()
+    {
+        var table = new GameObject("table").AddComponent<Watcher>();
+        var row = new GameObject("row");
+        var rowWatcher = row.AddComponent<Watcher>();
+        var cell = new GameObject("cell");
+        cell.Transform.SetParent(row.Transform);
+        var cellWatcher = cell.AddComponent<Watcher>();
+
+        row.Transform.SetParent(table.Transform);
+        Assert.Equal(["children"], table.Seen);
+        Assert.Equal(["children", "parent"], rowWatcher.Seen);
+        Assert.Equal(["parent"], cellWatcher.Seen);
+
+        var copy = EngineObject.Instantiate(row, table.Transform);
+        copy.Transform.SiblingIndex = 0;
+        copy.Transform.SiblingIndex = 0;
+        EngineObject.Destroy(copy);
+        Assert.Equal(["children", "children", "children"], table.Seen);
+        Frame();
+        Assert.Equal(["children", "children", "children", "children"], table.Seen);
+    }
+}

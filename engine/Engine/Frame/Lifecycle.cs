@@ -168,7 +168,9 @@ internal static class Lifecycle
             return;
         }
         DestroyTree(go);
+        var parent = go.Transform.Parent;
         go.Transform.DetachForDestroy();
+        ChildrenChanged(parent);
     }
 
     private static void DestroyTree(GameObject go)
@@ -233,6 +235,44 @@ internal static class Lifecycle
         }
         host.TimedCalls.Cancel(c, null);
         c.MarkDestroyed();
+    }
+
+    /// <summary>Tells the enabled components of <paramref name="parent"/> that its children changed.</summary>
+    public static void ChildrenChanged(Transform? parent)
+    {
+        if (parent is null || !parent.GameObject.IsLive || parent.GameObject.destroying)
+        {
+            return;
+        }
+        var list = parent.GameObject.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].enabledEffective)
+            {
+                Call(list[i], static x => x.OnTransformChildrenChanged());
+            }
+        }
+    }
+
+    /// <summary>Tells the enabled components of the subtree of <paramref name="t"/> that a parent changed.</summary>
+    public static void ParentChanged(Transform t)
+    {
+        if (!t.GameObject.IsLive)
+        {
+            return;
+        }
+        var list = t.GameObject.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].enabledEffective)
+            {
+                Call(list[i], static x => x.OnTransformParentChanged());
+            }
+        }
+        foreach (var child in t.children.ToArray())
+        {
+            ParentChanged(child);
+        }
     }
 
     /// <summary>Runs one step of a component; a failure is logged and the caller goes on.</summary>

@@ -91,6 +91,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>A child of this object was added, removed or moved among its siblings.</summary>
+    protected internal virtual void OnTransformChildrenChanged() { }
+
+    /// <summary>This object, or an ancestor, got a new parent.</summary>
+    protected internal virtual void OnTransformParentChanged() { }
+
     // Queries, as on the object.
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public List<T> GetComponents<T>() where T : class => GameObject.GetComponents<T>();

@@ -75,6 +75,7 @@ internal static class Instantiator
         {
             t.AttachChildRaw(parent);
             Lifecycle.Reparented(copy, parent.GameObject.inTemplate);
+            Lifecycle.ChildrenChanged(parent);
         }
         else
         {

@@ -169,7 +169,10 @@ public sealed class Transform : Component
         {
             if (parent is not null)
             {
-                MoveInList(parent.children, this, value);
+                if (MoveInList(parent.children, this, value))
+                {
+                    Lifecycle.ChildrenChanged(parent);
+                }
             }
             else if (GameObject.scene is { } scene)
             {
@@ -182,15 +185,17 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
-    private static void MoveInList<T>(List<T> list, T item, int index)
+    private static bool MoveInList<T>(List<T> list, T item, int index)
     {
         int from = list.IndexOf(item);
         if (from < 0)
         {
-            return;
+            return false;
         }
         list.RemoveAt(from);
-        list.Insert(Math.Clamp(index, 0, list.Count), item);
+        int to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, item);
+        return to != from;
     }
 
     /// <summary>Moves this object under <paramref name="newParent"/> (null: a root of its scene), appended as last child.</summary>
@@ -225,6 +230,7 @@ public sealed class Transform : Component
 
         var go = GameObject;
         var oldScene = go.Scene;
+        var oldParent = parent;
         if (parent is not null)
         {
             parent.children.Remove(this);
@@ -258,6 +264,9 @@ public sealed class Transform : Component
 
         bool template = newParent?.GameObject.inTemplate ?? (go.inTemplate && go.scene is null);
         Lifecycle.Reparented(go, template);
+        Lifecycle.ChildrenChanged(oldParent);
+        Lifecycle.ChildrenChanged(newParent);
+        Lifecycle.ParentChanged(this);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

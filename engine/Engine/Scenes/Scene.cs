@@ -22,5 +22,13 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the roots, without allocating.</summary>
+    public void GetRootGameObjects(List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(roots);
+    }
+
     public override string ToString() => Name;
 }

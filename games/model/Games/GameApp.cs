@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Vanto.Games.Managers;
 
@@ -64,7 +65,7 @@ public class GameApp : IModelObject<string>
         get
         {
             DateTime? release = ReleaseDate;
-            return release.HasValue && DateTime.Now > release.Value;
+            return release.HasValue && LocalClock.Now > release.Value;
         }
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Vanto.Games.Data.Users;
 
 namespace Vanto.Games.Data.Games;
@@ -21,8 +22,8 @@ public abstract class GameSettings
 
     protected GameSettings()
     {
-        seed = Environment.TickCount;
-        creationTicks = DateTime.Now.Ticks;
+        seed = LocalClock.TickCount;
+        creationTicks = LocalClock.Ticks;
         // Lets a derived class react to the initial distribution (the board follows the seats).
 #pragma warning disable CA2214 // the derived reaction to the first distribution is wanted here
         Distribution = distribution;
@@ -59,11 +60,11 @@ public abstract class GameSettings
 
     public int RequiredPlayers => distribution.Players();
 
-    public void ChangeSeed() => seed = Environment.TickCount;
+    public void ChangeSeed() => seed = LocalClock.TickCount;
 
     public void ChangeSeed(int newSeed) => seed = newSeed;
 
-    public void SetCretionDate() => creationTicks = DateTime.Now.Ticks;
+    public void SetCretionDate() => creationTicks = LocalClock.Ticks;
 
     public abstract GameData CreateGameData(int gameId, IEnumerable<GameTeam> teams);
 

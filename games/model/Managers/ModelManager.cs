@@ -1,9 +1,10 @@
 using Vanto.Games.Data;
+using Vanto.Managers;
 
 namespace Vanto.Games.Managers;
 
 /// <summary>One store per store type, made on first use, for the life of one connection.</summary>
-public class ModelManager
+public class ModelManager : Manager
 {
     // The dictionary is the lock; Get registers a new store through AddModel while holding it.
     private readonly Dictionary<Type, IModel> models;

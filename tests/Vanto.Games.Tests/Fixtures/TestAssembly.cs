@@ -2,6 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Vanto.Serialization;
 
+// Timers, clocks and the timer manager belong to the process-wide engine host.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Vanto.Games.Tests.Fixtures;
 
 internal static class TestAssembly

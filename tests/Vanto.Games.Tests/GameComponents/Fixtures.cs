@@ -68,3 +68,18 @@ internal static class TestPlayers
 {
     public static Player Make(int id) => new(new User(id), null);
 }
+
+internal static class Graphs
+{
+    /// <summary>A with next tiles [B, C], both followed only by D; the previous links mirror them.</summary>
+    public static (T a, T b, T c, T d) Diamond<T>(Func<string, T> make, Action<T, T> connectNext, Action<T, T> connectPrevious)
+    {
+        var (a, b, c, d) = (make("A"), make("B"), make("C"), make("D"));
+        foreach (var (from, to) in new[] { (a, b), (a, c), (b, d), (c, d) })
+        {
+            connectNext(from, to);
+            connectPrevious(to, from);
+        }
+        return (a, b, c, d);
+    }
+}

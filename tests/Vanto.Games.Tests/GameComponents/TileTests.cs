@@ -56,16 +56,8 @@ public class TileTests
         Assert.Empty(lone.GetTilesAt(1));
     }
 
-    // A with next [B, C], both followed only by D; previous links mirror them.
-    private static (Track a, Track b, Track c, Track d) Diamond()
-    {
-        var (a, b, c, d) = (new Track("A"), new Track("B"), new Track("C"), new Track("D"));
-        a.ConnectNext(b); a.ConnectNext(c);
-        b.ConnectNext(d); c.ConnectNext(d);
-        b.ConnectPrevious(a); c.ConnectPrevious(a);
-        d.ConnectPrevious(b); d.ConnectPrevious(c);
-        return (a, b, c, d);
-    }
+    private static (Track a, Track b, Track c, Track d) Diamond() =>
+        Graphs.Diamond(id => new Track(id), (from, to) => from.ConnectNext(to), (to, from) => to.ConnectPrevious(from));
 
     [Fact]
     public void Walks_of_a_branching_track_count_every_path()

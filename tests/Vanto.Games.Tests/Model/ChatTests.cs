@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Tests.Fixtures;
 
 namespace Vanto.Games.Tests.Model;
 
@@ -26,12 +27,12 @@ public class ChatTests
     [Fact]
     public void MessageIsStampedWithTheLocalTimeOfWriting()
     {
-        DateTime before = DateTime.Now;
+        using var host = new TestHost();
         var message = new ChatMessage();
-        DateTime after = DateTime.Now;
+        host.Clock.Advance(TimeSpan.FromSeconds(5));
 
         Assert.Equal(0, message.UserId);
-        Assert.InRange(message.DateTime, before, after);
+        Assert.Equal(host.Clock.Now.AddSeconds(-5), message.DateTime);
         Assert.Equal(DateTimeKind.Local, message.DateTime.Kind);
         string text = (string)typeof(Vanto.Games.Data.Message).GetField("dateTime", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(message)!;
         Assert.Equal(message.DateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffffffzzz", CultureInfo.InvariantCulture), text);

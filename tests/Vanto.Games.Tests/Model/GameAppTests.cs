@@ -2,6 +2,7 @@ using System.Globalization;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Managers;
+using Vanto.Games.Tests.Fixtures;
 
 namespace Vanto.Games.Tests.Model;
 
@@ -27,13 +28,16 @@ public class GameAppTests
         Assert.False(app.Released);
     }
 
-    [Theory]
-    [InlineData(-1, true)]
-    [InlineData(1, false)]
-    public void ReleasedOnceTheDateHasPassed(int minutes, bool released)
+    [Fact]
+    public void ReleasedOnceTheDateHasPassed()
     {
-        var app = new GameApp { Id = "a", ReleaseDate = DateTime.Now.AddMinutes(minutes) };
-        Assert.Equal(released, app.Released);
+        using var host = new TestHost();
+        var app = new GameApp { Id = "a", ReleaseDate = host.Clock.Now.AddMinutes(1) };
+        Assert.False(app.Released);
+        host.Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.False(app.Released);
+        host.Clock.Advance(TimeSpan.FromTicks(1));
+        Assert.True(app.Released);
     }
 
     [Theory]

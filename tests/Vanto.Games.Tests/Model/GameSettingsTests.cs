@@ -114,9 +114,16 @@ public class GameSettingsTests
     [Fact]
     public void SeedAndCreationComeFromTheClock()
     {
-        DateTime before = DateTime.Now;
+        using var host = new TestHost();
+        host.Clock.AdvanceSeconds(2.5);
         var settings = new TestSettings();
-        Assert.InRange(settings.CreationDate, before, DateTime.Now);
+        Assert.Equal(host.Clock.Now, settings.CreationDate);
+        Assert.Equal(2500, settings.Seed);
+        host.Clock.AdvanceSeconds(1);
+        settings.ChangeSeed();
+        settings.SetCretionDate();
+        Assert.Equal(3500, settings.Seed);
+        Assert.Equal(host.Clock.Now, settings.CreationDate);
         settings.ChangeSeed(5);
         Assert.Equal(5, settings.Seed);
     }

@@ -1,3 +1,4 @@
+using Vanto.Games.Tests.Fixtures;
 using Random = Vanto.Games.Data.Random;
 
 namespace Vanto.Games.Tests.Model;
@@ -20,6 +21,15 @@ public class RandomTests
         }
         Assert.Equal(expected, drawn);
         Assert.Equal(seed, random.Seed);
+    }
+
+    [Fact]
+    public void WithoutASeedTheClockSeeds()
+    {
+        using var host = new TestHost();
+        host.Clock.AdvanceSeconds(0.042);
+        Assert.Equal(new Random(42), new Random());
+        Assert.Equal(new Random(42), Vanto.Serialization.JsonSerializer.Deserialize<Random>("{}"));
     }
 
     [Fact]

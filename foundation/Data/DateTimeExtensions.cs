@@ -1,0 +1,6 @@
+namespace Vanto.Data;
+
+public static class DateTimeExtensions
+{
+    public static Date ToDate(this DateTime dt) => new(dt);
+}

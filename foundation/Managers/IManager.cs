@@ -1,0 +1,6 @@
+namespace Vanto.Managers;
+
+public interface IManager
+{
+    void Initialize();
+}

@@ -1,0 +1,227 @@
+using Vanto.Games.Data.Games.GameComponents;
+
+namespace Vanto.Games.Data.Games.GameDataModules;
+
+/// <summary>
+/// The results of the current turn as a stack of lists: the top list is usable now; pushing a list
+/// covers the ones below without losing them, and an emptied top list is popped. Results are held by
+/// identity.
+/// </summary>
+public class ResultModule : GameDataModule
+{
+    // The top of the stack is the last list.
+    protected readonly List<List<Result>> resultStack;
+
+    public event Action<Result>? OnAddResult;
+
+    public event Action<Result>? OnRemoveResult;
+
+    public event Action<Result>? OnAddTopResult;
+
+    public event Action<Result>? OnRemoveTopResult;
+
+    public ResultModule()
+    {
+        resultStack = new List<List<Result>>();
+    }
+
+    private List<Result>? Top => resultStack.Count > 0 ? resultStack[^1] : null;
+
+    public IList<Result> TopResults => Top is { } top ? new List<Result>(top) : new List<Result>();
+
+    /// <summary>Every result, the top list's first, then each list below it.</summary>
+    public IList<Result> Results
+    {
+        get
+        {
+            var all = new List<Result>();
+            for (int i = resultStack.Count - 1; i >= 0; i--)
+            {
+                all.AddRange(resultStack[i]);
+            }
+            return all;
+        }
+    }
+
+    public int TopResultsCount => Top?.Count ?? 0;
+
+    public int ResultsCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (List<Result> list in resultStack)
+            {
+                count += list.Count;
+            }
+            return count;
+        }
+    }
+
+    public void AddTopResults(IEnumerable<Result> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (Top is { } covered)
+        {
+            foreach (Result result in covered)
+            {
+                OnRemoveTopResult?.Invoke(result);
+            }
+        }
+        resultStack.Add(new List<Result>());
+        AddResults(results);
+    }
+
+    public void AddTopResult(Result result) => AddTopResults([result]);
+
+    public void AddResults(IEnumerable<Result> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (Top is not { } top)
+        {
+            AddTopResults(results);
+            return;
+        }
+        foreach (Result result in results)
+        {
+            top.Add(result);
+            OnAddResult?.Invoke(result);
+            OnAddTopResult?.Invoke(result);
+        }
+    }
+
+    public void AddResult(Result result) => AddResults([result]);
+
+    public void RemoveTopResults(IEnumerable<Result> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (Top is not { } top)
+        {
+            return;
+        }
+        foreach (Result result in results)
+        {
+            int index = IndexOf(top, result);
+            if (index < 0)
+            {
+                continue;
+            }
+            top.RemoveAt(index);
+            OnRemoveTopResult?.Invoke(result);
+            OnRemoveResult?.Invoke(result);
+        }
+        if (top.Count == 0)
+        {
+            resultStack.RemoveAt(resultStack.Count - 1);
+            RaiseUncovered();
+        }
+    }
+
+    public void RemoveTopResult(Result result) => RemoveTopResults([result]);
+
+    public void RemoveAllTopResults()
+    {
+        if (Top is { } top)
+        {
+            resultStack.RemoveAt(resultStack.Count - 1);
+            foreach (Result result in top)
+            {
+                OnRemoveTopResult?.Invoke(result);
+                OnRemoveResult?.Invoke(result);
+            }
+        }
+        RaiseUncovered();
+    }
+
+    public void RemoveAllResults()
+    {
+        while (resultStack.Count > 0)
+        {
+            RemoveAllTopResults();
+        }
+    }
+
+    public bool IsTopResult(Result result) => Top is { } top && IndexOf(top, result) >= 0;
+
+    public bool IsResult(Result result)
+    {
+        foreach (List<Result> list in resultStack)
+        {
+            if (IndexOf(list, result) >= 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The top list's result with that component id, by exact comparison; none when absent.</summary>
+    public Result? GetTopResult(string movementId) => Top is { } top ? Find(top, movementId) : null;
+
+    public Result? GetResult(string movementId)
+    {
+        for (int i = resultStack.Count - 1; i >= 0; i--)
+        {
+            if (Find(resultStack[i], movementId) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public override object CreateInstance() => new ResultModule();
+
+    public override void CloneValuesTo(object obj, Dictionary<object, object> references)
+    {
+        if (obj is not ResultModule copy)
+        {
+            return;
+        }
+        base.CloneValuesTo(obj, references);
+        foreach (List<Result> list in resultStack)
+        {
+            var copied = new List<Result>(list.Count);
+            foreach (Result result in list)
+            {
+                copied.Add((Result)result.Clone(references));
+            }
+            copy.resultStack.Add(copied);
+        }
+    }
+
+    private void RaiseUncovered()
+    {
+        if (Top is { } uncovered)
+        {
+            foreach (Result result in uncovered)
+            {
+                OnAddTopResult?.Invoke(result);
+            }
+        }
+    }
+
+    private static Result? Find(List<Result> list, string movementId)
+    {
+        foreach (Result result in list)
+        {
+            if (string.Equals(result.Id, movementId, StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+        return null;
+    }
+
+    private static int IndexOf(List<Result> list, Result result)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], result))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

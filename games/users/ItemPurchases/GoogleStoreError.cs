@@ -1,0 +1,7 @@
+namespace Vanto.Games.Data.Users.ItemPurchases;
+
+public enum GoogleStoreError
+{
+    GoogleError = 0,
+    Unknown = 1,
+}

@@ -1,0 +1,34 @@
+using Engine;
+
+namespace Vanto.Games.Tests.Fixtures;
+
+/// <summary>A fresh engine host with a manual clock for one test; frames and the clock move only when told.</summary>
+public sealed class TestHost : IDisposable
+{
+    public const float Frame = 0.01f;
+
+    private readonly string data = Path.Combine(Path.GetTempPath(), "vanto-games-" + Guid.NewGuid().ToString("N"));
+
+    public TestHost()
+    {
+        Clock = new ManualClock();
+        Host = EngineHost.Reset(EngineHostOptions.ForTests(data, Clock));
+    }
+
+    public EngineHost Host { get; }
+
+    public ManualClock Clock { get; }
+
+    /// <summary>Runs 10 ms frames until that much game (and local) time has passed.</summary>
+    public void Run(double milliseconds) => Host.RunFor(milliseconds / 1000.0, Frame);
+
+    public void Dispose()
+    {
+        // Back to the system clock, for the tests that read the real time.
+        EngineHost.Reset(new EngineHostOptions { DataRoot = data, LogToConsole = false, CaptureLog = true });
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, true);
+        }
+    }
+}
