@@ -60,8 +60,8 @@ public class MoveTokenAction : CuadrolAction
         var mover = data.Players.GetPlayer(ClientId);
         var board = data.Board;
         var token = board.GetComponentInChildren<CuadrolToken>(movement.ComponentId)!;
-        var path = movement.PathIdList;
-        var destination = board.GetComponentInChildren<CuadrolTile>(path[^1])!;
+        var path = movement.PathIds;
+        var destination = board.GetComponent<CuadrolTile>(path[^1])!;
 
         var used = new List<Result>(movement.ResultIdList.Count);
         foreach (var id in movement.ResultIdList)
@@ -89,7 +89,7 @@ public class MoveTokenAction : CuadrolAction
         {
             RemoveTokenFromBoard(data, board.GetComponentInChildren<CuadrolToken>(id)!);
         }
-        if (!lost.Contains(token.Id))
+        if (!lost.Contains(token.Id!))
         {
             var tile = token.Tile!;
             if (data.IsBarrier(tile) && data.MustOpenBarrier(mover))

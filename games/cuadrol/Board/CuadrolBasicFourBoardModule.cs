@@ -26,29 +26,30 @@ public class CuadrolBasicFourBoardModule : CuadrolBoardModule
 
     public override List<List<int>> GetRegularRandomPositions(GameDistribution distribution, bool isFreePosition)
     {
-        var a = Random.Next(4);
+        var random = Random!;
+        var a = random.Next(4);
         switch (distribution)
         {
             case GameDistribution.AllVsAll2:
                 return [[a], [(a + 2) % 4]];
             case GameDistribution.AllVsAll3:
             case GameDistribution.AllVsAll4:
-                return SeatPositions.DrawEach(Random, 4, distribution.Teams());
+                return SeatPositions.DrawEach(random, 4, distribution.Teams());
             case GameDistribution.TwoTeams4:
             {
                 var teams = new List<List<int>>(2);
                 for (var t = 0; t < 2; t++)
                 {
-                    Random.Next(4);
+                    random.Next(4);
                     teams.Add([a, (a + 2) % 4]);
-                    a = Random.NextBool() ? (a + 1) % 4 : (a + 3) % 4;
+                    a = random.NextBool() ? (a + 1) % 4 : (a + 3) % 4;
                 }
                 return teams;
             }
             case GameDistribution.OneVsAll3:
             {
                 List<int> single = [a];
-                a = Random.NextBool() ? (a + 1) % 4 : (a + 3) % 4;
+                a = random.NextBool() ? (a + 1) % 4 : (a + 3) % 4;
                 return [single, [a, (a + 2) % 4]];
             }
             case GameDistribution.OneVsAll4:

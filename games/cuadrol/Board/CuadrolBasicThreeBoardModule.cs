@@ -26,13 +26,14 @@ public class CuadrolBasicThreeBoardModule : CuadrolBoardModule
 
     public override List<List<int>> GetRegularRandomPositions(GameDistribution distribution, bool isFreePosition)
     {
-        var a = Random.Next(3);
+        var random = Random!;
+        var a = random.Next(3);
         switch (distribution)
         {
             case GameDistribution.AllVsAll2:
                 return [[a], [(a + 1) % 3]];
             case GameDistribution.AllVsAll3:
-                return SeatPositions.DrawEach(Random, 3, 3);
+                return SeatPositions.DrawEach(random, 3, 3);
             case GameDistribution.OneVsAll3:
             {
                 List<int> single = [a];

@@ -26,7 +26,8 @@ public class CuadrolBasicTwoBoardModule : CuadrolBoardModule
 
     public override List<List<int>> GetRegularRandomPositions(GameDistribution distribution, bool isFreePosition)
     {
-        var a = Random.Next(2);
+        var random = Random!;
+        var a = random.Next(2);
         if (distribution != GameDistribution.AllVsAll2)
         {
             throw new NotImplementedException($"Distribution {distribution} has no regular seats on this board");

@@ -94,8 +94,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         var dice = diceType.Value();
         for (var i = 0; i < dice; i++)
         {
-            var die = new Dice($"dice_{pos}_{i}", player) { faces = 6 };
-            die.Random = Random;
+            var die = new Dice($"dice_{pos}_{i}", player) { Faces = 6, Random = Random };
             die.Roll();
             Add(die);
         }

@@ -11,7 +11,7 @@ public partial class CuadrolData
         player.Get<CuadrolPlayerData>()!.TokensAtEndPoint == TokensPerPlayer;
 
     /// <summary>A single 5 (or 2 while the player may pull with two), or with two dice a pair adding up to 5.</summary>
-    private bool AreCorrectDicesToPull(Player player, IReadOnlyList<Result> results)
+    private bool AreCorrectDicesToPull(Player player, IList<Result> results)
     {
         if (results.Count == 1 && results[0] is Dice single)
         {
@@ -24,7 +24,7 @@ public partial class CuadrolData
             && first.Value + second.Value == 5;
     }
 
-    private bool DicesForceToPull(Player player, IReadOnlyList<Result> results)
+    private bool DicesForceToPull(Player player, IList<Result> results)
     {
         var n = results.Count;
         var subset = new List<Result>(n);
@@ -89,7 +89,7 @@ public partial class CuadrolData
     }
 
     /// <summary>With one die a 6, with two dice doubles.</summary>
-    private bool DicesForceToOpenBarrier(IReadOnlyList<Result> results)
+    private bool DicesForceToOpenBarrier(IList<Result> results)
     {
         switch (Settings.DiceType)
         {
@@ -161,7 +161,7 @@ public partial class CuadrolData
         return false;
     }
 
-    private bool SomeBarrierTokenMoves(Player player, List<Result> results)
+    private bool SomeBarrierTokenMoves(Player player, IList<Result> results)
     {
         foreach (var token in GetBarrierTokens(player))
         {
@@ -176,7 +176,7 @@ public partial class CuadrolData
     /// <summary>One die showing 6, or two dice showing the same value.</summary>
     public bool DicesForceToRepeatTurn(IEnumerable<Result> results)
     {
-        var list = results as IReadOnlyList<Result> ?? [.. results];
+        var list = results as IList<Result> ?? [.. results];
         return Settings.DiceType switch
         {
             CuadrolDiceType.OneDice => list.Count == 1 && list[0] is Dice && list[0].Value == 6,

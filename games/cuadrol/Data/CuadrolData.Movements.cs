@@ -70,7 +70,7 @@ public partial class CuadrolData
         {
             if (movement.EatenIdCount > 0)
             {
-                (capturing ??= []).Add(movement.ComponentId);
+                (capturing ??= []).Add(movement.ComponentId!);
             }
         }
         if (capturing is null)
@@ -110,7 +110,7 @@ public partial class CuadrolData
             var movement = NewMovement(token, results);
             foreach (var step in path)
             {
-                movement.AddPathId(step.Id);
+                movement.AddPathId(step.Id!);
             }
             var landing = path[^1];
             if (landing.TileType == TileType.Normal)
@@ -119,7 +119,7 @@ public partial class CuadrolData
                 {
                     if (!ReferenceEquals(other.Player, token.Player))
                     {
-                        movement.AddEatenComponentId(other.Id);
+                        movement.AddEatenComponentId(other.Id!);
                         movement.AddSpecialMovement(CaptureBonus);
                     }
                 }
@@ -153,10 +153,10 @@ public partial class CuadrolData
                 }
             }
             var movement = NewMovement(token, results);
-            movement.AddPathId(start.Id);
+            movement.AddPathId(start.Id!);
             if (captured is not null)
             {
-                movement.AddEatenComponentId(captured.Id);
+                movement.AddEatenComponentId(captured.Id!);
                 movement.AddSpecialMovement(CaptureBonus);
             }
             movements.Add(movement);
@@ -165,10 +165,10 @@ public partial class CuadrolData
 
     private static CuadrolMovement NewMovement(CuadrolToken token, List<Result> results)
     {
-        var movement = new CuadrolMovement { componentId = token.Id };
+        var movement = new CuadrolMovement { ComponentId = token.Id };
         foreach (var result in results)
         {
-            movement.AddResultId(result.Id);
+            movement.AddResultId(result.Id!);
         }
         return movement;
     }

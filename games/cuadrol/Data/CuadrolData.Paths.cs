@@ -32,7 +32,7 @@ public partial class CuadrolData
     }
 
     /// <summary>Steps of the results: a die showing 6 counts 7 while the player has no token at home.</summary>
-    private static int GetRealDistance(Player player, IReadOnlyList<Result> results)
+    private static int GetRealDistance(Player player, IList<Result> results)
     {
         var seven = player.Get<CuadrolPlayerData>()!.CanMoveSeven;
         var steps = 0;
@@ -44,7 +44,7 @@ public partial class CuadrolData
     }
 
     /// <summary>A token may bounce back from its end only with dice, once all its owner's tokens are in the aisle or done.</summary>
-    private bool CanDoBackwardMovement(Player player, IReadOnlyList<Result> results)
+    private bool CanDoBackwardMovement(Player player, IList<Result> results)
     {
         if (Settings.ReboundMode == CuadrolReboundMode.Never)
         {
@@ -75,7 +75,7 @@ public partial class CuadrolData
     }
 
     /// <summary>Every way the token can travel the results: one path per way, in walk order.</summary>
-    private List<List<CuadrolTile>> PathsAt(CuadrolToken token, IReadOnlyList<Result> results)
+    private List<List<CuadrolTile>> PathsAt(CuadrolToken token, IList<Result> results)
     {
         var paths = new List<List<CuadrolTile>>();
         var from = token.Tile;

@@ -80,28 +80,28 @@ public class MoveTokenActionTests : EngineWorld
     public void Moving_with_one_of_two_dice_and_undoing_puts_the_die_back_in_its_place()
     {
         var p = Two().Put("0_0", "10").Put("0_1", "20").Top(0, "dice_0_0=3", "dice_0_1=4");
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var action = Play(p, 0, "0_0 11>12>13 [dice_0_0]");
         Assert.Equal("dice_0_1=4", Top(p));
         Assert.Equal(CuadrolPhase.MovingToken, p.Data.Cuadrol.GamePhase);
 
         p.Data.RollbackAction(action);
         Assert.Equal("dice_0_0=3,dice_0_1=4", Top(p));
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
     }
 
     [Fact]
     public void Moving_with_the_last_result_passes_the_turn_and_the_undo_gives_it_back()
     {
         var p = One().Put("0_0", "10").Top(0, "dice_0_0=3");
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var action = Play(p, 0, "0_0 11>12>13 [dice_0_0]");
         Assert.Equal(0, p.Data.Results.ResultsCount);
         Assert.Equal(CuadrolPhase.ThrowingDice, p.Data.Cuadrol.GamePhase);
         Assert.Same(p.Seat(1), p.Data.ActivePlayers.ActivePlayer);
 
         p.Data.RollbackAction(action);
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class MoveTokenActionTests : EngineWorld
     {
         // A rival barrier on the start tile: leaving home captures the token added there last.
         var p = One().Put("5", "1_0", "1_1").Top(0, "dice_0_0=5");
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var action = Play(p, 0, "0_0 5 [dice_0_0] eats 1_1 +20");
         Assert.Equal("1_0,0_0", Tokens(p, "5"));
         Assert.Equal("1_2,1_3,1_1", Tokens(p, "h1"));
@@ -128,7 +128,7 @@ public class MoveTokenActionTests : EngineWorld
         Assert.Equal("1_0,1_1", Tokens(p, "5"));
         Assert.Equal("0_0,0_1,0_2,0_3", Tokens(p, "h0"));
         Assert.Equal("1_2,1_3", Tokens(p, "h1"));
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class MoveTokenActionTests : EngineWorld
     {
         var p = Two(s => s.EatMode = CuadrolEatMode.Mandatory)
             .Put("0_0", "10").Put("1_0", "13").Put("0_1", "20").Top(0, "dice_0_0=3", "dice_0_1=4");
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var action = Play(p, 0, "0_1 21>22>23 [dice_0_0] loses 0_0");
 
         Assert.Equal("h0", p.Token("0_0").Tile!.Id);
@@ -158,7 +158,7 @@ public class MoveTokenActionTests : EngineWorld
         Assert.Equal(CuadrolConstants.MilisecondsBetweenHomeTileTokenMovement,
             p.Data.TurnTimers.GetDelayRemainingMiliseconds(p.Seat(0)), 0);
         p.Data.RollbackAction(action);
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public class MoveTokenActionTests : EngineWorld
     public void The_winning_move_ends_the_game_and_its_undo_resumes_it()
     {
         var p = One().Put("76", "0_0", "0_1", "0_2").Put("0_3", "72").Top(0, "dice_0_0=4");
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var action = Play(p, 0, "0_3 73>74>75>76 [dice_0_0] +10");
 
         Assert.True(p.Data.IsFinished);
@@ -191,7 +191,7 @@ public class MoveTokenActionTests : EngineWorld
         p.Data.RollbackAction(action);
         Assert.False(p.Data.IsFinished);
         Assert.Same(p.Seat(0), p.Data.ActivePlayers.ActivePlayer);
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
     }
 
     [Fact]
@@ -233,11 +233,11 @@ public class MoveTokenActionTests : EngineWorld
     public void A_move_is_refused_before_anything_changes(string message, Func<Position> build, int seat, string text)
     {
         var p = build();
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var action = new MoveTokenAction(p.Seat(seat).Id, p.Data.GameId, Parse(text));
         var error = Assert.Throws<NotExecutableActionException>(() => p.Data.ResolveAction(action, 0));
         Assert.Equal(message, error.Message);
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
     }
 
     [Fact]
@@ -245,11 +245,11 @@ public class MoveTokenActionTests : EngineWorld
     {
         var p = One().Put("0_0", "10").Top(0, "dice_0_0=3");
         var copy = (CuadrolData)p.Data.Clone();
-        var before = GameState.Of(copy);
+        var before = Snapshot.Of(copy);
         var action = new MoveTokenAction(p.Seat(0).Id, copy.GameId, Parse("0_0 11>12>13 [dice_1_0]"));
         var error = Assert.Throws<NotExecutableActionException>(() => action.Execute(copy, 0));
         Assert.Equal("Movement does not exist", error.Message);
-        Assert.Equal(before, GameState.Of(copy));
+        Assert.Equal(before, Snapshot.Of(copy));
     }
 
     /// <summary>The inverse of <see cref="Position.Describe(CuadrolMovement)"/> for the simple forms used here.</summary>
@@ -257,7 +257,7 @@ public class MoveTokenActionTests : EngineWorld
     {
         var parts = text.Split(' ');
         var movement = new CuadrolMovement();
-        movement.componentId = parts[0];
+        movement.ComponentId = parts[0];
         movement.AddPathIds(parts[1].Split('>'));
         movement.AddResultIds(parts[2].Trim('[', ']').Split(','));
         return movement;

@@ -88,15 +88,15 @@ public class ThrowDiceActionTests : EngineWorld
     public void An_undone_throw_thrown_again_shows_the_same_dice()
     {
         var p = Two().Put("0_0", "10").Throwing(0);
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var action = Throw(p, 0);
         p.Data.ResolveAction(action, 0);
-        var thrown = GameState.Of(p.Data);
+        var thrown = Snapshot.Of(p.Data);
 
         p.Data.RollbackAction(action);
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
         p.Data.ResolveAction(new ThrowDiceAction(p.Seat(0).Id, p.Data.GameId), 0);
-        Assert.Equal(thrown, GameState.Of(p.Data));
+        Assert.Equal(thrown, Snapshot.Of(p.Data));
     }
 
     [Fact]
@@ -122,10 +122,10 @@ public class ThrowDiceActionTests : EngineWorld
     public void A_throw_is_refused_before_anything_changes(string message, Func<Position> build, int seat)
     {
         var p = build();
-        var before = GameState.Of(p.Data);
+        var before = Snapshot.Of(p.Data);
         var error = Assert.Throws<NotExecutableActionException>(() => p.Data.ResolveAction(Throw(p, seat), 0));
         Assert.Equal(message, error.Message);
-        Assert.Equal(before, GameState.Of(p.Data));
+        Assert.Equal(before, Snapshot.Of(p.Data));
     }
 
     [Fact]

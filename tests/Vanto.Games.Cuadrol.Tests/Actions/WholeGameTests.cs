@@ -41,7 +41,7 @@ public class WholeGameTests : EngineWorld
             var a = (CuadrolData)settings.CreateGameData(5, teams);
             var b = (CuadrolData)settings.CreateGameData(5, teams);
             var choices = new System.Random(seed);
-            Assert.Equal(GameState.Of(a), GameState.Of(b));
+            Assert.Equal(Snapshot.Of(a), Snapshot.Of(b));
             for (var step = 0; !a.IsFinished; step++)
             {
                 Assert.True(step < MaxActions, $"{name} seed {seed} did not end");
@@ -50,7 +50,7 @@ public class WholeGameTests : EngineWorld
                 var copy = JsonSerializer.Deserialize<IGameDataAction>(JsonSerializer.Serialize<IGameDataAction>(action));
                 a.ResolveAction(action, 0);
                 b.ResolveAction(copy!, 0);
-                Assert.Equal(GameState.Of(a), GameState.Of(b));
+                Assert.Equal(Snapshot.Of(a), Snapshot.Of(b));
             }
             Assert.True(b.IsFinished);
         }
@@ -71,14 +71,14 @@ public class WholeGameTests : EngineWorld
                 data.ResolveAction(action, 0);
                 continue;
             }
-            var before = GameState.Of(data);
+            var before = Snapshot.Of(data);
             data.ResolveAction(action, 0);
-            var after = GameState.Of(data);
+            var after = Snapshot.Of(data);
             data.RollbackAction(action);
-            var undone = GameState.Of(data);
+            var undone = Snapshot.Of(data);
             Assert.True(before.Equals(undone), $"seed {settings.Seed} step {step} undo of {action.GetType().Name}:\n{before}\n---\n{undone}");
             data.ResolveAction(action, 0);
-            var again = GameState.Of(data);
+            var again = Snapshot.Of(data);
             Assert.True(after.Equals(again), $"seed {settings.Seed} step {step} redo of {action.GetType().Name}:\n{after}\n---\n{again}");
         }
         Assert.Empty(data.GetPossibleActions());

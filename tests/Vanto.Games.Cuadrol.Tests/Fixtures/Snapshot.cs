@@ -10,9 +10,9 @@ namespace Vanto.Games.Cuadrol.Tests.Fixtures;
 /// result list of the stack, each player's counters, the turn state, the active players, the finished
 /// flag, the generator's state and the legal movements of the active players.
 /// </summary>
-public sealed class GameState : IEquatable<GameState>
+public sealed class Snapshot : IEquatable<Snapshot>
 {
-    private GameState(string text, Random random)
+    private Snapshot(string text, Random random)
     {
         Text = text;
         Random = random;
@@ -22,7 +22,7 @@ public sealed class GameState : IEquatable<GameState>
 
     public Random Random { get; }
 
-    public static GameState Of(CuadrolData data)
+    public static Snapshot Of(CuadrolData data)
     {
         var text = new StringBuilder();
         foreach (var tile in data.Board.Tiles)
@@ -62,7 +62,7 @@ public sealed class GameState : IEquatable<GameState>
                 text.AppendLine(line);
             }
         }
-        return new GameState(text.ToString(), data.Random.Clone());
+        return new Snapshot(text.ToString(), data.Random.Clone());
     }
 
     /// <summary>The stack's lists top first, each in order, read from a copy so the game is not touched.</summary>
@@ -77,9 +77,9 @@ public sealed class GameState : IEquatable<GameState>
         text.AppendLine();
     }
 
-    public bool Equals(GameState? other) => other is not null && Text == other.Text && Random.Equals(other.Random);
+    public bool Equals(Snapshot? other) => other is not null && Text == other.Text && Random.Equals(other.Random);
 
-    public override bool Equals(object? obj) => Equals(obj as GameState);
+    public override bool Equals(object? obj) => Equals(obj as Snapshot);
 
     public override int GetHashCode() => Text.GetHashCode(StringComparison.Ordinal);
 
