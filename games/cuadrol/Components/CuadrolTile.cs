@@ -10,7 +10,7 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
     private TileType tileType;
     private List<Player> notAllowedPlayers;
 
-    // Mirror of the child list, kept by the first handlers of the add and remove events.
+    // Mirror of the token children, in the same order.
     [NonSerialized]
     private readonly List<CuadrolToken> tokens = [];
     [NonSerialized]
@@ -21,19 +21,16 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
     public CuadrolTile()
     {
         notAllowedPlayers = [];
-        Follow();
     }
 
     public CuadrolTile(string id) : base(id)
     {
         notAllowedPlayers = [];
-        Follow();
     }
 
     public CuadrolTile(string id, Player player) : base(id, player)
     {
         notAllowedPlayers = [];
-        Follow();
     }
 
     public TileType TileType
@@ -92,26 +89,53 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         }
     }
 
-    private void Follow()
+    /// <summary>Keeps the token mirror: updated before the base raises its events, so handlers see it current.</summary>
+    public override bool Add(IGameComponent component)
     {
-        onAddGameComponent += c =>
+        if (component is not CuadrolToken token)
         {
-            if (c is CuadrolToken token)
-            {
-                tokens.Add(token);
-            }
-        };
-        onRemoveGameComponent += c =>
+            return base.Add(component);
+        }
+        if (Contains(token))
         {
-            if (c is CuadrolToken token)
-            {
-                tokens.Remove(token);
-            }
-        };
-        onConnectNextTile += _ => next = null;
-        onDisconnectNextTile += _ => next = null;
-        onConnectPreviousTile += _ => previous = null;
-        onDisconnectPreviousTile += _ => previous = null;
+            return false;
+        }
+        // Leaving the old tile first keeps that tile's mirror in step as well.
+        if (token.Container is GameContainer old)
+        {
+            old.Remove(token);
+        }
+        tokens.Add(token);
+        return base.Add(token);
+    }
+
+    public override bool Remove(IGameComponent component)
+    {
+        if (component is CuadrolToken token && !tokens.Remove(token))
+        {
+            return false;
+        }
+        return base.Remove(component);
+    }
+
+    // Links are set while the board is built and never change afterwards; a new link drops the cache.
+    public override bool ConnectNext(CuadrolTile tile)
+    {
+        next = null;
+        return base.ConnectNext(tile);
+    }
+
+    public override bool ConnectPrevious(CuadrolTile tile)
+    {
+        previous = null;
+        return base.ConnectPrevious(tile);
+    }
+
+    public override bool Disconnect(CuadrolTile tile)
+    {
+        next = null;
+        previous = null;
+        return base.Disconnect(tile);
     }
 
     public override object CreateInstance() => new CuadrolTile();

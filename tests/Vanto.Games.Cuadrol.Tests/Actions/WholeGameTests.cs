@@ -60,19 +60,18 @@ public class WholeGameTests : EngineWorld
     {
         var teams = Teams.For(settings.Distribution);
         var data = (CuadrolData)settings.CreateGameData(3, teams);
+        var before = checkUndo ? Snapshot.Of(data) : null;
         for (var step = 0; !data.IsFinished; step++)
         {
             Assert.True(step < MaxActions, $"seed {settings.Seed} did not end");
             var actions = data.GetPossibleActions();
             Assert.NotEmpty(actions);
             var action = actions[choices.Next(actions.Count)];
-            if (!checkUndo)
+            data.ResolveAction(action, 0);
+            if (before is null)
             {
-                data.ResolveAction(action, 0);
                 continue;
             }
-            var before = Snapshot.Of(data);
-            data.ResolveAction(action, 0);
             var after = Snapshot.Of(data);
             data.RollbackAction(action);
             var undone = Snapshot.Of(data);
@@ -80,6 +79,7 @@ public class WholeGameTests : EngineWorld
             data.ResolveAction(action, 0);
             var again = Snapshot.Of(data);
             Assert.True(after.Equals(again), $"seed {settings.Seed} step {step} redo of {action.GetType().Name}:\n{after}\n---\n{again}");
+            before = again;
         }
         Assert.Empty(data.GetPossibleActions());
         var positions = teams.Select(t => data.Ranking.GetPosition(t)).ToList();

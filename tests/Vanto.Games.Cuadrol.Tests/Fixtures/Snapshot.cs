@@ -1,6 +1,8 @@
+using System.Reflection;
 using System.Text;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Games.Data.Games.GameDataModules;
 using Random = Vanto.Games.Data.Random;
 
 namespace Vanto.Games.Cuadrol.Tests.Fixtures;
@@ -27,10 +29,9 @@ public sealed class Snapshot : IEquatable<Snapshot>
         var text = new StringBuilder();
         foreach (var tile in data.Board.Tiles)
         {
-            var tokens = tile.GetComponents<CuadrolToken>();
-            if (tokens.Count > 0)
+            if (tile.NumberOfTokensOnTile > 0)
             {
-                text.Append(tile.Id).Append(':').AppendJoin(',', tokens.Select(t => t.Id)).Append(' ');
+                text.Append(tile.Id).Append(':').AppendJoin(',', tile.GetComponents<CuadrolToken>().Select(t => t.Id)).Append(' ');
             }
         }
         text.AppendLine();
@@ -65,14 +66,16 @@ public sealed class Snapshot : IEquatable<Snapshot>
         return new Snapshot(text.ToString(), data.Random.Clone());
     }
 
-    /// <summary>The stack's lists top first, each in order, read from a copy so the game is not touched.</summary>
+    // The stack's own lists, read as they are: the module hands out only the top list or all results flat.
+    private static readonly FieldInfo ResultStack =
+        typeof(ResultModule).GetField("resultStack", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>The stack's lists bottom first, each in order.</summary>
     private static void AppendResultStack(StringBuilder text, CuadrolData data)
     {
-        var results = ((CuadrolData)data.Clone()).Results;
-        while (results.ResultsCount > 0 || results.TopResultsCount > 0)
+        foreach (var list in (List<List<Result>>)ResultStack.GetValue(data.Results)!)
         {
-            text.Append('[').AppendJoin(',', results.TopResults.Select(r => $"{r.Id}={r.Value}")).Append("] ");
-            results.RemoveAllTopResults();
+            text.Append('[').AppendJoin(',', list.Select(r => $"{r.Id}={r.Value}")).Append("] ");
         }
         text.AppendLine();
     }
