@@ -11,18 +11,20 @@ namespace Vanto.Serialization;
 /// </summary>
 public sealed class StrictReferenceResolver : IReferenceResolver
 {
-    readonly Dictionary<object, string> ids = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<string, object> objects = new(StringComparer.Ordinal);
+    // Writing uses only the ids, reading only the objects.
+    Dictionary<object, string>? ids;
+    Dictionary<string, object>? objects;
     int count;
 
     public object ResolveReference(object context, string reference) =>
-        objects.TryGetValue(reference, out var value)
+        objects is not null && objects.TryGetValue(reference, out var value)
             ? value
             : throw new JsonSerializationException(
                 $"The reference \"{reference}\" names no earlier \"$id\" in the text.");
 
     public string GetReference(object context, object value)
     {
+        ids ??= new(ReferenceEqualityComparer.Instance);
         if (!ids.TryGetValue(value, out var id))
         {
             id = (++count).ToString(CultureInfo.InvariantCulture);
@@ -33,9 +35,10 @@ public sealed class StrictReferenceResolver : IReferenceResolver
 
     public void AddReference(object context, string reference, object value)
     {
+        objects ??= new(StringComparer.Ordinal);
         if (!objects.TryAdd(reference, value))
             throw new JsonSerializationException($"The \"$id\" \"{reference}\" occurs twice in the text.");
     }
 
-    public bool IsReferenced(object context, object value) => ids.ContainsKey(value);
+    public bool IsReferenced(object context, object value) => ids is not null && ids.ContainsKey(value);
 }

@@ -47,15 +47,13 @@ public sealed class WireSerializationBinder : ISerializationBinder
         if (type.IsConstructedGenericType)
             return genericNames.TryGetValue(type, out var known) ? known : genericNames.GetOrAdd(type, GenericName(type));
 
-        var library = WireTypes.LibraryOf(type);
-        if (library is null)
-        {
-            WireTypes.RegisterWireAssemblyOf(type);
-            library = WireTypes.LibraryOf(type)
-                ?? throw new JsonSerializationException(
-                    $"Type {type.FullName} cannot be written with a type name: {WireTypes.Refusal(type)}.");
-        }
-        return (library, type.FullName!);
+        if (WireTypes.TryGetName(type, out var name))
+            return name;
+        WireTypes.RegisterWireAssemblyOf(type);
+        return WireTypes.TryGetName(type, out name)
+            ? name
+            : throw new JsonSerializationException(
+                $"Type {type.FullName} cannot be written with a type name: {WireTypes.Refusal(type)}.");
     }
 
     (string Library, string Name) GenericName(Type type)

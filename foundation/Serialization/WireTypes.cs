@@ -21,12 +21,12 @@ public static class WireTypes
 
     sealed class Snapshot(
         Dictionary<string, Dictionary<string, Type>> byName,
-        Dictionary<Type, string> libraryOf,
+        Dictionary<Type, (string Library, string Name)> nameOf,
         HashSet<Assembly> assemblies,
         Assembly[] inOrder)
     {
         public readonly Dictionary<string, Dictionary<string, Type>> ByName = byName;
-        public readonly Dictionary<Type, string> LibraryOf = libraryOf;
+        public readonly Dictionary<Type, (string Library, string Name)> NameOf = nameOf;
         public readonly HashSet<Assembly> Assemblies = assemblies;
         public readonly Assembly[] InOrder = inOrder;
     }
@@ -37,17 +37,43 @@ public static class WireTypes
     static WireTypes()
     {
         var byName = new Dictionary<string, Dictionary<string, Type>>(StringComparer.Ordinal);
-        var libraryOf = new Dictionary<Type, string>();
+        var nameOf = new Dictionary<Type, (string, string)>();
         var system = new Dictionary<string, Type>(StringComparer.Ordinal);
         foreach (var type in SystemTypes())
         {
             system.Add(type.FullName!, type);
-            libraryOf.Add(type, SystemLibrary);
+            nameOf.Add(type, (SystemLibrary, type.FullName!));
         }
         byName.Add(SystemLibrary, system);
         byName.Add(CoreLibrary, system);
-        current = new Snapshot(byName, libraryOf, [], []);
+        current = new Snapshot(byName, nameOf, [], []);
         Register(typeof(WireTypes).Assembly);
+        RegisterWireAssembliesPresent();
+    }
+
+    /// <summary>
+    /// Loads and registers the other wire assemblies by their fixed names, so that a message naming a
+    /// type of one that no code has touched yet is still read. A program without one of them (a test of
+    /// a lower assembly) simply goes without it. Only these constant names are ever loaded.
+    /// </summary>
+    static void RegisterWireAssembliesPresent()
+    {
+        foreach (var name in WireAssemblyNames)
+        {
+            if (name == typeof(WireTypes).Assembly.GetName().Name)
+                continue;
+            Assembly assembly;
+            try
+            {
+                assembly = Assembly.Load(new AssemblyName(name));
+            }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                continue;
+            }
+            if (assembly.GetName().Name == name)
+                Register(assembly);
+        }
     }
 
     /// <summary>
@@ -63,9 +89,9 @@ public static class WireTypes
     ];
 
     /// <summary>
-    /// Adds the types of an assembly to the allow-list. Only code calls this: every wire assembly
-    /// registers itself once (a module initializer), and start-up registers the four again, which is a
-    /// no-op. Registering an assembly twice changes nothing.
+    /// Adds the types of an assembly to the allow-list. Only code calls this: the four wire assemblies
+    /// are registered on first use of the allow-list; tests and benchmarks register their own
+    /// assemblies. Registering an assembly twice changes nothing.
     /// </summary>
     public static void Register(Assembly assembly)
     {
@@ -84,20 +110,20 @@ public static class WireTypes
                     $"Another assembly named \"{library}\" is registered already.", nameof(assembly));
 
             var own = new Dictionary<string, Type>(StringComparer.Ordinal);
-            var libraryOf = new Dictionary<Type, string>(old.LibraryOf);
+            var nameOf = new Dictionary<Type, (string, string)>(old.NameOf);
             foreach (var type in LoadableTypes(assembly))
             {
                 if (!IsAdmissible(type))
                     continue;
                 own[type.FullName!] = type;
-                libraryOf[type] = library;
+                nameOf[type] = (library, type.FullName!);
             }
             var byName = new Dictionary<string, Dictionary<string, Type>>(old.ByName, StringComparer.Ordinal)
             {
                 [library] = own,
             };
             var assemblies = new HashSet<Assembly>(old.Assemblies) { assembly };
-            current = new Snapshot(byName, libraryOf, assemblies, [.. old.InOrder, assembly]);
+            current = new Snapshot(byName, nameOf, assemblies, [.. old.InOrder, assembly]);
         }
     }
 
@@ -130,9 +156,9 @@ public static class WireTypes
             ? type
             : null;
 
-    /// <summary>The library written for an allow-listed type (not a closed generic one), or none.</summary>
-    internal static string? LibraryOf(Type type) =>
-        current.LibraryOf.TryGetValue(type, out var library) ? library : null;
+    /// <summary>The wire name of an allow-listed type (not a closed generic one).</summary>
+    internal static bool TryGetName(Type type, out (string Library, string Name) name) =>
+        current.NameOf.TryGetValue(type, out name);
 
     /// <summary>True for types of the framework itself, which keep the serializer's usual contracts.</summary>
     internal static bool IsSystemType(Type type) => type.Assembly == typeof(object).Assembly;

@@ -1,5 +1,6 @@
 using Engine;
 using System.Runtime.CompilerServices;
+using System.Runtime.Serialization;
 using Newtonsoft.Json;
 
 namespace Vanto.Games.Data;
@@ -46,6 +47,10 @@ public class Random
     {
         _ = blank;
     }
+
+    // A seed of 0 is left out on the wire: without "Seed" the generator is the one of seed 0, not the clock's.
+    [OnDeserializing]
+    private void OnDeserializing(StreamingContext context) => Reseed(0);
 
     [JsonProperty("Seed")]
     public int Seed

@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Engine;
 using Vanto.Games.Data.Users;
 
@@ -31,6 +32,11 @@ public abstract class GameSettings
         // Subscribed first, so rule listeners hear of a new distribution before anyone else.
         onSetDistribution += InvokeOnSetRules;
     }
+
+    // The wire leaves a seed of 0 out; read that way it must stay 0, not the clock's value, or the
+    // replicas of the room would draw different numbers.
+    [OnDeserializing]
+    private void OnDeserializing(StreamingContext context) => seed = 0;
 
     public abstract GameRule Rules { get; set; }
 

@@ -50,8 +50,9 @@ public class UserCurrencies : IUserPrivateData
     }
 
     /// <summary>
-    /// The check before a movement is made: refuses one that would take any balance below zero, each
-    /// amount tested alone against the current balance. Changes no balance.
+    /// The check before a movement is made: refuses one that would take any balance below zero (or
+    /// beyond what a balance holds), each amount tested alone against the current balance. Changes no
+    /// balance.
     /// </summary>
     public bool AddMovement(CurrencyMovement movement)
     {
@@ -59,7 +60,10 @@ public class UserCurrencies : IUserPrivateData
         beforeAddMovement?.Invoke(movement);
         foreach (var amount in movement.Currencies)
         {
-            if (this[amount.Type].Value + amount.Value < 0)
+            // The exact sum: a wrapped 64-bit one would let a huge withdrawal from a negative balance
+            // pass, and a sum beyond the 64-bit range could not be stored as a balance either.
+            var sum = (Int128)this[amount.Type].Value + amount.Value;
+            if (sum < 0 || sum > long.MaxValue)
                 return false;
         }
         onAddMovement?.Invoke(movement);

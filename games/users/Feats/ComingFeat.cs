@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Vanto.Games.Managers;
 
 namespace Vanto.Games.Data.Users.Feats;
@@ -15,7 +16,7 @@ public class ComingFeat : IUserObject
     /// <summary>The start date; a coming feat without one reads as now.</summary>
     public DateTime ComingDateTime
     {
-        get => string.IsNullOrEmpty(comingDateTime) ? DateTime.Now : DateTime.ParseExact(comingDateTime, FMT, CultureInfo.InvariantCulture);
+        get => string.IsNullOrEmpty(comingDateTime) ? LocalClock.Now : DateTime.ParseExact(comingDateTime, FMT, CultureInfo.InvariantCulture);
         set
         {
             comingDateTime = value.ToString(FMT, CultureInfo.InvariantCulture);

@@ -29,7 +29,8 @@ public class RandomTests
         using var host = new TestHost();
         host.Clock.AdvanceSeconds(0.042);
         Assert.Equal(new Random(42), new Random());
-        Assert.Equal(new Random(42), Vanto.Serialization.JsonSerializer.Deserialize<Random>("{}"));
+        // Read from the wire, a missing seed is the seed 0 that the writer left out.
+        Assert.Equal(new Random(0), Vanto.Serialization.JsonSerializer.Deserialize<Random>("{}"));
     }
 
     [Fact]

@@ -27,6 +27,24 @@ public class WireFormTests
         Assert.Equal("{\"$id\":\"1\"}", JsonSerializer.Serialize(new Random(0)));
     }
 
+    [Fact]
+    public void SeedZeroLeftOutOnTheWireReadsBackAsZero()
+    {
+        // A missing seed is a seed of 0 that the writer left out, not a reason to seed from this clock:
+        // otherwise every replica of such a room would throw other dice.
+        using var host = new TestHost();
+        host.Clock.AdvanceSeconds(2.5);
+        var settings = new TestSettings(GameDistribution.AllVsAll4);
+        settings.ChangeSeed(0);
+        string room = JsonSerializer.Serialize(new Game(3, settings));
+        Assert.DoesNotContain("\"seed\"", room, StringComparison.Ordinal);
+
+        Assert.Equal(0, JsonSerializer.Deserialize<Game>(room).Settings!.Seed);
+        Assert.Equal(new Random(0), JsonSerializer.Deserialize<Random>(JsonSerializer.Serialize(new Random(0))));
+        settings.ChangeSeed(9);
+        Assert.Equal(9, JsonSerializer.Deserialize<Game>(JsonSerializer.Serialize(new Game(3, settings))).Settings!.Seed);
+    }
+
     [Theory]
     [InlineData(CurrencyType.Gold, 0, "{\"$id\":\"1\"}")]
     [InlineData(CurrencyType.Gold, 25, "{\"$id\":\"1\",\"value\":25}")]

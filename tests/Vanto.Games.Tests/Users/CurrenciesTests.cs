@@ -37,6 +37,10 @@ public class CurrenciesTests
     [InlineData(0, new long[] { }, true)]
     [InlineData(0, new long[] { 5 }, true)]
     [InlineData(long.MaxValue, new long[] { -1 }, true)]
+    [InlineData(-1, new long[] { long.MinValue }, false)]
+    [InlineData(-5, new long[] { -long.MaxValue }, false)]
+    [InlineData(long.MaxValue, new long[] { 1 }, false)]
+    [InlineData(long.MaxValue, new long[] { 0 }, true)]
     public void Movements_that_would_leave_a_balance_below_zero_are_refused(long gold, long[] amounts, bool accepted)
     {
         var currencies = WithGold(gold);

@@ -2,6 +2,7 @@ using Vanto.Games.Actions;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Feats;
+using Vanto.Games.Tests.Fixtures;
 using Wire = Vanto.Serialization.JsonSerializer;
 
 namespace Vanto.Games.Tests.UserData;
@@ -139,6 +140,15 @@ public class FeatsTests
         var before = DateTime.Now;
         var read = new ComingFeat().ComingDateTime;
         Assert.InRange(read, before, DateTime.Now);
+    }
+
+    [Fact]
+    public void A_coming_feat_without_a_date_reads_the_local_clock()
+    {
+        using var host = new TestHost();
+        host.Clock.Advance(TimeSpan.FromDays(3));
+
+        Assert.Equal(host.Clock.Now, new ComingFeat().ComingDateTime);
     }
 
     [Fact]

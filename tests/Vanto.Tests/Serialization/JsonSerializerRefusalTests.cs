@@ -131,4 +131,13 @@ public class JsonSerializerRefusalTests
         Assert.True(WireTypes.IsRegistered(typeof(WireTypes).Assembly));
         Assert.False(WireTypes.IsRegistered(typeof(FactAttribute).Assembly));
     }
+
+    [Fact]
+    public void AWireAssemblyThatThisProgramLacksIsSimplyAbsent()
+    {
+        // This test program holds only the foundation: a type name of the board game's library is unknown.
+        Assert.DoesNotContain(WireTypes.Assemblies, a => a.GetName().Name == "Vanto.Games.Cuadrol");
+        Assert.Throws<JsonSerializationException>(() => Wire.Deserialize<object>(
+            "{\"$type\":\"Vanto.Games.Actions.NestedAction, Vanto.Games\"}"));
+    }
 }
