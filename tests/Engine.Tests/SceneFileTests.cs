@@ -162,6 +162,8 @@ public class SceneFileTests : EngineTest
     public void ValuesThatAFileCannotHoldAreRefusedWhenBuilt()
     {
         Assert.Throws<ArgumentException>(() => From(float.NaN));
+        Assert.Throws<ArgumentException>(() => Number(".5"));
+        Assert.Throws<ArgumentException>(() => Number("1e400"));
         Assert.Throws<ArgumentException>(() => From((Board)7));
         Assert.Throws<ArgumentException>(() => From(new GameObject("live")));
         Assert.Throws<ArgumentException>(() => Map(new KeyValuePair<string, SceneValue>("a", Null), new KeyValuePair<string, SceneValue>("a", True)));
