@@ -55,6 +55,7 @@ public class SceneFileTests : EngineTest
         var inCode = new SceneLibrary();
         inCode.Add(ShowcaseScene());
         inCode.Add(RowTemplate());
+        Assert.Empty(SceneValidator.Validate(ShowcaseScene(), inCode));
         var direct = inCode.LoadInto("Showcase");
 
         File.WriteAllText(Path.Combine(Folder, "Showcase.scene.json"), ShowcaseScene().ToJson());
