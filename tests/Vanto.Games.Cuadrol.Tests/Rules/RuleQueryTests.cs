@@ -27,7 +27,7 @@ public class RuleQueryTests : EngineWorld
     public void A_barrier_is_two_tokens_of_one_player_anywhere_but_home_and_end()
     {
         var p = Position.Create(distribution: GameDistribution.TwoTeams4)
-            .Put("10", "0_0", "0_1").Put("12", "0_2", "2_0").Put("72", "2_1", "2_2").Put("0_3", "76");
+            .Onto("10", "0_0", "0_1").Onto("12", "0_2", "2_0").Onto("72", "2_1", "2_2").Put("0_3", "76");
         Assert.True(p.Data.IsBarrier(p.Tile("10")));
         Assert.False(p.Data.IsBarrier(p.Tile("12")));
         Assert.True(p.Data.IsBarrier(p.Tile("72")));
@@ -53,7 +53,7 @@ public class RuleQueryTests : EngineWorld
     [Fact]
     public void A_bonus_never_repeats_pulls_or_forces_a_barrier()
     {
-        var p = Position.Create().Put("10", "0_0", "0_1").Top(0, "special_20");
+        var p = Position.Create().Onto("10", "0_0", "0_1").Top(0, "special_20");
         Assert.False(p.Data.DicesForceToRepeatTurn(p.Data.Results.TopResults));
         Assert.False(p.Data.MustPullToken(p.Seat(0)));
         Assert.False(p.Data.MustOpenBarrier(p.Seat(0)));
@@ -63,9 +63,9 @@ public class RuleQueryTests : EngineWorld
     [Fact]
     public void A_pull_needs_a_free_or_capturable_start_tile()
     {
-        var own = Position.Create().Put("5", "0_0", "0_1").Top(0, "dice_0_0=5");
+        var own = Position.Create().Onto("5", "0_0", "0_1").Top(0, "dice_0_0=5");
         Assert.False(own.Data.MustPullToken(own.Seat(0)));
-        var rival = Position.Create().Put("5", "0_0", "1_0").Top(0, "dice_0_0=5");
+        var rival = Position.Create().Onto("5", "0_0", "1_0").Top(0, "dice_0_0=5");
         Assert.True(rival.Data.MustPullToken(rival.Seat(0)));
         var out4 = Position.Create().Put("0_0", "10").Put("0_1", "20").Put("0_2", "30").Put("0_3", "40").Top(0, "dice_0_0=5");
         Assert.False(out4.Data.MustPullToken(out4.Seat(0)));
@@ -83,9 +83,9 @@ public class RuleQueryTests : EngineWorld
 
         var firstSeat = p.Data.Board.GetPlayerPosition(first);
         var mateSeat = p.Data.Board.GetPlayerPosition(mate);
-        p.Put($"{76 + 8 * firstSeat}", $"{firstSeat}_0", $"{firstSeat}_1", $"{firstSeat}_2", $"{firstSeat}_3");
+        p.Onto($"{76 + 8 * firstSeat}", $"{firstSeat}_0", $"{firstSeat}_1", $"{firstSeat}_2", $"{firstSeat}_3");
         Assert.False(p.Data.IsGameEnded());
-        p.Put($"{76 + 8 * mateSeat}", $"{mateSeat}_0", $"{mateSeat}_1", $"{mateSeat}_2");
+        p.Onto($"{76 + 8 * mateSeat}", $"{mateSeat}_0", $"{mateSeat}_1", $"{mateSeat}_2");
         Assert.False(p.Data.IsGameEnded());
         p.Put($"{mateSeat}_3", $"{76 + 8 * mateSeat}");
         Assert.True(p.Data.IsGameEnded());
@@ -132,7 +132,7 @@ public class RuleQueryTests : EngineWorld
     [Fact]
     public void Player_data_and_turn_state_raise_on_every_set_and_clone_without_subscribers()
     {
-        var p = Position.Create().Put("10", "0_0", "0_1").Barrier("0_0", "0_1").Repeats(2, "0_0");
+        var p = Position.Create().Onto("10", "0_0", "0_1").Barrier("0_0", "0_1").Repeats(2, "0_0");
         var counters = p.Counters(0);
         var turn = p.Data.Cuadrol;
         var raised = 0;
@@ -161,7 +161,7 @@ public class RuleQueryTests : EngineWorld
         var p = Position.Create();
         var tile = p.Tile("30");
         Assert.Equal((TileType.Normal, 0), (tile.TileType, tile.NumberOfTokensOnTile));
-        p.Put("30", "0_0", "1_0");
+        p.Onto("30", "0_0", "1_0");
         Assert.Equal(2, tile.NumberOfTokensOnTile);
         p.Put("1_0", "31");
         Assert.Equal(1, tile.NumberOfTokensOnTile);
