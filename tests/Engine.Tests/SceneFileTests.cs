@@ -55,6 +55,7 @@ public class SceneFileTests : EngineTest
         var inCode = new SceneLibrary();
         inCode.Add(ShowcaseScene());
         inCode.Add(RowTemplate());
+        Assert.Empty(SceneValidator.Validate(ShowcaseScene(), inCode));
         var direct = inCode.LoadInto("Showcase");
 
         File.WriteAllText(Path.Combine(Folder, "Showcase.scene.json"), ShowcaseScene().ToJson());
@@ -162,6 +163,8 @@ public class SceneFileTests : EngineTest
     public void ValuesThatAFileCannotHoldAreRefusedWhenBuilt()
     {
         Assert.Throws<ArgumentException>(() => From(float.NaN));
+        Assert.Throws<ArgumentException>(() => Number(".5"));
+        Assert.Throws<ArgumentException>(() => Number("1e400"));
         Assert.Throws<ArgumentException>(() => From((Board)7));
         Assert.Throws<ArgumentException>(() => From(new GameObject("live")));
         Assert.Throws<ArgumentException>(() => Map(new KeyValuePair<string, SceneValue>("a", Null), new KeyValuePair<string, SceneValue>("a", True)));

@@ -104,3 +104,23 @@ public sealed class Watcher : Component
 
     protected override void Start() => Journal.Add(tag + ".Start");
 }
+
+/// <summary>A component whose constructor fails, as a faulty one might.</summary>
+public sealed class Brittle : Component
+{
+    public Brittle() => throw new InvalidOperationException("brittle");
+}
+
+[Serializable]
+public sealed class Grumpy
+{
+    public int x;
+
+    public Grumpy() => throw new InvalidOperationException("grumpy");
+}
+
+public sealed class HoldsGrumpy : Component
+{
+    public Grumpy? grumpy;
+    public GameObject? template;
+}

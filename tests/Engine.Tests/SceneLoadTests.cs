@@ -96,6 +96,21 @@ public class SceneLoadTests : EngineTest
         Assert.Contains("Inner, Showcase.count: an int takes a whole number, not the text \"many\"", inner.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AConstructorThatFailsIsAFindingAndLeavesNoTemplateBehind()
+    {
+        library.Add(SceneBuilder.Template("Outer").Object("Outer", o => o.Component<HoldsGrumpy>(c => c.Set("template", TemplateRef("Inner")))).Build());
+        library.Add(SceneBuilder.Template("Inner").Object("Inner", o => o.Component<HoldsGrumpy>(c => c.Set("grumpy", Record(("x", 1)))).Component<Brittle>()).Build());
+        var ex = Assert.Throws<SceneFileException>(() => library.Template("Inner"));
+        Assert.Equal(
+            ["Inner, Engine.Tests.Brittle: Brittle cannot be created: brittle", "Inner, HoldsGrumpy.grumpy: a Grumpy cannot be created: grumpy"],
+            ex.Findings.Select(f => f.ObjectPath + ", " + f.Field + ": " + f.Message).Order(StringComparer.Ordinal));
+        Assert.Throws<SceneFileException>(() => library.Template("Outer"));
+        Assert.Throws<SceneFileException>(() => library.Template("Outer"));
+        // The validator makes no component, so only the record's constructor is run.
+        Assert.Contains("grumpy", Assert.Single(SceneValidator.Validate(library)).Message, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string, string> BadScenes => new()
     {
         // name, file text (null: not written), what the error must say

@@ -56,15 +56,6 @@ public static class ComponentTypes
         Add(type);
     }
 
-    public static bool IsRegistered(Type type)
-    {
-        ArgumentNullException.ThrowIfNull(type);
-        lock (Gate)
-        {
-            return ByFullName.TryGetValue(NameOf(type), out var found) && found == type;
-        }
-    }
-
     /// <summary>The full name files use for <paramref name="type"/>.</summary>
     public static string NameOf(Type type) => Describe(type, full: true);
 

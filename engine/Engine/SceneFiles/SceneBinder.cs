@@ -93,7 +93,14 @@ internal sealed class SceneBinder
         {
             if (types.TryGetValue(c, out var type))
             {
-                components[c] = Instantiator.AddSilently(go, ComponentTypeInfo.Get(type), c.Enabled);
+                try
+                {
+                    components[c] = Instantiator.AddSilently(go, ComponentTypeInfo.Get(type), c.Enabled);
+                }
+                catch (TargetInvocationException ex)
+                {
+                    Fault(c.Line, c.Column, paths[r], c.Type, ComponentTypes.ShortNameOf(type) + " cannot be created: " + ex.InnerException?.Message);
+                }
             }
         }
         foreach (var child in r.Children)
@@ -131,9 +138,9 @@ internal sealed class SceneBinder
                     Fault(value, field, NoSuchField(type, name));
                     continue;
                 }
-                if (Bind(value, info.FieldType, field, 0, out var result) && build)
+                if (Bind(value, info.FieldType, field, 0, out var result) && build && components.TryGetValue(c, out var component))
                 {
-                    info.SetValue(components[c], result);
+                    info.SetValue(component, result);
                 }
             }
         }
@@ -411,7 +418,10 @@ internal sealed class SceneBinder
             return Fault(v, field, "tables keyed by " + TypeName(keyType) + " cannot be set from a scene file");
         }
         var concrete = t.IsInterface ? typeof(Dictionary<,>).MakeGenericType(keyType, valueType) : t;
-        var table = Activator.CreateInstance(concrete, nonPublic: true)!;
+        if (!Create(v, concrete, field, out var table))
+        {
+            return false;
+        }
         var add = typeof(IDictionary<,>).MakeGenericType(keyType, valueType).GetMethod("Add", [keyType, valueType])!;
         var seen = new Dictionary<object, string>();
         bool ok = true;
@@ -495,9 +505,10 @@ internal sealed class SceneBinder
         {
             fields.TryAdd(f.Name, f);
         }
-        var record = t.IsValueType || HasParameterlessConstructor(t)
-            ? Activator.CreateInstance(t, nonPublic: true)!
-            : RuntimeHelpers.GetUninitializedObject(t);
+        if (!Create(v, t, field, out var record))
+        {
+            return false;
+        }
         bool ok = true;
         foreach (var (name, value) in v.Entries)
         {
@@ -518,6 +529,23 @@ internal sealed class SceneBinder
         }
         result = record;
         return ok;
+    }
+
+    // Records without a parameterless constructor start from zeroed fields, as Instantiate's copies do.
+    private bool Create(SceneValue at, Type t, string field, out object instance)
+    {
+        try
+        {
+            instance = t.IsValueType || HasParameterlessConstructor(t)
+                ? Activator.CreateInstance(t, nonPublic: true)!
+                : RuntimeHelpers.GetUninitializedObject(t);
+            return true;
+        }
+        catch (TargetInvocationException ex)
+        {
+            instance = null!;
+            return Fault(at, field, A(t) + " cannot be created: " + ex.InnerException?.Message);
+        }
     }
 
     private static bool HasParameterlessConstructor(Type t) =>

@@ -200,7 +200,7 @@ public sealed class SceneLibrary
             ThrowIfAny(findings);
             return root;
         }
-        catch (SceneFileException) when (outermost)
+        catch (Exception) when (outermost)
         {
             // Templates built along the way may hold references to the broken one.
             foreach (var b in building)

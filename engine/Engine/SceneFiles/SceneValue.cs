@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Engine;
 
@@ -65,12 +66,17 @@ public sealed partial class SceneValue : IEquatable<SceneValue>
     public static SceneValue Number(string text)
     {
         ArgumentException.ThrowIfNullOrEmpty(text);
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
+        if (!JsonNumber().IsMatch(text)
+            || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
         {
             throw new ArgumentException("'" + text + "' is not a finite JSON number", nameof(text));
         }
         return new(SceneValueKind.Number, text, false, [], []);
     }
+
+    // Written into the file as it stands, so it must be JSON's own form.
+    [GeneratedRegex(@"^-?(0|[1-9][0-9]*)(\.[0-9]+)?([eE][+-]?[0-9]+)?$", RegexOptions.CultureInvariant)]
+    private static partial Regex JsonNumber();
 
     public static SceneValue List(params IEnumerable<SceneValue> items) =>
         new(SceneValueKind.List, "", false, items.Select(i => i ?? Null).ToArray(), []);
