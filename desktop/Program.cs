@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Engine.Raylib.UI;
 
 namespace Cuadrol.Desktop;
 
@@ -41,7 +42,14 @@ public static class Program
                 DataRoot = EngineHostOptions.DefaultDataRoot(environment),
             });
             DesktopScenes.Register();
-            SceneManager.LoadScene(DesktopScenes.Load);
+            var scene = options.Scene ?? DesktopScenes.Load;
+            if (!SceneManager.HasScene(scene))
+            {
+                error.WriteLine("Cuadrol: unknown scene '" + scene + "'");
+                error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            SceneManager.LoadScene(scene);
             bool screenshot = options.ScreenshotPath is not null;
             var desktop = new DesktopHost(engine, new DesktopHostOptions
             {
@@ -51,6 +59,8 @@ public static class Program
                 FixedStep = screenshot,
                 Sound = !screenshot,
             });
+            // The window's GL context frees the UI's textures when it closes.
+            new UIRenderer().Attach(desktop);
             return desktop.Run();
         }
         catch (Exception ex)

@@ -1,3 +1,4 @@
+using Cuadrol.Desktop.Gallery;
 using Engine;
 
 namespace Cuadrol.Desktop;
@@ -13,5 +14,8 @@ public static class DesktopScenes
     {
         // Until the load screen is built, the load scene shows the product's name and a progress bar.
         SceneManager.AddScene(Load, _ => new GameObject("LoadPlaceholder").AddComponent<LoadPlaceholder>());
+        // The UI toolkit's widgets, for people and for the screenshot test (--scene gallery).
+        SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false));
+        SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true));
     }
 }
