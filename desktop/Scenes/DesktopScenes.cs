@@ -1,21 +1,52 @@
+using System.Reflection;
 using Cuadrol.Desktop.Gallery;
 using Engine;
 
 namespace Cuadrol.Desktop;
 
-/// <summary>The scenes the program can load, registered at start-up.</summary>
+/// <summary>The scenes the program can load: the scene and template files under assets/scenes, registered at start-up.</summary>
 public static class DesktopScenes
 {
     public const string Load = "0_Load";
     public const string Main = "1_Main";
     public const string Game = "2_Game";
 
+    /// <summary>Where the scene and template files are, beside the program.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "scenes");
+
+    /// <summary>The files registered by the last <see cref="Register"/>; templates come from here.</summary>
+    public static SceneLibrary Library { get; private set; } = new();
+
+    /// <summary>Makes the files' scenes loadable by name in the current engine host.</summary>
     public static void Register()
     {
-        // Until the load screen is built, the load scene shows the product's name and a progress bar.
-        SceneManager.AddScene(Load, _ => new GameObject("LoadPlaceholder").AddComponent<LoadPlaceholder>());
-        // The UI toolkit's widgets, for people and for the screenshot test (--scene gallery).
+        RegisterComponentTypes();
+        var library = new SceneLibrary();
+        library.AddFolder(Folder);
+        Library = library;
+        SceneManager.AddSceneSource(library.FindScene);
+        // The UI toolkit's widgets, built in code, for people and for the screenshot test (--scene gallery).
         SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false));
         SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true));
     }
+
+    /// <summary>The component types files may name: those of this program and of our libraries it uses.</summary>
+    public static void RegisterComponentTypes()
+    {
+        var program = typeof(DesktopScenes).Assembly;
+        ComponentTypes.Register(program);
+        // Named here: an assembly nothing in the program touches yet is not among its references.
+        ComponentTypes.Register(typeof(Engine.UI.UIWidget).Assembly);
+        foreach (var name in program.GetReferencedAssemblies())
+        {
+            if (IsOurs(name.Name))
+            {
+                ComponentTypes.Register(Assembly.Load(name));
+            }
+        }
+    }
+
+    private static bool IsOurs(string? name) =>
+        name is not null && (name == "Engine" || name.StartsWith("Engine.", StringComparison.Ordinal)
+            || name.StartsWith("Vanto", StringComparison.Ordinal) || name.StartsWith("Cuadrol.", StringComparison.Ordinal));
 }

@@ -5,15 +5,15 @@ namespace Cuadrol.Desktop.Tests;
 /// <summary>Runs the built program as a separate process, as a user would.</summary>
 internal static class DesktopProcess
 {
-    public static (int exitCode, string output, string error) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    public static (int exitCode, string output, string error) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? folder = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Cuadrol.Desktop.dll");
+        var dll = Path.Combine(folder ?? AppContext.BaseDirectory, "Cuadrol.Desktop.dll");
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = folder ?? AppContext.BaseDirectory,
         };
         info.ArgumentList.Add(dll);
         foreach (var a in args)

@@ -18,6 +18,7 @@ public class LoadPlaceholderTests : IDisposable
     {
         var host = EngineHost.Current;
         DesktopScenes.Register();
+        Assert.True(DesktopScenes.Library.HasScene(DesktopScenes.Load));
         SceneManager.LoadScene(DesktopScenes.Load);
         host.Run(30, 1f / 30);
         Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);

@@ -46,6 +46,30 @@ internal static class FieldCopier
         && !f.IsLiteral
         && !typeof(Delegate).IsAssignableFrom(f.FieldType);
 
+    private static readonly ConcurrentDictionary<Type, bool> StructsWithReferences = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> StructFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> Dictionaries = new();
+
+    // Dictionary<K,V> and classes derived from it (with a parameterless constructor) copy entry by entry.
+    private static bool IsDictionary(Type type) => Dictionaries.GetOrAdd(type, static type =>
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+            {
+                return t == type || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+            }
+        }
+        return false;
+    });
+
+    private static FieldInfo[] AllFieldsOf(Type type) =>
+        StructFields.GetOrAdd(type, static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic));
+
+    private static bool HoldsReferences(Type type) => StructsWithReferences.GetOrAdd(type, static t =>
+        !t.IsPrimitive && !t.IsEnum && t.Assembly != typeof(object).Assembly
+        && AllFieldsOf(t).Any(f => !f.FieldType.IsValueType || (f.FieldType != t && HoldsReferences(f.FieldType))));
+
     public static void CopyFields(object source, object target, FieldInfo[] fields, IReadOnlyDictionary<EngineObject, EngineObject> map, int depth = 0)
     {
         foreach (var f in fields)
@@ -70,12 +94,19 @@ internal static class FieldCopier
                 return value;
         }
         var type = value.GetType();
-        if (type.IsValueType || SharedAssets.GetOrAdd(type, static t => t.IsDefined(typeof(SharedAssetAttribute), true)))
+        if (depth >= MaxDepth || SharedAssets.GetOrAdd(type, static t => t.IsDefined(typeof(SharedAssetAttribute), true)))
         {
             return value;
         }
-        if (depth >= MaxDepth)
+        if (type.IsValueType)
         {
+            if (!HoldsReferences(type))
+            {
+                return value;
+            }
+            // A struct that refers to objects: its references are re-pointed like a class's, in the
+            // fresh box GetValue gave; what cannot be copied stays shared, as a plain struct copy would.
+            CopyFields(value, value, AllFieldsOf(type), map, depth + 1);
             return value;
         }
         if (value is Array array)
@@ -102,21 +133,21 @@ internal static class FieldCopier
                 }
                 return copy;
             }
-            if (def == typeof(Dictionary<,>))
+        }
+        if (IsDictionary(type))
+        {
+            var source = (IDictionary)value;
+            var copy = (IDictionary)Activator.CreateInstance(type, nonPublic: true)!;
+            foreach (DictionaryEntry entry in source)
             {
-                var source = (IDictionary)value;
-                var copy = (IDictionary)Activator.CreateInstance(type)!;
-                foreach (DictionaryEntry entry in source)
+                var k = Copy(entry.Key, map, depth + 1);
+                var v = Copy(entry.Value, map, depth + 1);
+                if (!ReferenceEquals(k, Skip) && k is not null)
                 {
-                    var k = Copy(entry.Key, map, depth + 1);
-                    var v = Copy(entry.Value, map, depth + 1);
-                    if (!ReferenceEquals(k, Skip) && k is not null)
-                    {
-                        copy[k] = ReferenceEquals(v, Skip) ? null : v;
-                    }
+                    copy[k] = ReferenceEquals(v, Skip) ? null : v;
                 }
-                return copy;
             }
+            return copy;
         }
         if ((type.Attributes & SerializableType) != 0 && !typeof(Delegate).IsAssignableFrom(type))
         {

@@ -13,6 +13,9 @@ public sealed class AsyncOperation
 
     public string SceneName { get; }
 
+    // The scene's builder, found when the load was asked for.
+    internal Action<Scene>? Build { get; set; }
+
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }

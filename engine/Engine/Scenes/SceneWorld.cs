@@ -43,10 +43,23 @@ internal sealed class SceneWorld
         sources.Add(source);
     }
 
-    public bool Exists(string name) => Resolve(name) is not null;
-
-    private Action<Scene>? Resolve(string name)
+    public bool Exists(string name)
     {
+        if (Resolve(name, out var problem) is not null)
+        {
+            return true;
+        }
+        if (problem is not null)
+        {
+            Log.Error("Scene '" + name + "' couldn't be read: " + problem);
+        }
+        return false;
+    }
+
+    // A source that throws has the scene but cannot give it (a broken scene file): its message says why.
+    private Action<Scene>? Resolve(string name, out string? problem)
+    {
+        problem = null;
         if (builders.TryGetValue(name, out var b))
         {
             return b;
@@ -63,7 +76,11 @@ internal sealed class SceneWorld
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
+                if (ex is not SceneFileException)
+                {
+                    Log.Exception(ex);
+                }
+                problem ??= ex.Message;
             }
         }
         return null;
@@ -73,9 +90,12 @@ internal sealed class SceneWorld
     {
         _ = mode;
         var op = new AsyncOperation(name ?? "");
-        if (string.IsNullOrEmpty(name) || Resolve(name) is null)
+        string? problem = null;
+        // Resolved now, so that a scene that cannot be built fails before anything of the current one goes.
+        op.Build = string.IsNullOrEmpty(name) ? null : Resolve(name, out problem);
+        if (op.Build is null)
         {
-            op.Error = "Scene '" + name + "' couldn't be loaded: no scene of that name has been added";
+            op.Error = "Scene '" + name + "' couldn't be loaded: " + (problem ?? "no scene of that name has been added");
             Log.Error(op.Error);
             op.Progress = 1f;
             op.IsDone = true;
@@ -117,17 +137,8 @@ internal sealed class SceneWorld
 
     private void Activate(AsyncOperation op)
     {
-        var build = Resolve(op.SceneName);
-        if (build is null)
-        {
-            op.Error = "Scene '" + op.SceneName + "' couldn't be loaded: no scene of that name has been added";
-            Log.Error(op.Error);
-            op.Progress = 1f;
-            op.IsDone = true;
-            op.RaiseCompleted();
-            return;
-        }
-
+        var build = op.Build!;
+        op.Build = null;
         host.DestroyPendingNow();
         foreach (var old in loaded.ToArray())
         {

@@ -1,3 +1,5 @@
+using Vanto.Games.Data.Games;
+
 namespace Vanto.Games.Actions.ClientActions;
 
 /// <summary>A change the server makes to one game of the client's replica. Never sent by the client.</summary>
@@ -13,4 +15,6 @@ public abstract class ClientGameAction : IClientAction
     }
 
     public int GameId => gameId;
+
+    public abstract void Execute(Game game);
 }

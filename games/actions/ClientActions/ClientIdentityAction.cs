@@ -4,4 +4,6 @@ namespace Vanto.Games.Actions.ClientActions;
 public abstract class ClientIdentityAction : IClientAction
 {
     protected ClientIdentityAction() { }
+
+    public abstract void Execute(IClientIdentityActionResolver resolver);
 }

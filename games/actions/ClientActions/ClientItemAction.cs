@@ -4,4 +4,6 @@ namespace Vanto.Games.Actions.ClientActions;
 public abstract class ClientItemAction : IClientAction
 {
     protected ClientItemAction() { }
+
+    public abstract void Execute(IClientItemActionResolver resolver);
 }

@@ -1,3 +1,6 @@
+using Vanto.Games.Data.Users;
+using Vanto.Games.Managers;
+
 namespace Vanto.Games.Actions.ClientActions;
 
 /// <summary>A change of one user's data objects. Never sent by the client.</summary>
@@ -13,4 +16,6 @@ public abstract class ClientUserAction : IClientAction
     }
 
     public int UserId => userId;
+
+    public abstract void Execute(IUser user, ModelManager modelManager);
 }

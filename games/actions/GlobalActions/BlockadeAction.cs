@@ -1,3 +1,5 @@
+using Vanto.Games.Data.Users;
+
 namespace Vanto.Games.Actions.GlobalActions;
 
 /// <summary>A change of one user's blockade of another user.</summary>
@@ -13,4 +15,6 @@ public abstract class BlockadeAction : GlobalAction
     }
 
     public int OtherId => otherId;
+
+    public abstract void Execute(IUser user, IUser other);
 }

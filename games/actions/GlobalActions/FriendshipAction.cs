@@ -1,3 +1,5 @@
+using Vanto.Games.Data.Users;
+
 namespace Vanto.Games.Actions.GlobalActions;
 
 /// <summary>A change of the friendship between two users.</summary>
@@ -13,4 +15,6 @@ public abstract class FriendshipAction : GlobalAction
     }
 
     public int OtherId => otherId;
+
+    public abstract void Execute(IUser user, IUser other);
 }

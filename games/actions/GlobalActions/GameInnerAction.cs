@@ -1,3 +1,6 @@
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+
 namespace Vanto.Games.Actions.GlobalActions;
 
 /// <summary>An action of a user inside a game room.</summary>
@@ -17,4 +20,6 @@ public abstract class GameInnerAction : GlobalAction
         get => gameId;
         set => gameId = value;
     }
+
+    public abstract void Execute(IUser user, Game game);
 }

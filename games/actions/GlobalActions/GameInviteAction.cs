@@ -1,3 +1,6 @@
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+
 namespace Vanto.Games.Actions.GlobalActions;
 
 /// <summary>An invitation of another user to a game.</summary>
@@ -25,4 +28,6 @@ public abstract class GameInviteAction : GlobalAction
     public int OtherId => otherId;
 
     public int GameId => gameId;
+
+    public abstract void Execute(IUser user, IUser other, Game? game);
 }

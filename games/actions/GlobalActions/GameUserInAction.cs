@@ -1,3 +1,6 @@
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+
 namespace Vanto.Games.Actions.GlobalActions;
 
 /// <summary>A user entering a game.</summary>
@@ -21,4 +24,7 @@ public abstract class GameUserInAction : GlobalAction
     }
 
     public int GameId => gameId;
+
+    /// <summary>The game is none only with scope User, for a client that does not hold it.</summary>
+    public abstract void Execute(IUser user, Game? game);
 }

@@ -1,3 +1,6 @@
+using Vanto.Games.Data.Items;
+using Vanto.Games.Data.Users;
+
 namespace Vanto.Games.Actions.GlobalActions;
 
 /// <summary>A change of a user's own record of one catalogue item.</summary>
@@ -13,4 +16,6 @@ public abstract class ItemPrivateAction : GlobalAction
     }
 
     public int ItemId => itemId;
+
+    public abstract void Execute(IUser user, Item item);
 }

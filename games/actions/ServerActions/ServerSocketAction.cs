@@ -1,7 +1,12 @@
+using Vanto.Games.Net;
+
 namespace Vanto.Games.Actions.ServerActions;
 
 /// <summary>Base of the requests that only the server executes, of one category.</summary>
 public abstract class ServerSocketAction : ServerAction
 {
     protected ServerSocketAction() { }
+
+    /// <summary>The server's side: the precondition on the sending connection, then one call of the resolver.</summary>
+    public abstract void Execute(IServerSocketActionResolver resolver, IClientSocket client);
 }

@@ -1,3 +1,5 @@
+using Vanto.Games.Data.Users;
+
 namespace Vanto.Games.Net;
 
 /// <summary>
@@ -8,4 +10,7 @@ public interface IClientSocket
 {
     /// <summary>The id of the user logged in on this connection; 0 while nobody is.</summary>
     int ClientId { get; }
+
+    /// <summary>The user logged in on this connection; none while nobody is.</summary>
+    IUser? User { get; }
 }

@@ -3,6 +3,9 @@ using Vanto.Games.Actions;
 using Vanto.Games.Actions.ClientActions;
 using Vanto.Games.Actions.GlobalActions;
 using Vanto.Games.Actions.ServerActions.SocketActions;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+using Vanto.Games.Managers;
 using Vanto.Serialization;
 using Wire = Vanto.Serialization.JsonSerializer;
 
@@ -14,6 +17,8 @@ public class TestBlockadeAction : BlockadeAction
     TestBlockadeAction() { }
 
     public TestBlockadeAction(int userId, int otherId) : base(userId, otherId) { }
+
+    public override void Execute(IUser user, IUser other) { }
 }
 
 public class TestUserOutAction : GameUserOutAction
@@ -21,6 +26,8 @@ public class TestUserOutAction : GameUserOutAction
     TestUserOutAction() { }
 
     public TestUserOutAction(int userId, int otherId, int gameId) : base(userId, otherId, gameId) { }
+
+    public override void Execute(IUser user, IUser other, Game? game) { }
 }
 
 public class TestUserAction : ClientUserAction
@@ -28,6 +35,8 @@ public class TestUserAction : ClientUserAction
     TestUserAction() { }
 
     public TestUserAction(int userId) : base(userId) { }
+
+    public override void Execute(IUser user, ModelManager modelManager) { }
 }
 
 public class ActionWireTests

@@ -177,6 +177,22 @@ public class ExtensionTests
     }
 
     [Fact]
+    public void ShufflesInQuickSuccessionAreIndependent()
+    {
+        // A generator seeded from a millisecond clock would give every shuffle of one moment the same order.
+        var orders = new HashSet<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            var list = Enumerable.Range(0, 20).ToList();
+            list.Shuffle();
+            orders.Add(string.Join(",", list));
+        }
+
+        // 20 orders of 20! drawn at random do not repeat.
+        Assert.Equal(20, orders.Count);
+    }
+
+    [Fact]
     public void RemoveAllAndGetLength()
     {
         var dictionary = new Dictionary<int, string> { [1] = "a", [2] = "b", [3] = "c", [4] = "d" };

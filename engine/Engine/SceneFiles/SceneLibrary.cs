@@ -1,0 +1,299 @@
+namespace Engine;
+
+/// <summary>
+/// The scene and template files of a program (and documents built in code), by name. It plugs into
+/// the scene manager (<c>SceneManager.AddSceneSource(library.FindScene)</c>), builds each template once per engine host
+/// (<see cref="Template"/>, then copy it with Instantiate), and finds assets through the sources
+/// registered for their types. Loading a scene builds its objects as templates and places copies of them
+/// in the new scene, the same path Instantiate takes; a file that cannot be read or built fails with a
+/// <see cref="SceneFileException"/> before anything of the current scene is destroyed.
+/// </summary>
+public sealed class SceneLibrary
+{
+    private readonly Dictionary<string, Entry> scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> templates = new(StringComparer.Ordinal);
+    private readonly List<SceneFinding> indexFindings = new();
+    private readonly List<(Type type, Func<string, object?> find)> assetSources = new();
+    private readonly Dictionary<string, SceneDocument> readTemplates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject> builtTemplates = new(StringComparer.Ordinal);
+    private readonly List<string> building = new();
+    private EngineHost? builtFor;
+
+    private sealed record Entry(string? Path, SceneDocument? Document)
+    {
+        public string File => Path ?? Document!.File;
+    }
+
+    public IEnumerable<string> SceneNames => scenes.Keys;
+
+    public IEnumerable<string> TemplateIds => templates.Keys;
+
+    /// <summary>Adds every "*.scene.json" and "*.template.json" below <paramref name="folder"/>.</summary>
+    public void AddFolder(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (!Directory.Exists(folder))
+        {
+            Log.Error("The scene folder '" + folder + "' does not exist");
+            return;
+        }
+        var files = Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            if (SceneDocument.KindOfFile(file) is not null)
+            {
+                AddFile(file);
+            }
+        }
+    }
+
+    /// <summary>Adds one file; its name gives its kind and name ("0_Load.scene.json", "Row.template.json").</summary>
+    public void AddFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var (kind, name) = SceneDocument.KindOfFile(path)
+            ?? throw new ArgumentException("'" + path + "' is named neither *" + SceneDocument.SceneExtension + " nor *" + SceneDocument.TemplateExtension, nameof(path));
+        var table = kind == SceneDocumentKind.Scene ? scenes : templates;
+        if (table.TryGetValue(name, out var existing) && existing.Path != path)
+        {
+            indexFindings.Add(new SceneFinding(path, 0, 0, "", "", "the " + Describe(kind) + " \"" + name + "\" is also defined by " + existing.File));
+            return;
+        }
+        table[name] = new Entry(path, null);
+        if (kind == SceneDocumentKind.Template)
+        {
+            Forget(name);
+        }
+    }
+
+    /// <summary>Adds (or replaces) a document built in code.</summary>
+    public void Add(SceneDocument document)
+    {
+        ArgumentNullException.ThrowIfNull(document);
+        var table = document.Kind == SceneDocumentKind.Scene ? scenes : templates;
+        table[document.Name] = new Entry(null, document);
+        if (document.Kind == SceneDocumentKind.Template)
+        {
+            Forget(document.Name);
+        }
+    }
+
+    private void Forget(string id)
+    {
+        readTemplates.Remove(id);
+        builtTemplates.Remove(id);
+    }
+
+    /// <summary>Registers where assets of type <typeparamref name="T"/> come from; the function gives null for an unknown name.</summary>
+    public void AddAssetSource<T>(Func<string, T?> find) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(find);
+        assetSources.Add((typeof(T), name => find(name)));
+    }
+
+    internal Func<string, object?>? AssetSourceFor(Type type)
+    {
+        foreach (var (t, find) in assetSources)
+        {
+            if (t == type)
+            {
+                return find;
+            }
+        }
+        foreach (var (t, find) in assetSources)
+        {
+            if (type.IsAssignableFrom(t))
+            {
+                return find;
+            }
+        }
+        return null;
+    }
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    public bool HasTemplate(string id) => templates.ContainsKey(id);
+
+    /// <summary>Reads a scene's document; a missing or faulty one fails with a <see cref="SceneFileException"/>.</summary>
+    public SceneDocument ReadScene(string name) =>
+        scenes.TryGetValue(name, out var entry)
+            ? Read(entry, SceneDocumentKind.Scene, name)
+            : throw new SceneFileException([new SceneFinding(name + SceneDocument.SceneExtension, 0, 0, "", "", "no scene \"" + name + "\"")]);
+
+    /// <summary>Reads a template's document (once); a missing or faulty one fails with a <see cref="SceneFileException"/>.</summary>
+    public SceneDocument ReadTemplate(string id)
+    {
+        if (readTemplates.TryGetValue(id, out var doc))
+        {
+            return doc;
+        }
+        if (!templates.TryGetValue(id, out var entry))
+        {
+            throw new SceneFileException([new SceneFinding(id + SceneDocument.TemplateExtension, 0, 0, "", "", "no template \"" + id + "\"")]);
+        }
+        doc = Read(entry, SceneDocumentKind.Template, id);
+        readTemplates[id] = doc;
+        return doc;
+    }
+
+    internal SceneDocument? TryReadTemplate(string id, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return ReadTemplate(id);
+        }
+        catch (SceneFileException ex)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+
+    private static SceneDocument Read(Entry entry, SceneDocumentKind kind, string name)
+    {
+        return entry.Document ?? SceneJson.Read(ReadText(entry.Path!), kind, name, entry.Path!);
+    }
+
+    private static string ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneFileException([new SceneFinding(path, 0, 0, "", "", "the file cannot be read: " + ex.Message)]);
+        }
+    }
+
+    /// <summary>
+    /// The template's root object, built once per engine host: a template tree in no scene, on which no
+    /// step runs. Copy it with <see cref="EngineObject.Instantiate{T}(T, Transform?)"/>.
+    /// </summary>
+    public GameObject Template(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        if (builtFor != EngineHost.Current)
+        {
+            builtTemplates.Clear();
+            builtFor = EngineHost.Current;
+        }
+        if (builtTemplates.TryGetValue(id, out var ready) && !ready.IsDestroyed)
+        {
+            return ready;
+        }
+        bool outermost = building.Count == 0;
+        try
+        {
+            var doc = ReadTemplate(id);
+            var findings = new List<SceneFinding>();
+            var binder = new SceneBinder(doc, this, build: true, findings);
+            binder.Index();
+            ThrowIfAny(findings);
+            var root = binder.BuildObjects()[0];
+            // Known before its fields are bound, so templates that refer to each other resolve.
+            builtTemplates[id] = root;
+            building.Add(id);
+            binder.BindFields();
+            ThrowIfAny(findings);
+            return root;
+        }
+        catch (Exception) when (outermost)
+        {
+            // Templates built along the way may hold references to the broken one.
+            foreach (var b in building)
+            {
+                builtTemplates.Remove(b);
+            }
+            throw;
+        }
+        finally
+        {
+            if (outermost)
+            {
+                building.Clear();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The scene source for <see cref="SceneManager.AddSceneSource"/>: null for a name the library does not
+    /// have; otherwise the scene is read and its objects built now, and the builder places them.
+    /// </summary>
+    public Action<Scene>? FindScene(string name)
+    {
+        if (!scenes.ContainsKey(name))
+        {
+            return null;
+        }
+        var roots = Prepare(name);
+        return _ => Instantiator.PlaceInScene(roots);
+    }
+
+    /// <summary>Builds a scene's objects into the active scene at once, waking and enabling them.</summary>
+    public IReadOnlyList<GameObject> LoadInto(string name) => Instantiator.PlaceInScene(Prepare(name));
+
+    private List<GameObject> Prepare(string name)
+    {
+        var doc = ReadScene(name);
+        var findings = new List<SceneFinding>();
+        var binder = new SceneBinder(doc, this, build: true, findings);
+        binder.Index();
+        ThrowIfAny(findings);
+        var roots = binder.BuildObjects();
+        binder.BindFields();
+        ThrowIfAny(findings);
+        return roots;
+    }
+
+    private static void ThrowIfAny(List<SceneFinding> findings)
+    {
+        if (findings.Count > 0)
+        {
+            throw new SceneFileException(findings);
+        }
+    }
+
+    /// <summary>Every fault of every document of the library (see <see cref="SceneValidator"/>).</summary>
+    internal List<SceneFinding> Check()
+    {
+        var findings = new List<SceneFinding>(indexFindings);
+        foreach (var (name, entry) in scenes.OrderBy(e => e.Key, StringComparer.Ordinal))
+        {
+            Check(entry, SceneDocumentKind.Scene, name, findings);
+        }
+        foreach (var (id, entry) in templates.OrderBy(e => e.Key, StringComparer.Ordinal))
+        {
+            Check(entry, SceneDocumentKind.Template, id, findings);
+        }
+        return findings;
+    }
+
+    private void Check(Entry entry, SceneDocumentKind kind, string name, List<SceneFinding> findings)
+    {
+        SceneDocument doc;
+        try
+        {
+            // Faults of structure are findings too, so that one file reports all of them at once.
+            doc = entry.Document
+                ?? SceneJson.Interpret(SceneJson.ReadValue(ReadText(entry.Path!), entry.Path!), kind, name, entry.Path!, findings);
+        }
+        catch (SceneFileException ex)
+        {
+            findings.AddRange(ex.Findings);
+            return;
+        }
+        CheckDocument(doc, findings);
+    }
+
+    internal void CheckDocument(SceneDocument doc, List<SceneFinding> findings)
+    {
+        var binder = new SceneBinder(doc, this, build: false, findings);
+        binder.Index();
+        binder.BindFields();
+    }
+
+    private static string Describe(SceneDocumentKind kind) => kind == SceneDocumentKind.Scene ? "scene" : "template";
+}

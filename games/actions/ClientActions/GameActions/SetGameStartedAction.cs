@@ -1,0 +1,28 @@
+using Vanto.Games.Data.Games;
+
+namespace Vanto.Games.Actions.ClientActions.GameActions;
+
+/// <summary>Moves a starting game to running, then starts its data.</summary>
+public class SetGameStartedAction : ClientGameAction
+{
+    private SetGameStartedAction()
+    {
+    }
+
+    public SetGameStartedAction(int gameId)
+        : base(gameId)
+    {
+    }
+
+    public override void Execute(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (game.State != GameState.Starting)
+        {
+            throw new NotExecutableActionException($"Game {game.Id} is not starting, current state {game.State}");
+        }
+        GameData data = game.Data ?? throw new UnexpectedActionException($"Game {game.Id} has no data");
+        game.State = GameState.Running;
+        data.StartGame();
+    }
+}

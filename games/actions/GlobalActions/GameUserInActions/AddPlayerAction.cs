@@ -1,0 +1,66 @@
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.Games;
+
+namespace Vanto.Games.Actions.GlobalActions.GameUserInActions;
+
+/// <summary>A user joins a game as a player of the chosen team. Every check comes before any change.</summary>
+public class AddPlayerAction : GameUserInAction
+{
+    private int teamId;
+
+    private AddPlayerAction()
+    {
+    }
+
+    public AddPlayerAction(int userId, int gameId, int teamId)
+        : base(userId, gameId)
+    {
+        this.teamId = teamId;
+    }
+
+    public int TeamId => teamId;
+
+    public override void Execute(IUser user, Game? game)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        UserGame record = ActionRecords.GameRecordOf(user);
+        if (record.Situation != UserGameSituation.OutGame)
+        {
+            throw new NotExecutableActionException($"User {ClientId} is allready in a game");
+        }
+        if (Scope == GameUserActionScope.User)
+        {
+            record.Situation = UserGameSituation.Playing;
+            return;
+        }
+        if (Scope != GameUserActionScope.All)
+        {
+            return;
+        }
+        Game joined = ActionRecords.Required(game, GameId);
+        if (joined.State != GameState.NeedsPlayers)
+        {
+            throw new NotExecutableActionException($"Game {GameId} is full of players");
+        }
+        GameTeam team = joined.GetTeamById(teamId)
+            ?? throw new NotExecutableActionException($"Team {teamId} does not exist");
+        if (!joined.CanPlay(user))
+        {
+            throw new NotExecutableActionException($"Player {ClientId} does not have required conditions to play in game {GameId} ");
+        }
+        if (!team.CanPlay(user))
+        {
+            throw new NotExecutableActionException($"Player {ClientId} does not have required conditions to play in team {teamId} ");
+        }
+        joined.AddPlayer(user);
+        team.AddPlayer(user);
+        if (joined.PlayersCount == joined.Settings?.RequiredPlayers)
+        {
+            joined.State = GameState.ReadyToStart;
+        }
+        record.Situation = UserGameSituation.Playing;
+        record.Team = team;
+        record.Game = joined;
+    }
+}

@@ -1,0 +1,296 @@
+using Vanto.Games.Actions.GlobalActions;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Games.Data.Games.GameDataModules;
+
+namespace Vanto.Games.Actions.CuadrolActions;
+
+/// <summary>
+/// Base of the two Cuadrol moves: the frame of an execution (undo state, timers), the rule steps both
+/// moves share, and the undo records, newest first. Undo puts every token and result back at its former
+/// position, so an undone prediction lists and captures exactly as the server does.
+/// </summary>
+public abstract class CuadrolAction : GameDataAction<CuadrolData>
+{
+    private const double TicksPerMillisecond = 10000;
+
+    [NonSerialized] private CuadrolData? rollbackData;
+    [NonSerialized] private double rollbackTimerMiliseconds;
+    [NonSerialized] private double rollbackTimerDelayMiliseconds;
+    [NonSerialized] private readonly List<RollbackMovement> rollbackMovements;
+    [NonSerialized] private readonly List<RollbackPlayer> rollbackPlayers;
+    [NonSerialized] private readonly List<RollbackResult> rollbackResults;
+    [NonSerialized] private CuadrolPhase rollbackPhase;
+    [NonSerialized] private Player? rollbackActivePlayer;
+    [NonSerialized] private bool rollbackRepeatTurn;
+    [NonSerialized] private int rollbackConsecutiveTurnsRepeated;
+    [NonSerialized] private CuadrolToken? rollbackLastMovedToken;
+
+    protected CuadrolAction(int userId, int gameId) : base(userId, gameId)
+    {
+        rollbackMovements = [];
+        rollbackPlayers = [];
+        rollbackResults = [];
+    }
+
+    protected List<RollbackResult> RollbackResults => rollbackResults;
+
+    protected List<RollbackPlayer> RollbackPlayers => rollbackPlayers;
+
+    public override void OnExecute(CuadrolData? data, long delayTicks)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!data.IsCloned)
+        {
+            SaveRollBackValues(data);
+            if (data.ActivePlayers.ActivePlayer is { } active)
+            {
+                data.TurnTimers.StopTimer(active);
+            }
+        }
+        ExecuteAction(data);
+        if (!data.IsCloned)
+        {
+            SyncData(delayTicks);
+        }
+    }
+
+    protected abstract void ExecuteAction(CuadrolData data);
+
+    protected abstract void OnrollBack(CuadrolData data);
+
+    /// <summary>Clears the records of this action and of its subclass before a new execution.</summary>
+    protected virtual void ClearRecords()
+    {
+        rollbackMovements.Clear();
+        rollbackPlayers.Clear();
+        rollbackResults.Clear();
+    }
+
+    private void SaveRollBackValues(CuadrolData data)
+    {
+        ClearRecords();
+        rollbackData = data;
+        var active = data.ActivePlayers.ActivePlayer;
+        rollbackTimerMiliseconds = active is null ? 0 : data.TurnTimers.GetRemainingMiliseconds(active, false);
+        rollbackTimerDelayMiliseconds = active is null ? 0 : data.TurnTimers.GetDelayRemainingMiliseconds(active);
+        rollbackActivePlayer = active;
+        rollbackPhase = data.Cuadrol.GamePhase;
+        rollbackRepeatTurn = data.Cuadrol.RepeatTurn;
+        rollbackConsecutiveTurnsRepeated = data.Cuadrol.ConsecutiveTurnsRepeated;
+        rollbackLastMovedToken = data.Cuadrol.LatestMovedToken;
+    }
+
+    /// <summary>Shifts the running turn timers by a network delay learned later (positive lengthens the turn).</summary>
+    public override void SyncData(long delayTicks)
+    {
+        if (delayTicks == 0 || rollbackData is null)
+        {
+            return;
+        }
+        var timers = rollbackData.TurnTimers;
+        foreach (var player in rollbackData.ActivePlayers.ActivePlayers)
+        {
+            var remaining = timers.GetRemainingMiliseconds(player, false);
+            var delay = timers.GetDelayRemainingMiliseconds(player);
+            timers.StopTimer(player);
+            timers.StartTimer(player, remaining + delayTicks / TicksPerMillisecond, delay);
+        }
+    }
+
+    /// <summary>Sends the token home; false when it has no tile or owner or is home already.</summary>
+    protected bool RemoveTokenFromBoard(CuadrolData data, CuadrolToken token)
+    {
+        var tile = token.Tile;
+        rollbackMovements.Insert(0, new RollbackMovement(tile, token, tile?.Tokens.IndexOf(token) ?? -1));
+        var owner = token.Player;
+        if (tile is null || owner is null)
+        {
+            return false;
+        }
+        var homes = data.Board.GetPlayerHomeTiles(owner);
+        if (homes.Contains(tile))
+        {
+            return false;
+        }
+        var counters = owner.Get<CuadrolPlayerData>()!;
+        RecordPlayer(owner);
+        counters.TokensAtHome++;
+        homes[0].Add(token);
+        if (data.Settings!.PullMode == CuadrolPullMode.TwoAndFive
+            && counters.TokensAtHome == data.Settings.PlayerTokens.Value())
+        {
+            counters.CanPullWithTwo = true;
+        }
+        counters.CanMoveSeven = false;
+        return true;
+    }
+
+    /// <summary>Records where the token stands now, before it moves.</summary>
+    protected void RecordMovement(CuadrolToken token)
+    {
+        var tile = token.Tile;
+        rollbackMovements.Insert(0, new RollbackMovement(tile, token, tile?.Tokens.IndexOf(token) ?? -1));
+    }
+
+    protected void RecordPlayer(Player player)
+    {
+        var counters = player.Get<CuadrolPlayerData>()!;
+        rollbackPlayers.Insert(0, new RollbackPlayer(player, counters.TokensAtEndPoint, counters.TokensAtHome,
+            counters.CanPullWithTwo, counters.CanMoveSeven));
+    }
+
+    /// <summary>Ends the turn: the results go, and the next seat throws.</summary>
+    protected static void EndPlayerTurn(CuadrolData data)
+    {
+        data.Results.RemoveAllResults();
+        data.Cuadrol.RepeatTurn = false;
+        data.Cuadrol.ConsecutiveTurnsRepeated = 0;
+        data.Cuadrol.LatestMovedToken = null;
+        data.Cuadrol.GamePhase = CuadrolPhase.ThrowingDice;
+        var next = data.Players.GetNext(data.ActivePlayers.ActivePlayer!, null)!;
+        data.ActivePlayers.SetActivePlayer(next);
+    }
+
+    /// <summary>Drops top result lists with which the player has no movement.</summary>
+    protected void UpdateAvailableMovements(CuadrolData data, Player player)
+    {
+        var results = data.Results;
+        while (results.TopResultsCount > 0 && data.GetAvailableMovements(player).Count == 0)
+        {
+            var record = new RollbackResult(RollbackResult.ActionType.Push);
+            rollbackResults.Insert(0, record);
+            foreach (var result in results.TopResults)
+            {
+                record.results.Add(result);
+                record.positions.Add(0);
+                results.RemoveTopResult(result);
+            }
+        }
+    }
+
+    protected void StartActiveTimer(CuadrolData data, double delayMiliseconds)
+    {
+        if (data.ActivePlayers.ActivePlayer is { } active)
+        {
+            var length = data.Settings!.TurnTime.Value(data.Cuadrol.GamePhase);
+            data.TurnTimers.StartTimer(active, length, delayMiliseconds);
+        }
+    }
+
+    public override void OnRollBack()
+    {
+        var data = rollbackData!;
+        foreach (var player in data.ActivePlayers.ActivePlayers)
+        {
+            data.TurnTimers.StopTimer(player);
+        }
+        OnrollBack(data);
+        if (rollbackActivePlayer is not null)
+        {
+            data.ActivePlayers.SetActivePlayer(rollbackActivePlayer);
+        }
+        data.Cuadrol.GamePhase = rollbackPhase;
+        data.Cuadrol.RepeatTurn = rollbackRepeatTurn;
+        data.Cuadrol.ConsecutiveTurnsRepeated = rollbackConsecutiveTurnsRepeated;
+        data.Cuadrol.LatestMovedToken = rollbackLastMovedToken;
+        if (rollbackActivePlayer is not null)
+        {
+            data.TurnTimers.StartTimer(rollbackActivePlayer, rollbackTimerMiliseconds, rollbackTimerDelayMiliseconds);
+        }
+    }
+
+    /// <summary>Puts every recorded token back on its tile at its former place, newest record first.</summary>
+    protected void RestoreMovements()
+    {
+        foreach (var record in rollbackMovements)
+        {
+            if (record.tile is not null)
+            {
+                record.tile.Place(record.token, record.index);
+            }
+        }
+    }
+
+    /// <summary>Restores every change of the result stack, newest first, each result at its former place.</summary>
+    protected void RestoreResults(CuadrolData data)
+    {
+        var results = data.Results;
+        foreach (var record in rollbackResults)
+        {
+            switch (record.action)
+            {
+                case RollbackResult.ActionType.Push:
+                    results.AddTopResults(record.results);
+                    break;
+                case RollbackResult.ActionType.Add:
+                    for (var i = record.results.Count - 1; i >= 0; i--)
+                    {
+                        InsertTopResult(results, record.results[i], record.positions[i]);
+                    }
+                    break;
+                case RollbackResult.ActionType.Remove:
+                    results.RemoveTopResults(record.results);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Puts a result back into the top list at <paramref name="index"/>; the module itself only appends.</summary>
+    private static void InsertTopResult(ResultModule results, Result result, int index)
+    {
+        results.AddResult(result);
+        var top = results.TopResults;
+        for (var k = index; k < top.Count - 1; k++)
+        {
+            results.RemoveTopResult(top[k]);
+            results.AddResult(top[k]);
+        }
+    }
+
+    protected void RestorePlayers()
+    {
+        foreach (var record in rollbackPlayers)
+        {
+            var counters = record.player.Get<CuadrolPlayerData>()!;
+            counters.CanMoveSeven = record.canMoveSeven;
+            counters.CanPullWithTwo = record.canPullWithTwo;
+            counters.TokensAtHome = record.tokensAtHome;
+            counters.TokensAtEndPoint = record.tokensAtEnd;
+        }
+    }
+
+    /// <summary>Where a token stood before an execution moved it, and its place among the tile's tokens.</summary>
+    protected sealed class RollbackMovement(CuadrolTile? tile, CuadrolToken token, int index)
+    {
+        public readonly CuadrolTile? tile = tile;
+        public readonly CuadrolToken token = token;
+        public readonly int index = index;
+    }
+
+    /// <summary>A player's counters before an execution changed them.</summary>
+    protected sealed class RollbackPlayer(Player player, int tokensAtEnd, int tokensAtHome, bool canPullWithTwo,
+        bool canMoveSeven)
+    {
+        public readonly Player player = player;
+        public readonly int tokensAtEnd = tokensAtEnd;
+        public readonly int tokensAtHome = tokensAtHome;
+        public readonly bool canPullWithTwo = canPullWithTwo;
+        public readonly bool canMoveSeven = canMoveSeven;
+    }
+
+    /// <summary>One change of the result stack; <c>positions</c> hold each result's place in the top list.</summary>
+    protected sealed class RollbackResult(RollbackResult.ActionType action)
+    {
+        public readonly List<Result> results = [];
+        public readonly List<int> positions = [];
+        public readonly ActionType action = action;
+
+        public enum ActionType
+        {
+            Push = 0,
+            Add = 1,
+            Remove = 2,
+        }
+    }
+}

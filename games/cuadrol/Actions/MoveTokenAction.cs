@@ -1,0 +1,197 @@
+using Vanto.Games.Actions.GlobalActions;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
+
+namespace Vanto.Games.Actions.CuadrolActions;
+
+/// <summary>
+/// The active player plays one legal movement: the token leaves home, runs its path, captures, opens a
+/// barrier, reaches its end, or is lost for not capturing. Bonus steps become a new top result list.
+/// </summary>
+public class MoveTokenAction : CuadrolAction
+{
+    private const string BonusIdPrefix = "special_";
+
+    private CuadrolMovement movement;
+    [NonSerialized] private bool rollbackAddedBarrierTokens;
+    [NonSerialized] private bool rollbackIsFinished;
+
+    public MoveTokenAction(int userId, int gameId, CuadrolMovement movement) : base(userId, gameId)
+    {
+        this.movement = movement;
+    }
+
+    private MoveTokenAction() : base(0, 0)
+    {
+        movement = new CuadrolMovement();
+    }
+
+    public CuadrolMovement Movement => movement;
+
+    protected override void ClearRecords()
+    {
+        base.ClearRecords();
+        rollbackAddedBarrierTokens = false;
+    }
+
+    public override void CheckIfCanExecute(CuadrolData? data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Cuadrol.GamePhase != CuadrolPhase.MovingToken)
+        {
+            throw new NotExecutableActionException("Game state invalid");
+        }
+        if (!data.ActivePlayers.IsActivePlayer(ClientId))
+        {
+            throw new NotExecutableActionException("Not active game player");
+        }
+        foreach (var listed in data.GetAvailableMovements(data.Players.GetPlayer(ClientId)))
+        {
+            if (listed.Equals(movement))
+            {
+                return;
+            }
+        }
+        throw new NotExecutableActionException("Invalid movement");
+    }
+
+    protected override void ExecuteAction(CuadrolData data)
+    {
+        var mover = data.Players.GetPlayer(ClientId);
+        var board = data.Board;
+        var token = board.GetComponentInChildren<CuadrolToken>(movement.ComponentId)!;
+        var path = movement.PathIds;
+        var destination = board.GetComponent<CuadrolTile>(path[^1])!;
+
+        var used = new List<Result>(movement.ResultIdList.Count);
+        foreach (var id in movement.ResultIdList)
+        {
+            used.Add(data.Results.GetTopResult(id) ?? throw new NotExecutableActionException("Movement does not exist"));
+        }
+
+        rollbackIsFinished = data.IsFinished;
+        var owner = token.Player!;
+        var counters = owner.Get<CuadrolPlayerData>()!;
+        RecordPlayer(owner);
+        var leftHome = token.Tile is { } from && from.TileType == TileType.Home;
+        if (leftHome)
+        {
+            counters.TokensAtHome--;
+            counters.CanPullWithTwo = false;
+            if (counters.TokensAtHome == 0)
+            {
+                counters.CanMoveSeven = true;
+            }
+        }
+
+        var lost = movement.LostIdList;
+        foreach (var id in lost)
+        {
+            RemoveTokenFromBoard(data, board.GetComponentInChildren<CuadrolToken>(id)!);
+        }
+        if (!lost.Contains(token.Id!))
+        {
+            var tile = token.Tile!;
+            if (data.IsBarrier(tile) && data.MustOpenBarrier(mover))
+            {
+                rollbackAddedBarrierTokens = true;
+                data.Cuadrol.BarrierTokens.Add(tile.GetComponents<CuadrolToken>());
+            }
+            RecordMovement(token);
+            destination.Add(token);
+        }
+        data.Cuadrol.LatestMovedToken = token;
+
+        RemoveUsedResults(data, used);
+        if (destination.TileType == TileType.End)
+        {
+            counters.TokensAtEndPoint++;
+        }
+
+        if (data.IsGameEnded())
+        {
+            data.ActivePlayers.RemoveActivePlayer(mover);
+            data.IsFinished = true;
+            return;
+        }
+
+        var eaten = movement.EatenComponentIds;
+        foreach (var id in eaten)
+        {
+            RemoveTokenFromBoard(data, board.GetComponentInChildren<CuadrolToken>(id)!);
+        }
+        GrantBonuses(data, mover);
+        UpdateAvailableMovements(data, data.ActivePlayers.ActivePlayer!);
+        if (data.Results.ResultsCount > 0)
+        {
+            data.Cuadrol.GamePhase = CuadrolPhase.MovingToken;
+        }
+        else if (data.Cuadrol.RepeatTurn)
+        {
+            data.Cuadrol.GamePhase = CuadrolPhase.ThrowingDice;
+        }
+        else
+        {
+            EndPlayerTurn(data);
+        }
+
+        var delay = path.Count * CuadrolConstants.MilisecondsBetweenTileTokenMovement;
+        if (leftHome || lost.Count > 0 || eaten.Count > 0)
+        {
+            delay = Math.Max(delay, CuadrolConstants.MilisecondsBetweenHomeTileTokenMovement);
+        }
+        StartActiveTimer(data, delay);
+    }
+
+    /// <summary>Takes the used results out of the top list, noting each one's place for the undo.</summary>
+    private void RemoveUsedResults(CuadrolData data, List<Result> used)
+    {
+        if (used.Count == 0)
+        {
+            return;
+        }
+        var results = data.Results;
+        var action = used.Count != results.TopResultsCount ? RollbackResult.ActionType.Add : RollbackResult.ActionType.Push;
+        var record = new RollbackResult(action);
+        RollbackResults.Insert(0, record);
+        foreach (var result in used)
+        {
+            record.results.Add(result);
+            record.positions.Add(results.TopResults.IndexOf(result));
+            results.RemoveTopResult(result);
+        }
+    }
+
+    private void GrantBonuses(CuadrolData data, Player mover)
+    {
+        var steps = movement.SpecialList;
+        if (steps.Count == 0)
+        {
+            return;
+        }
+        var record = new RollbackResult(RollbackResult.ActionType.Remove);
+        foreach (var n in steps)
+        {
+            var bonus = new Result(BonusIdPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture), mover)
+            {
+                Value = n,
+            };
+            record.results.Add(bonus);
+            record.positions.Add(record.positions.Count);
+        }
+        RollbackResults.Insert(0, record);
+        data.Results.AddTopResults(record.results);
+    }
+
+    protected override void OnrollBack(CuadrolData data)
+    {
+        RestoreMovements();
+        RestoreResults(data);
+        RestorePlayers();
+        if (rollbackAddedBarrierTokens)
+        {
+            data.Cuadrol.BarrierTokens.RemoveAt(data.Cuadrol.BarrierTokens.Count - 1);
+        }
+        data.IsFinished = rollbackIsFinished;
+    }
+}

@@ -1,0 +1,257 @@
+using Vanto.Games.Data.Games.GameComponents;
+
+namespace Vanto.Games.Data.Games.GameDataModules;
+
+/// <summary>
+/// The board of a game: every tile, the tokens on them, the players' dice and each seat's home, start and
+/// end tiles. The layout is the subclass's; seating places a player's tokens and dice.
+/// </summary>
+public abstract class CuadrolBoardModule : BasicBoardModule
+{
+    private readonly Dictionary<int, List<CuadrolTile>> homeTiles;
+    private readonly Dictionary<int, List<CuadrolTile>> endTiles;
+    private readonly Dictionary<int, List<CuadrolTile>> startTiles;
+    private CuadrolPlayerTokens playertokens;
+    private CuadrolDiceType diceType;
+    private CuadrolStartMode startMode;
+
+    // The tiles in container order; the board never changes its tiles, so the rules walk this.
+    private CuadrolTile[]? tiles;
+
+    protected CuadrolBoardModule()
+    {
+        homeTiles = [];
+        endTiles = [];
+        startTiles = [];
+    }
+
+    protected CuadrolBoardModule(Random random, CuadrolPlayerTokens playertokens, CuadrolDiceType diceType,
+        CuadrolStartMode startMode) : base(random)
+    {
+        homeTiles = [];
+        endTiles = [];
+        startTiles = [];
+        this.playertokens = playertokens;
+        this.diceType = diceType;
+        this.startMode = startMode;
+        GenerateTiles();
+    }
+
+    /// <summary>The board's tiles in container order.</summary>
+    public IReadOnlyList<CuadrolTile> Tiles => tiles ??= [.. GetComponents<CuadrolTile>()];
+
+    protected abstract void GenerateTiles();
+
+    protected abstract void SetPlayerForbiddenTiles(Player player, int pos);
+
+    protected void AddHomeTiles(int pos, List<CuadrolTile> tiles) => homeTiles.Add(pos, tiles);
+
+    protected void AddStartTiles(int pos, List<CuadrolTile> tiles) => startTiles.Add(pos, tiles);
+
+    protected void AddEndiles(int pos, List<CuadrolTile> tiles) => endTiles.Add(pos, tiles);
+
+    public List<CuadrolTile> GetPlayerHomeTiles(Player player) => homeTiles[GetPlayerPosition(player)];
+
+    public List<CuadrolTile> GetPlayerStartTiles(Player player) => startTiles[GetPlayerPosition(player)];
+
+    public List<CuadrolTile> GetPlayerEndTiles(Player player) => endTiles[GetPlayerPosition(player)];
+
+    public bool IsHomeTile(Player player, CuadrolTile tile) => Holds(GetPlayerHomeTiles(player), tile);
+
+    public bool IsStartTile(Player player, CuadrolTile tile) => Holds(GetPlayerStartTiles(player), tile);
+
+    public bool IsEndTile(Player player, CuadrolTile tile) => Holds(GetPlayerEndTiles(player), tile);
+
+    public Player? GetHomeTilePlayer(CuadrolTile tile) => SeatHolding(homeTiles, tile);
+
+    public Player? GetStartTilePlayer(CuadrolTile tile) => SeatHolding(startTiles, tile);
+
+    public Player? GetEndTilePlayer(CuadrolTile tile) => SeatHolding(endTiles, tile);
+
+    public override bool SetPlayerAt(Player player, int pos)
+    {
+        if (!base.SetPlayerAt(player, pos))
+        {
+            return false;
+        }
+        var data = player.Get<CuadrolPlayerData>()!;
+        var tokens = playertokens.Value();
+        data.TokensAtHome = tokens;
+        SetPlayerForbiddenTiles(player, pos);
+        for (var i = 0; i < tokens; i++)
+        {
+            var token = new CuadrolToken($"{pos}_{i}", player);
+            if (i == 0 && startMode == CuadrolStartMode.OneTokenOut)
+            {
+                startTiles[pos][0].Add(token);
+                data.TokensAtHome--;
+            }
+            else
+            {
+                homeTiles[pos][0].Add(token);
+            }
+        }
+        var dice = diceType.Value();
+        for (var i = 0; i < dice; i++)
+        {
+            var die = new Dice($"dice_{pos}_{i}", player) { Faces = 6, Random = Random };
+            die.Roll();
+            Add(die);
+        }
+        return true;
+    }
+
+    public override void CloneValuesTo(object obj, Dictionary<object, object> references)
+    {
+        base.CloneValuesTo(obj, references);
+        if (obj is not CuadrolBoardModule copy)
+        {
+            return;
+        }
+        copy.playertokens = playertokens;
+        copy.diceType = diceType;
+        copy.startMode = startMode;
+        CloneSeatTiles(homeTiles, copy.homeTiles, references);
+        CloneSeatTiles(startTiles, copy.startTiles, references);
+        CloneSeatTiles(endTiles, copy.endTiles, references);
+    }
+
+    private static void CloneSeatTiles(Dictionary<int, List<CuadrolTile>> source,
+        Dictionary<int, List<CuadrolTile>> target, Dictionary<object, object> references)
+    {
+        foreach (var (pos, list) in source)
+        {
+            var copies = new List<CuadrolTile>(list.Count);
+            foreach (var tile in list)
+            {
+                copies.Add((CuadrolTile)tile.Clone(references));
+            }
+            target.Add(pos, copies);
+        }
+    }
+
+    private static bool Holds(List<CuadrolTile> list, CuadrolTile tile)
+    {
+        foreach (var t in list)
+        {
+            if (ReferenceEquals(t, tile))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Player? SeatHolding(Dictionary<int, List<CuadrolTile>> seats, CuadrolTile tile)
+    {
+        foreach (var (pos, list) in seats)
+        {
+            if (Holds(list, tile))
+            {
+                return GetPlayerByPosition(pos);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Builds the layout every board shares: a ring of <paramref name="ringTiles"/> tiles with one seat
+    /// every <paramref name="spacing"/> tiles, each seat with a seven-tile aisle, an end tile and a home.
+    /// </summary>
+    protected void GenerateLayout(int ringTiles, int spacing, int[] safeOffsets)
+    {
+        var seats = MaxPlayers;
+        var numbered = new CuadrolTile[ringTiles + 8 * seats + 1];
+        for (var n = 1; n < numbered.Length; n++)
+        {
+            numbered[n] = new CuadrolTile(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Add(numbered[n]);
+        }
+        for (var n = 1; n <= ringTiles; n++)
+        {
+            numbered[n].ConnectNext(numbered[n == ringTiles ? 1 : n + 1]);
+            numbered[n].ConnectPrevious(numbered[n == 1 ? ringTiles : n - 1]);
+        }
+        for (var s = 0; s < seats; s++)
+        {
+            var entry = numbered[EntryTile(s, spacing, ringTiles)];
+            var aisle = AisleTile(s, ringTiles);
+            entry.ConnectNext(numbered[aisle]);
+            numbered[aisle].ConnectPrevious(entry);
+            for (var a = aisle; a < aisle + 7; a++)
+            {
+                numbered[a].ConnectNext(numbered[a + 1]);
+                numbered[a + 1].ConnectPrevious(numbered[a]);
+            }
+        }
+        for (var s = 0; s < seats; s++)
+        {
+            foreach (var offset in safeOffsets)
+            {
+                numbered[StartTile(s, spacing) + offset].TileType = TileType.safe;
+            }
+        }
+        for (var s = 0; s < seats; s++)
+        {
+            var aisle = AisleTile(s, ringTiles);
+            for (var a = aisle; a < aisle + 7; a++)
+            {
+                numbered[a].TileType = TileType.Aisle;
+            }
+        }
+        for (var s = 0; s < seats; s++)
+        {
+            var end = numbered[AisleTile(s, ringTiles) + 7];
+            end.TileType = TileType.End;
+            AddEndiles(s, [end]);
+        }
+        var homes = new CuadrolTile[seats];
+        for (var s = 0; s < seats; s++)
+        {
+            homes[s] = new CuadrolTile("h" + s.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            {
+                TileType = TileType.Home,
+            };
+            Add(homes[s]);
+        }
+        for (var s = 0; s < seats; s++)
+        {
+            var start = numbered[StartTile(s, spacing)];
+            start.TileType = TileType.Start;
+            homes[s].ConnectNext(start);
+            start.ConnectPrevious(homes[s]);
+            AddHomeTiles(s, [homes[s]]);
+            AddStartTiles(s, [start]);
+        }
+        tiles = null;
+    }
+
+    /// <summary>
+    /// Bars the seated player from the ring tile after its entry and the one before its start (so its
+    /// tokens turn into their aisle) and from every other seat's first aisle tile and home.
+    /// </summary>
+    protected void ForbidTiles(Player player, int pos, int ringTiles, int spacing)
+    {
+        for (var s = 0; s < MaxPlayers; s++)
+        {
+            if (s == pos)
+            {
+                TileById(spacing * pos + 1).NotAllowedPlayers.Add(player);
+                TileById(spacing * pos + 4).NotAllowedPlayers.Add(player);
+            }
+            else
+            {
+                TileById(AisleTile(s, ringTiles)).NotAllowedPlayers.Add(player);
+                Tiles[ringTiles + 8 * MaxPlayers + s].NotAllowedPlayers.Add(player);
+            }
+        }
+    }
+
+    private CuadrolTile TileById(int number) => Tiles[number - 1];
+
+    protected static int StartTile(int seat, int spacing) => 5 + spacing * seat;
+
+    protected static int EntryTile(int seat, int spacing, int ringTiles) => seat == 0 ? ringTiles : spacing * seat;
+
+    protected static int AisleTile(int seat, int ringTiles) => ringTiles + 1 + 8 * seat;
+}

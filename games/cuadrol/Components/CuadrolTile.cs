@@ -1,0 +1,161 @@
+namespace Vanto.Games.Data.Games.GameComponents;
+
+/// <summary>
+/// A tile of the board graph; the tokens standing on it are its child components, in the order they
+/// arrived. The rules walk tiles thousands of times per listing, so the tile keeps its tokens and links
+/// in arrays of its own that it reads without copying.
+/// </summary>
+public class CuadrolTile : OrderedTile<CuadrolTile>
+{
+    private TileType tileType;
+    private List<Player> notAllowedPlayers;
+
+    // Mirror of the token children, in the same order.
+    [NonSerialized]
+    private readonly List<CuadrolToken> tokens = [];
+    [NonSerialized]
+    private CuadrolTile[]? next;
+    [NonSerialized]
+    private CuadrolTile[]? previous;
+
+    public CuadrolTile()
+    {
+        notAllowedPlayers = [];
+    }
+
+    public CuadrolTile(string id) : base(id)
+    {
+        notAllowedPlayers = [];
+    }
+
+    public CuadrolTile(string id, Player player) : base(id, player)
+    {
+        notAllowedPlayers = [];
+    }
+
+    public TileType TileType
+    {
+        get => tileType;
+        set => tileType = value;
+    }
+
+    public List<Player> NotAllowedPlayers
+    {
+        get => notAllowedPlayers;
+        set => notAllowedPlayers = value;
+    }
+
+    public int NumberOfTokensOnTile => tokens.Count;
+
+    /// <summary>The tokens on the tile in the order they arrived; read only, not a copy.</summary>
+    internal List<CuadrolToken> Tokens => tokens;
+
+    internal CuadrolTile[] Next => next ??= [.. NextTiles];
+
+    internal CuadrolTile[] Previous => previous ??= [.. PreviousTiles];
+
+    internal bool Forbids(Player player)
+    {
+        foreach (var barred in notAllowedPlayers)
+        {
+            if (ReferenceEquals(barred, player))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Puts the token on this tile at <paramref name="index"/> among its tokens.</summary>
+    internal void Place(CuadrolToken token, int index)
+    {
+        var current = tokens.IndexOf(token);
+        if (current == index)
+        {
+            return;
+        }
+        if (current >= 0)
+        {
+            Remove(token);
+        }
+        Add(token);
+        index = Math.Min(index, tokens.Count - 1);
+        // The container only appends: move every token that belongs after it to the end, in order.
+        var after = tokens.GetRange(index, tokens.Count - 1 - index);
+        foreach (var other in after)
+        {
+            Remove(other);
+            Add(other);
+        }
+    }
+
+    /// <summary>Keeps the token mirror: updated before the base raises its events, so handlers see it current.</summary>
+    public override bool Add(IGameComponent component)
+    {
+        if (component is not CuadrolToken token)
+        {
+            return base.Add(component);
+        }
+        if (Contains(token))
+        {
+            return false;
+        }
+        // Leaving the old tile first keeps that tile's mirror in step as well.
+        if (token.Container is GameContainer old)
+        {
+            old.Remove(token);
+        }
+        tokens.Add(token);
+        return base.Add(token);
+    }
+
+    public override bool Remove(IGameComponent component)
+    {
+        if (component is CuadrolToken token && !tokens.Remove(token))
+        {
+            return false;
+        }
+        return base.Remove(component);
+    }
+
+    // Links are set while the board is built and never change afterwards; a new link drops the cache.
+    public override bool ConnectNext(CuadrolTile tile)
+    {
+        next = null;
+        return base.ConnectNext(tile);
+    }
+
+    public override bool ConnectPrevious(CuadrolTile tile)
+    {
+        previous = null;
+        return base.ConnectPrevious(tile);
+    }
+
+    public override bool Disconnect(CuadrolTile tile)
+    {
+        next = null;
+        previous = null;
+        return base.Disconnect(tile);
+    }
+
+    public override object CreateInstance() => new CuadrolTile();
+
+    public override void CloneValuesTo(object obj, Dictionary<object, object> references)
+    {
+        if (obj is not CuadrolTile copy)
+        {
+            return;
+        }
+        base.CloneValuesTo(obj, references);
+        copy.tileType = tileType;
+        foreach (var player in notAllowedPlayers)
+        {
+            copy.notAllowedPlayers.Add((Player)player.Clone(references));
+        }
+        // The base appended the children's copies without events.
+        foreach (var token in tokens)
+        {
+            copy.tokens.Add((CuadrolToken)token.Clone(references));
+        }
+    }
+}

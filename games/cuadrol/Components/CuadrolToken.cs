@@ -1,0 +1,19 @@
+namespace Vanto.Games.Data.Games.GameComponents;
+
+/// <summary>A player's token; its id is the owner's seat, "_" and its index ("0_2").</summary>
+public class CuadrolToken : Token<CuadrolTile>
+{
+    public CuadrolToken()
+    {
+    }
+
+    public CuadrolToken(string id) : base(id)
+    {
+    }
+
+    public CuadrolToken(string id, Player player) : base(id, player)
+    {
+    }
+
+    public override object CreateInstance() => new CuadrolToken();
+}

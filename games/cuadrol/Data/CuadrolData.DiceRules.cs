@@ -1,0 +1,259 @@
+using Vanto.Games.Data.Games.GameComponents;
+
+namespace Vanto.Games.Data.Games;
+
+// What the dice of a turn oblige a player to do, whose tokens the player moves, and when the game ends.
+public partial class CuadrolData
+{
+    private int TokensPerPlayer => Settings.PlayerTokens.Value();
+
+    private bool HasFinished(Player player) =>
+        player.Get<CuadrolPlayerData>()!.TokensAtEndPoint == TokensPerPlayer;
+
+    /// <summary>A single 5 (or 2 while the player may pull with two), or with two dice a pair adding up to 5.</summary>
+    private bool AreCorrectDicesToPull(Player player, IList<Result> results)
+    {
+        if (results.Count == 1 && results[0] is Dice single)
+        {
+            return single.Value == 5 || (single.Value == 2 && player.Get<CuadrolPlayerData>()!.CanPullWithTwo);
+        }
+        return Settings.DiceType == CuadrolDiceType.TwoDice
+            && results.Count == 2
+            && results[0] is Dice first
+            && results[1] is Dice second
+            && first.Value + second.Value == 5;
+    }
+
+    private bool DicesForceToPull(Player player, IList<Result> results)
+    {
+        var n = results.Count;
+        var subset = new List<Result>(n);
+        for (var mask = 1; mask < 1 << n; mask++)
+        {
+            subset.Clear();
+            for (var k = 0; k < n; k++)
+            {
+                if ((mask & (1 << k)) != 0)
+                {
+                    subset.Add(results[k]);
+                }
+            }
+            if (AreCorrectDicesToPull(player, subset))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A token can leave home onto a start tile with room, or onto a full one it can capture on.</summary>
+    private bool CanPullToken(Player player)
+    {
+        if (player.Get<CuadrolPlayerData>()!.TokensAtHome == 0)
+        {
+            return false;
+        }
+        foreach (var start in Board.GetPlayerStartTiles(player))
+        {
+            if (start.NumberOfTokensOnTile < MaxTokensPerTile)
+            {
+                return true;
+            }
+            foreach (var token in start.Tokens)
+            {
+                if (!ReferenceEquals(token.Player, player))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the top results force a token out of home; a finished player answers for his mates.</summary>
+    public bool MustPullToken(Player player)
+    {
+        var results = Results.TopResults;
+        if (!HasFinished(player))
+        {
+            return DicesForceToPull(player, results) && CanPullToken(player);
+        }
+        foreach (var mate in GetPlayerTeamPlayers(player, true))
+        {
+            if (!HasFinished(mate) && DicesForceToPull(mate, results) && CanPullToken(mate))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>With one die a 6, with two dice doubles.</summary>
+    private bool DicesForceToOpenBarrier(IList<Result> results)
+    {
+        switch (Settings.DiceType)
+        {
+            case CuadrolDiceType.OneDice:
+                foreach (var result in results)
+                {
+                    if (result is Dice && result.Value == 6)
+                    {
+                        return true;
+                    }
+                }
+                return false;
+            case CuadrolDiceType.TwoDice:
+                for (var i = 0; i < results.Count; i++)
+                {
+                    for (var j = 0; j < results.Count; j++)
+                    {
+                        if (results[i] is Dice && results[j] is Dice && results[i].Id != results[j].Id
+                            && results[i].Value == results[j].Value)
+                        {
+                            return true;
+                        }
+                    }
+                }
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private List<CuadrolToken> GetBarrierTokens(Player player)
+    {
+        var tokens = new List<CuadrolToken>();
+        foreach (var tile in Board.Tiles)
+        {
+            if (!IsBarrier(tile))
+            {
+                continue;
+            }
+            foreach (var token in tile.Tokens)
+            {
+                if (ReferenceEquals(token.Player, player))
+                {
+                    tokens.Add(token);
+                }
+            }
+        }
+        return tokens;
+    }
+
+    /// <summary>
+    /// Whether forcing results oblige the player to open a barrier: only when a barrier token can travel
+    /// the sum of all top results. A finished player answers for his mates.
+    /// </summary>
+    public bool MustOpenBarrier(Player player)
+    {
+        var results = Results.TopResults;
+        if (!HasFinished(player))
+        {
+            return DicesForceToOpenBarrier(results) && SomeBarrierTokenMoves(player, results);
+        }
+        foreach (var mate in GetPlayerTeamPlayers(player, true))
+        {
+            if (!HasFinished(mate) && DicesForceToOpenBarrier(results) && SomeBarrierTokenMoves(mate, results))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool SomeBarrierTokenMoves(Player player, IList<Result> results)
+    {
+        foreach (var token in GetBarrierTokens(player))
+        {
+            if (PathsAt(token, results).Count > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>One die showing 6, or two dice showing the same value.</summary>
+    public bool DicesForceToRepeatTurn(IEnumerable<Result> results)
+    {
+        var list = results as IList<Result> ?? [.. results];
+        return Settings.DiceType switch
+        {
+            CuadrolDiceType.OneDice => list.Count == 1 && list[0] is Dice && list[0].Value == 6,
+            CuadrolDiceType.TwoDice => list.Count == 2 && list[0] is Dice && list[1] is Dice
+                && list[1].Value == list[0].Value,
+            _ => false,
+        };
+    }
+
+    /// <summary>The players of the player's team in team order, without the player when asked.</summary>
+    public List<Player> GetPlayerTeamPlayers(Player player, bool ignoreSelf)
+    {
+        var players = new List<Player>();
+        foreach (var user in player.Team!.Players)
+        {
+            if (ignoreSelf && user.Id == player.Id)
+            {
+                continue;
+            }
+            players.Add(Players.GetPlayer(user.Id));
+        }
+        return players;
+    }
+
+    /// <summary>The player's tokens not yet at the end; once there are none, those of the team mates.</summary>
+    private List<CuadrolToken> GetPlayerAvailableTokens(Player player)
+    {
+        var tokens = new List<CuadrolToken>();
+        AddTokensNotAtEnd(player, tokens);
+        if (tokens.Count == 0)
+        {
+            foreach (var mate in GetPlayerTeamPlayers(player, true))
+            {
+                AddTokensNotAtEnd(mate, tokens);
+            }
+        }
+        return tokens;
+    }
+
+    private void AddTokensNotAtEnd(Player player, List<CuadrolToken> tokens)
+    {
+        var id = player.Id;
+        foreach (var tile in Board.Tiles)
+        {
+            if (tile.TileType == TileType.End)
+            {
+                continue;
+            }
+            foreach (var token in tile.Tokens)
+            {
+                if (token.Player is { } owner && owner.Id == id)
+                {
+                    tokens.Add(token);
+                }
+            }
+        }
+    }
+
+    /// <summary>The game ends when some team, in team order, has every player's tokens at the end.</summary>
+    public bool IsGameEnded()
+    {
+        foreach (var team in teamArray)
+        {
+            var finished = true;
+            foreach (var user in team.Players)
+            {
+                if (!HasFinished(Players.GetPlayer(user.Id)))
+                {
+                    finished = false;
+                    break;
+                }
+            }
+            if (finished)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vanto.Games.Data.Games;
+
+/// <summary>Tokens a tile can hold; the count is <see cref="CuadrolTileTokensExtension.Value"/>.</summary>
+public enum CuadrolTileTokens
+{
+    Two = 0,
+}
