@@ -42,14 +42,13 @@ public static class Program
                 DataRoot = EngineHostOptions.DefaultDataRoot(environment),
             });
             DesktopScenes.Register();
-            var scene = options.Scene ?? DesktopScenes.Load;
-            if (!SceneManager.HasScene(scene))
+            if (options.Scene is { } asked && !SceneManager.HasScene(asked))
             {
-                error.WriteLine("Cuadrol: unknown scene '" + scene + "'");
+                error.WriteLine("Cuadrol: unknown scene '" + asked + "'");
                 error.WriteLine(CommandLine.Usage);
                 return 2;
             }
-            SceneManager.LoadScene(scene);
+            SceneManager.LoadScene(options.Scene ?? DesktopScenes.Load);
             bool screenshot = options.ScreenshotPath is not null;
             var desktop = new DesktopHost(engine, new DesktopHostOptions
             {
