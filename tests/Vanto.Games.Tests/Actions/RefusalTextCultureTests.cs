@@ -5,8 +5,10 @@ using Vanto.Games.Actions.GlobalActions.GameSingleUserActions;
 using Vanto.Games.Actions.GlobalActions.GameUserInActions;
 using Vanto.Games.Actions.GlobalActions.GameUserOutActions;
 using Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
+using Vanto.Games.Actions.GlobalActions.ItemPublicActions;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.ItemSelections;
 
 namespace Vanto.Games.Tests.Actions;
 
@@ -35,6 +37,11 @@ public class RefusalTextCultureTests
             Assert.Equal("User -6 is not playing the game", Refusal(() => new SetPlayerReadyAction(-6, 1, true).Execute(outside, room.Game)));
             Assert.Equal("User -5 has no blockade data", Refusal(() => new AddBlockadeAction(-5, 3).Execute(bot, owner)));
             Assert.Equal("User -5 has no items private data", Refusal(() => new PurchaseItemAction(-5, 12, null).Execute(bot, new GameItem())));
+            var hat = new AvatarItem { Type = AvatarItemType.Hat, Colors = [new AvatarColor(ColorGroup.None, ColorType.Green2)] };
+            var selections = new UserItemPublicSelections();
+            bot.AddData(selections);
+            selections.Select(hat);
+            Assert.Equal("Item 0 has no color -1", Refusal(() => new SelectAvatarColorAction(-5, 0, -1, ColorType.Green1).Execute(bot, hat)));
             room.Start();
             Assert.Equal("User 3 cannot kick player -5 when game is running", Refusal(() => new AbandonGameAction(3, -5, 1).Execute(owner, bot, room.Game)));
         }
