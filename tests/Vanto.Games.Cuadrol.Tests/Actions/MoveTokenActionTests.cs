@@ -118,7 +118,7 @@ public class MoveTokenActionTests : EngineWorld
     public void Undoing_a_capture_from_home_restores_the_order_of_every_tile()
     {
         // A rival barrier on the start tile: leaving home captures the token added there last.
-        var p = One().Put("5", "1_0", "1_1").Top(0, "dice_0_0=5");
+        var p = One().Onto("5", "1_0", "1_1").Top(0, "dice_0_0=5");
         var before = Snapshot.Of(p.Data);
         var action = Play(p, 0, "0_0 5 [dice_0_0] eats 1_1 +20");
         Assert.Equal("1_0,0_0", Tokens(p, "5"));
@@ -164,7 +164,7 @@ public class MoveTokenActionTests : EngineWorld
     [Fact]
     public void Opening_a_forced_barrier_records_its_tokens_and_the_undo_drops_them()
     {
-        var p = Two().Put("10", "0_0", "0_1").Top(0, "dice_0_0=4", "dice_0_1=4");
+        var p = Two().Onto("10", "0_0", "0_1").Top(0, "dice_0_0=4", "dice_0_1=4");
         var action = Play(p, 0, "0_0 11>12>13>14 [dice_0_0]");
         var barrier = Assert.Single(p.Data.Cuadrol.BarrierTokens);
         Assert.Equal(["0_0", "0_1"], barrier.Select(t => t.Id));
@@ -178,7 +178,7 @@ public class MoveTokenActionTests : EngineWorld
     [Fact]
     public void The_winning_move_ends_the_game_and_its_undo_resumes_it()
     {
-        var p = One().Put("76", "0_0", "0_1", "0_2").Put("0_3", "72").Top(0, "dice_0_0=4");
+        var p = One().Onto("76", "0_0", "0_1", "0_2").Put("0_3", "72").Top(0, "dice_0_0=4");
         var before = Snapshot.Of(p.Data);
         var action = Play(p, 0, "0_3 73>74>75>76 [dice_0_0] +10");
 
@@ -201,10 +201,10 @@ public class MoveTokenActionTests : EngineWorld
         var lone = p.Data.Teams.First().Players[0];
         var loneSeat = p.Data.Board.GetPlayerPosition(p.Data.Players.GetPlayer(lone.Id));
         var others = Enumerable.Range(0, 4).Where(s => s != loneSeat).ToList();
-        p.Put($"{76 + 8 * loneSeat}", $"{loneSeat}_0", $"{loneSeat}_1", $"{loneSeat}_2", $"{loneSeat}_3");
+        p.Onto($"{76 + 8 * loneSeat}", $"{loneSeat}_0", $"{loneSeat}_1", $"{loneSeat}_2", $"{loneSeat}_3");
         foreach (var seat in others)
         {
-            p.Put($"{76 + 8 * seat}", $"{seat}_0", $"{seat}_1");
+            p.Onto($"{76 + 8 * seat}", $"{seat}_0", $"{seat}_1");
         }
         Assert.True(p.Data.IsGameEnded());
         Assert.Equal(1, p.Data.Ranking.GetPosition(p.Data.Teams.First()));

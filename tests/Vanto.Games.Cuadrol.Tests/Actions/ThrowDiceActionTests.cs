@@ -102,7 +102,7 @@ public class ThrowDiceActionTests : EngineWorld
     [Fact]
     public void Undoing_a_throw_puts_back_the_barrier_list_it_replaced()
     {
-        var p = Two().Put("10", "0_0", "0_1").Throwing(0).Barrier("0_0", "0_1");
+        var p = Two().Onto("10", "0_0", "0_1").Throwing(0).Barrier("0_0", "0_1");
         var barriers = p.Data.Cuadrol.BarrierTokens;
         var action = Throw(p, 0);
         p.Data.ResolveAction(action, 0);

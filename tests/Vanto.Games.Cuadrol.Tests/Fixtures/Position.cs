@@ -62,7 +62,8 @@ public sealed class Position
         return this;
     }
 
-    public Position Put(string tileId, params string[] tokenIds)
+    /// <summary>Several tokens onto one tile, in this order.</summary>
+    public Position Onto(string tileId, params string[] tokenIds)
     {
         foreach (var id in tokenIds)
         {
