@@ -11,9 +11,11 @@ namespace Vanto.Games.Data.Games;
 /// </summary>
 public partial class CuadrolData : GameData<CuadrolSettings>
 {
+    [NonSerialized]
     private IEnumerable<GameTeam> teams = [];
 
     // The same teams as an array, walked by the end-of-game test after every move.
+    [NonSerialized]
     private GameTeam[] teamArray = [];
 
     public CuadrolData(int gameId, CuadrolSettings settings, IEnumerable<GameTeam> teams) : base(gameId, settings)
