@@ -172,6 +172,12 @@ public partial class CuadrolData : GameData<CuadrolSettings>
 
     public override object CreateInstance() => new CuadrolData();
 
+    // A copy records about 160 objects; sizing the table once spares its growth on every copy.
+    private const int CopiedObjects = 256;
+
+    /// <summary>A deep copy for the search: the same as the base copy, with the reference table sized for a game.</summary>
+    public new object Clone() => Clone(new Dictionary<object, object>(CopiedObjects));
+
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
         base.CloneValuesTo(obj, references);
