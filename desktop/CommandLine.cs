@@ -3,12 +3,13 @@ using System.Globalization;
 namespace Cuadrol.Desktop;
 
 /// <summary>The program's options, read from its arguments.</summary>
-public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help)
+public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help, string? Scene = null)
 {
     public const int DefaultScreenshotFrames = 60;
 
     public const string Usage =
-        "Usage: Cuadrol.Desktop [--screenshot PATH] [--frames N] [--help]\n" +
+        "Usage: Cuadrol.Desktop [--scene NAME] [--screenshot PATH] [--frames N] [--help]\n" +
+        "  --scene NAME       start in another scene: gallery (the UI toolkit's widgets) or gallery-stress\n" +
         "  --screenshot PATH  render, write a PNG of the window to PATH and exit\n" +
         "  --frames N         run N frames (default 60 with --screenshot), then exit";
 
@@ -18,6 +19,7 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help)
         ArgumentNullException.ThrowIfNull(args);
         string? screenshot = null;
         int? frames = null;
+        string? scene = null;
         bool help = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -34,6 +36,14 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help)
                         return null;
                     }
                     screenshot = args[++i];
+                    break;
+                case "--scene":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+                    scene = args[++i];
                     break;
                 case "--frames":
                     if (i + 1 >= args.Count
@@ -55,6 +65,6 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help)
         {
             frames = DefaultScreenshotFrames;
         }
-        return new CommandLine(screenshot, frames, help);
+        return new CommandLine(screenshot, frames, help, scene);
     }
 }

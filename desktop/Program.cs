@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Engine.Raylib.UI;
 
 namespace Cuadrol.Desktop;
 
@@ -41,7 +42,13 @@ public static class Program
                 DataRoot = EngineHostOptions.DefaultDataRoot(environment),
             });
             DesktopScenes.Register();
-            SceneManager.LoadScene(DesktopScenes.Load);
+            if (options.Scene is { } asked && !SceneManager.HasScene(asked))
+            {
+                error.WriteLine("Cuadrol: unknown scene '" + asked + "'");
+                error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            SceneManager.LoadScene(options.Scene ?? DesktopScenes.Load);
             bool screenshot = options.ScreenshotPath is not null;
             var desktop = new DesktopHost(engine, new DesktopHostOptions
             {
@@ -51,6 +58,8 @@ public static class Program
                 FixedStep = screenshot,
                 Sound = !screenshot,
             });
+            // The window's GL context frees the UI's textures when it closes.
+            new UIRenderer().Attach(desktop);
             return desktop.Run();
         }
         catch (Exception ex)

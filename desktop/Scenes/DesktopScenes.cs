@@ -1,4 +1,5 @@
 using System.Reflection;
+using Cuadrol.Desktop.Gallery;
 using Engine;
 
 namespace Cuadrol.Desktop;
@@ -24,6 +25,9 @@ public static class DesktopScenes
         library.AddFolder(Folder);
         Library = library;
         SceneManager.AddSceneSource(library.FindScene);
+        // The UI toolkit's widgets, built in code, for people and for the screenshot test (--scene gallery).
+        SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false));
+        SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true));
     }
 
     /// <summary>The component types files may name: those of this program and of our libraries it uses.</summary>

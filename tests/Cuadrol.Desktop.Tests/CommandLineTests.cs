@@ -15,7 +15,17 @@ public class CommandLineTests
         Assert.Equal(new CommandLine(screenshot, frames, help), options);
     }
 
+    [Fact]
+    public void ReadsTheStartScene()
+    {
+        var options = CommandLine.Parse(Split("--scene gallery --screenshot g.png"), out var error);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine("g.png", 60, false, "gallery"), options);
+    }
+
     [Theory]
+    [InlineData("--scene", "--scene needs a scene name")]
+    [InlineData("--scene --frames 2", "--scene needs a scene name")]
     [InlineData("--screenshot", "--screenshot needs a file path")]
     [InlineData("--screenshot --frames 2", "--screenshot needs a file path")]
     [InlineData("--frames", "--frames needs a whole number")]

@@ -43,6 +43,25 @@ public class PrefsTests
         Assert.Equal([4, 5], read.GetObject<List<int>>("seen"));
     }
 
+    [Fact]
+    public void StoredDefaultsSurviveTheFile()
+    {
+        // "Music off" is a stored false: it must not come back as the reader's default.
+        var prefs = new Prefs();
+        prefs.SetObject("music", false);
+        prefs.SetObject("volume", 0f);
+        prefs.SetObject("language", Language.En);
+        prefs.SetObject("seen", new List<int>());
+
+        var read = ThroughJson(prefs);
+
+        Assert.True(read.HasKey("music") && read.HasKey("volume") && read.HasKey("language"));
+        Assert.False(read.GetObject("music", true));
+        Assert.Equal(0f, read.GetObject("volume", 1f));
+        Assert.Equal(Language.En, read.GetObject("language", Language.Fr));
+        Assert.Empty(read.GetObject<List<int>>("seen"));
+    }
+
     [Theory]
     [InlineData(2.5, 2)]
     [InlineData(3.5, 4)]

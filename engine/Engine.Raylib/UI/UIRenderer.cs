@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using Material = Raylib_cs.Material;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the UI: brings the panels' batches up to date, then walks the roots, each root's panels by
+/// depth and each panel's batches in order, drawing their quads with their texture and vertex colours.
+/// UI space (y up, origin at the screen's centre, the root's units) becomes window pixels (y down);
+/// a clipping panel (and every clipping panel above it) cuts its quads with a scissor rectangle.
+/// </summary>
+public sealed class UIRenderer : IDisposable
+{
+    private readonly GpuTextures textures = new();
+    private readonly BatchMeshes meshes = new();
+    private Material material;
+    private bool hasMaterial;
+    private readonly Stopwatch watch = new();
+    private readonly List<UIPanel> clippers = new();
+
+    /// <summary>Milliseconds the UI's own work took in the last frame (fills, transforms, batching).</summary>
+    public double lastUpdateMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the drawing took in the last frame (sending the quads to Raylib).</summary>
+    public double lastDrawMilliseconds { get; private set; }
+
+    public int lastDrawCalls { get; private set; }
+
+    public int lastQuads { get; private set; }
+
+    public GpuTextures gpuTextures => textures;
+
+    /// <summary>Hooks the renderer into the desktop host's drawing.</summary>
+    public void Attach(DesktopHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.AddDrawer(_ => Render());
+    }
+
+    /// <summary>Updates and draws every root. Call between BeginDrawing and EndDrawing.</summary>
+    public void Render()
+    {
+        watch.Restart();
+        UIPanel.UpdateAll();
+        lastUpdateMilliseconds = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        Draw();
+        lastDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Draws the batches as they stand (after <see cref="UIPanel.UpdateAll"/>).</summary>
+    public void Draw()
+    {
+        int calls = 0, quads = 0;
+        int screenW = Rl.GetScreenWidth(), screenH = Rl.GetScreenHeight();
+        var panels = UIPanel.list;
+        var roots = UIRoot.list;
+        meshes.BeginFrame();
+        if (!hasMaterial)
+        {
+            material = Rl.LoadMaterialDefault();
+            hasMaterial = true;
+        }
+        // Quads come in either winding (y flips on the way to the window, and sprites may be mirrored).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var root = roots[r];
+            float ppu = root.pixelsPerUnit;
+            for (int i = 0; i < panels.Count; i++)
+            {
+                var panel = panels[i];
+                if (panel.root == root)
+                {
+                    DrawPanel(panel, ppu, screenW, screenH, ref calls, ref quads);
+                }
+            }
+        }
+        for (int i = 0; i < panels.Count; i++)
+        {
+            if (panels[i].root is null)
+            {
+                DrawPanel(panels[i], 1f, screenW, screenH, ref calls, ref quads);
+            }
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        textures.Sweep();
+        lastDrawCalls = calls;
+        lastQuads = quads;
+    }
+
+    private void DrawPanel(UIPanel panel, float ppu, int screenW, int screenH, ref int calls, ref int quads)
+    {
+        int count = panel.drawCallCount;
+        if (count == 0 || !panel.IsActiveAndEnabled)
+        {
+            return;
+        }
+        bool scissor = ClipRectangle(panel, ppu, screenW, screenH, out var clip);
+        if (scissor && (clip.Width <= 0 || clip.Height <= 0))
+        {
+            return;
+        }
+        if (scissor)
+        {
+            Rl.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+        }
+        // Panel space to window pixels: the panel's world transform, the root's units, y down from the top.
+        var m = panel.Transform.LocalToWorldMatrix
+            * Matrix4x4.CreateScale(ppu, -ppu, 1f)
+            * Matrix4x4.CreateTranslation(screenW * 0.5f, screenH * 0.5f, 0f);
+        var dcs = panel.drawCalls;
+        for (int d = 0; d < count; d++)
+        {
+            var dc = dcs[d];
+            if (dc.vertexCount < 4)
+            {
+                continue;
+            }
+            uint id = textures.IdOf(dc.texture);
+            unsafe
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            quads += meshes.Draw(dc, material, Matrix4x4.Transpose(m));
+            calls++;
+        }
+        Rlgl.SetTexture(0);
+        if (scissor)
+        {
+            Rl.EndScissorMode();
+        }
+    }
+
+    /// <summary>The window rectangle (pixels, top-left origin) the panel's clipping, and its clipping ancestors', leave visible.</summary>
+    private bool ClipRectangle(UIPanel panel, float ppu, int screenW, int screenH, out (int X, int Y, int Width, int Height) rect)
+    {
+        clippers.Clear();
+        for (var p = panel; p is not null; p = p.Transform.Parent is { } up ? UIPanel.Find(up) : null)
+        {
+            if (p.hasClipping && p.IsActiveAndEnabled)
+            {
+                clippers.Add(p);
+            }
+        }
+        rect = (0, 0, screenW, screenH);
+        if (clippers.Count == 0)
+        {
+            return false;
+        }
+        float x0 = 0f, y0 = 0f, x1 = screenW, y1 = screenH;
+        foreach (var c in clippers)
+        {
+            var corners = c.worldCorners;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int k = 0; k < 4; k++)
+            {
+                float sx = screenW * 0.5f + corners[k].X * ppu;
+                float sy = screenH * 0.5f - corners[k].Y * ppu;
+                minX = Math.Min(minX, sx);
+                maxX = Math.Max(maxX, sx);
+                minY = Math.Min(minY, sy);
+                maxY = Math.Max(maxY, sy);
+            }
+            x0 = Math.Max(x0, minX);
+            y0 = Math.Max(y0, minY);
+            x1 = Math.Min(x1, maxX);
+            y1 = Math.Min(y1, maxY);
+        }
+        int ix = (int)MathF.Round(x0), iy = (int)MathF.Round(y0);
+        rect = (ix, iy, Math.Max(0, (int)MathF.Round(x1) - ix), Math.Max(0, (int)MathF.Round(y1) - iy));
+        return true;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,87 @@
+using Engine.Raylib.UI;
+using Engine.UI;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>The TrueType font's glyphs are made without a window, so layout can be measured headless.</summary>
+public class RaylibFontTests : IDisposable
+{
+    private readonly RaylibFont font = new("DejaVu Sans", Assets.MainFont()!);
+
+    public void Dispose()
+    {
+        font.Dispose();
+        TextPrinter.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void GlyphMetricsScaleWithTheSizeAndTheLineBoxHoldsThem()
+    {
+        Assert.True(font.GetGlyph('A', 32, FontStyle.Normal, out var a32));
+        Assert.True(font.GetGlyph('A', 64, FontStyle.Normal, out var a64));
+        Assert.InRange(a32.advance, 15f, 25f);
+        Assert.InRange(a64.advance / a32.advance, 1.9f, 2.1f);
+        Assert.True(a32.hasQuad);
+        Assert.InRange(a32.offsetY, 0f, 32f);
+        Assert.True(a32.offsetY + a32.height <= 32f + 1f);
+        Assert.True(font.GetGlyph('g', 32, FontStyle.Normal, out var g));
+        Assert.True(g.offsetY + g.height <= 32f + 1f, "descenders stay in the line box");
+    }
+
+    [Fact]
+    public void SpacesAdvanceWithoutAQuadAndAccentedLettersExist()
+    {
+        Assert.True(font.GetGlyph(' ', 20, FontStyle.Normal, out var space));
+        Assert.False(space.hasQuad);
+        Assert.True(space.advance > 0f);
+        Assert.True(font.GetGlyph('í', 20, FontStyle.Normal, out var i));
+        Assert.True(i.hasQuad);
+    }
+
+    [Fact]
+    public void TheGlyphsOfATextLandInTheSheetAndThePrinterMeasuresWithThem()
+    {
+        font.RequestCharacters("Días de juego", 24, FontStyle.Normal);
+        int before = font.glyphCount;
+        Assert.True(before >= 11);
+        var sheet = font.texture;
+        Assert.True(font.GetGlyph('D', 24, FontStyle.Normal, out var d));
+        // Its image is in the sheet: some pixels under its texture rectangle are opaque.
+        int x0 = (int)(d.uv.xMin * sheet.width), x1 = (int)(d.uv.xMax * sheet.width);
+        int y0 = (int)((1f - d.uv.yMax) * sheet.height), y1 = (int)((1f - d.uv.yMin) * sheet.height);
+        int opaque = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                opaque += sheet.GetPixel(x, y).a > 128 ? 1 : 0;
+            }
+        }
+        Assert.True(opaque > 10, "opaque pixels of D: " + opaque);
+
+        TextPrinter.Reset();
+        TextPrinter.dynamicFont = font;
+        TextPrinter.fontSize = 24;
+        TextPrinter.Update();
+        var size = TextPrinter.CalculatePrintedSize("Días de juego");
+        Assert.InRange(size.X, 100f, 220f);
+        Assert.Equal(24f, size.Y);
+        Assert.Equal(before, font.glyphCount);
+    }
+
+    [Fact]
+    public void AFullSheetGrowsAndSaysSo()
+    {
+        int rebuilt = 0;
+        font.textureRebuilt += _ => rebuilt++;
+        int startWidth = font.texture.width;
+        for (int size = 40; size < 120; size += 4)
+        {
+            font.RequestCharacters("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz", size, FontStyle.Normal);
+        }
+        Assert.True(font.texture.width > startWidth);
+        Assert.True(rebuilt > 0);
+        Assert.True(font.GetGlyph('W', 40, FontStyle.Normal, out var w) && w.hasQuad);
+    }
+}
