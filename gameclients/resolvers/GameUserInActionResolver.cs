@@ -4,6 +4,7 @@ using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Managers;
 using Vanto.Games.Net;
+using static System.FormattableString;
 
 namespace Vanto.GameClients.Managers.ActionResolvers;
 
@@ -29,7 +30,7 @@ public class GameUserInActionResolver : ActionResolver<GameUserInAction>
         using ModelLocks locks = ModelLocks.Enter(user);
         if (game == null && action.Scope != GameUserActionScope.User)
         {
-            throw new UnexpectedActionException($"Game {action.GameId} does not exist on user model");
+            throw new UnexpectedActionException(Invariant($"Game {action.GameId} does not exist on user model"));
         }
         locks.Add(game);
         action.Execute(user, game);

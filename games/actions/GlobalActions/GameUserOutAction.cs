@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions;
 
@@ -43,7 +44,7 @@ public abstract class GameUserOutAction : GlobalAction
         record = ActionRecords.GameRecordOf(other);
         if (record.Situation == UserGameSituation.OutGame)
         {
-            throw new NotExecutableActionException($"User {OtherId} is in no game");
+            throw new NotExecutableActionException(Invariant($"User {OtherId} is in no game"));
         }
         if (Scope == GameUserActionScope.User)
         {
@@ -58,7 +59,7 @@ public abstract class GameUserOutAction : GlobalAction
     {
         if (record.Situation == UserGameSituation.Spectating && !left.RemoveSpectator(other))
         {
-            throw new NotExecutableActionException($"Could not remove spectator {OtherId} from game {left.Id}");
+            throw new NotExecutableActionException(Invariant($"Could not remove spectator {OtherId} from game {left.Id}"));
         }
         ActionRecords.Reset(record);
     }

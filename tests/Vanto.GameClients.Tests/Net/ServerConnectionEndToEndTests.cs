@@ -38,7 +38,7 @@ public sealed class ServerConnectionEndToEndTests : IAsyncLifetime
     [Fact]
     public async Task Messages_are_resolved_one_per_frame_and_a_stopped_server_is_reconnected_after_the_pause()
     {
-        await FramesUntil(() => host.State == RealHost.Connected, "connected");
+        await engine.FramesUntil(() => host.State == RealHost.Connected, "connected");
         var connection = await game.NextConnection();
         await connection.SendText("{\"n\":1}");
         await connection.SendBinary("{\"n\":2}"u8.ToArray());
@@ -52,7 +52,7 @@ public sealed class ServerConnectionEndToEndTests : IAsyncLifetime
         status.StatusText = "all servers up";
         int port = game.TlsPort;
         await game.DisposeAsync();
-        await FramesUntil(() => host.State == RealHost.Disconnected, "disconnected");
+        await engine.FramesUntil(() => host.State == RealHost.Disconnected, "disconnected");
         engine.Frame();
         Assert.Equal(1, host.Disposals);
 
@@ -60,25 +60,13 @@ public sealed class ServerConnectionEndToEndTests : IAsyncLifetime
         host.State = RealHost.Initial;
         engine.Frames(28);
         Assert.Equal(1, host.Pipelines);
-        await FramesUntil(() => host.State == RealHost.Connected, "connected again");
+        await engine.FramesUntil(() => host.State == RealHost.Connected, "connected again");
         Assert.Equal(2, host.Pipelines);
 
         // Stopped again, and this time the status page names the server's host.
         status.StatusText = "maintenance: 127.0.0.1";
         await game.Stop();
-        await FramesUntil(() => host.State == RealHost.Maintenance, "under maintenance");
-    }
-
-    /// <summary>Runs frames, letting the network work between them, until the condition holds.</summary>
-    private async Task FramesUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + TestServer.Timeout;
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting until " + what);
-            engine.Frame();
-            await Task.Delay(5);
-        }
+        await engine.FramesUntil(() => host.State == RealHost.Maintenance, "under maintenance");
     }
 
     private sealed class RealHost(string gameServer, string endpoint, ServerSocketSettings settings, HttpClient http) : IServerConnectionHost
@@ -128,26 +116,5 @@ public sealed class ServerConnectionEndToEndTests : IAsyncLifetime
         public void ReportFailure(string message, Exception error) => throw error;
 
         public Task<HttpGetResult> CheckMaintenance() => HttpGet.GetAsync(http, endpoint);
-    }
-
-    /// <summary>Lets the test see how many messages wait, without taking them.</summary>
-    private sealed class CountingSocket(string url, ServerSocketSettings settings) : WebSocket(url, settings)
-    {
-        private readonly Queue<string> taken = new();
-
-        public int Queued
-        {
-            get
-            {
-                while (base.Receive() is { } message)
-                {
-                    taken.Enqueue(message);
-                }
-
-                return taken.Count;
-            }
-        }
-
-        public override string? Receive() => taken.Count > 0 ? taken.Dequeue() : base.Receive();
     }
 }

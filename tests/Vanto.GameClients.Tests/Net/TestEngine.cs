@@ -14,6 +14,8 @@ internal sealed class TestEngine : IDisposable
 
     public EngineHost Host { get; }
 
+    public ManualClock Clock => (ManualClock)Host.Clock;
+
     public IReadOnlyList<LogEntry> Log => Host.CapturedLog!.Entries;
 
     public IEnumerable<string> Errors => Host.CapturedLog!.Errors.Select(e => e.Message);
@@ -21,6 +23,18 @@ internal sealed class TestEngine : IDisposable
     public void Frame() => Host.Tick(0.1f);
 
     public void Frames(int n) => Host.Run(n, 0.1f);
+
+    /// <summary>Runs frames, letting real network work happen between them, until the condition holds.</summary>
+    public async Task FramesUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + TestServer.Timeout;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting until " + what);
+            Frame();
+            await Task.Delay(5);
+        }
+    }
 
     /// <summary>Starts a routine on a new scene object; its first step runs at once.</summary>
     public void Start(System.Collections.IEnumerator routine) =>

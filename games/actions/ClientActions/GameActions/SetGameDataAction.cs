@@ -1,4 +1,5 @@
 using Vanto.Games.Data.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.ClientActions.GameActions;
 
@@ -41,14 +42,14 @@ public class SetGameDataAction : ClientGameAction
         ArgumentNullException.ThrowIfNull(game);
         if (game.State != GameState.Running)
         {
-            throw new UnexpectedActionException($"Game {game.Id} is not running");
+            throw new UnexpectedActionException(Invariant($"Game {game.Id} is not running"));
         }
         if (game.Data != null)
         {
-            throw new UnexpectedActionException($"Game {game.Id} already has data");
+            throw new UnexpectedActionException(Invariant($"Game {game.Id} already has data"));
         }
         GameSettings settings = game.Settings
-            ?? throw new UnexpectedActionException($"Game {game.Id} has no settings");
+            ?? throw new UnexpectedActionException(Invariant($"Game {game.Id} has no settings"));
         GameData data = settings.CreateGameData(game.Id, game.Teams);
         try
         {

@@ -1,4 +1,5 @@
 using Vanto.Games.Data.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.ClientActions.GameActions;
 
@@ -19,7 +20,7 @@ public class SetGameFinishedAction : ClientGameAction
         ArgumentNullException.ThrowIfNull(game);
         if (game.State != GameState.Running)
         {
-            throw new NotExecutableActionException($"Game {game.Id} is not running, current state {game.State}");
+            throw new NotExecutableActionException(Invariant($"Game {game.Id} is not running, current state {game.State}"));
         }
         game.State = GameState.Finished;
     }

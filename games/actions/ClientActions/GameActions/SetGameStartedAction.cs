@@ -1,4 +1,5 @@
 using Vanto.Games.Data.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.ClientActions.GameActions;
 
@@ -19,9 +20,9 @@ public class SetGameStartedAction : ClientGameAction
         ArgumentNullException.ThrowIfNull(game);
         if (game.State != GameState.Starting)
         {
-            throw new NotExecutableActionException($"Game {game.Id} is not starting, current state {game.State}");
+            throw new NotExecutableActionException(Invariant($"Game {game.Id} is not starting, current state {game.State}"));
         }
-        GameData data = game.Data ?? throw new UnexpectedActionException($"Game {game.Id} has no data");
+        GameData data = game.Data ?? throw new UnexpectedActionException(Invariant($"Game {game.Id} has no data"));
         game.State = GameState.Running;
         data.StartGame();
     }

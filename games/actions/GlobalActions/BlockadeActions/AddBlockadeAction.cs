@@ -1,5 +1,6 @@
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Blockades;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.BlockadeActions;
 
@@ -20,10 +21,10 @@ public class AddBlockadeAction : BlockadeAction
         ArgumentNullException.ThrowIfNull(user);
         ArgumentNullException.ThrowIfNull(other);
         UserBlockades blockades = user.Get<UserBlockades>()
-            ?? throw new UnexpectedActionException($"User {ClientId} has no blockade data");
+            ?? throw new UnexpectedActionException(Invariant($"User {ClientId} has no blockade data"));
         if (!blockades.AddBlockade(other))
         {
-            throw new UnexpectedActionException($"User {OtherId} is already locked by user {ClientId}");
+            throw new UnexpectedActionException(Invariant($"User {OtherId} is already locked by user {ClientId}"));
         }
     }
 }

@@ -1,5 +1,6 @@
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Blockades;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.BlockadeActions;
 
@@ -21,10 +22,10 @@ public class RemoveBlockadeAction : BlockadeAction
         ArgumentNullException.ThrowIfNull(other);
         // "blocakde": the text reaches the server's reports as it stands.
         UserBlockades blockades = user.Get<UserBlockades>()
-            ?? throw new UnexpectedActionException($"User {ClientId} has no blocakde data");
+            ?? throw new UnexpectedActionException(Invariant($"User {ClientId} has no blocakde data"));
         if (!blockades.RemoveBlockade(other))
         {
-            throw new UnexpectedActionException($"User {OtherId} is not locked by user {ClientId}");
+            throw new UnexpectedActionException(Invariant($"User {OtherId} is not locked by user {ClientId}"));
         }
     }
 }

@@ -2,6 +2,7 @@ using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameDataModules;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameInnerActions;
 
@@ -29,7 +30,7 @@ public class SendGameMessageAction : GameInnerAction
         UserGame record = ActionRecords.GameRecordOf(user);
         if (record.Situation != UserGameSituation.Playing || !ReferenceEquals(record.Game, game))
         {
-            throw new NotExecutableActionException($"User {ClientId} is not playing the game");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} is not playing the game"));
         }
         if (game.State != GameState.Running)
         {

@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameInnerActions;
 
@@ -28,27 +29,27 @@ public class SetPlayerTeamAction : GameInnerAction
         UserGame record = ActionRecords.GameRecordOf(user);
         if (record.Situation != UserGameSituation.Playing)
         {
-            throw new NotExecutableActionException($"User {ClientId} is not in proper state to change team");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} is not in proper state to change team"));
         }
         if (game.State is not (GameState.NeedsPlayers or GameState.ReadyToStart))
         {
-            throw new NotExecutableActionException($"Invalid game state for game {game.Id}");
+            throw new NotExecutableActionException(Invariant($"Invalid game state for game {game.Id}"));
         }
         GameTeam current = record.Team
-            ?? throw new NotExecutableActionException($"User {ClientId} is in no team");
+            ?? throw new NotExecutableActionException(Invariant($"User {ClientId} is in no team"));
         GameTeam target = game.GetTeamById(teamId)
-            ?? throw new NotExecutableActionException($"Team {teamId} doesnt exist on game {game.Id}");
+            ?? throw new NotExecutableActionException(Invariant($"Team {teamId} doesnt exist on game {game.Id}"));
         if (ReferenceEquals(target, current))
         {
-            throw new NotExecutableActionException($"USer {ClientId} is already in team {teamId}");
+            throw new NotExecutableActionException(Invariant($"USer {ClientId} is already in team {teamId}"));
         }
         if (!target.CanPlay(user))
         {
-            throw new NotExecutableActionException($"Could not add player {ClientId} to team {teamId}");
+            throw new NotExecutableActionException(Invariant($"Could not add player {ClientId} to team {teamId}"));
         }
         if (!current.RemovePlayer(user))
         {
-            throw new NotExecutableActionException($"Could not remove player {ClientId} from team {current.Id}");
+            throw new NotExecutableActionException(Invariant($"Could not remove player {ClientId} from team {current.Id}"));
         }
         target.AddPlayer(user);
         record.Team = target;

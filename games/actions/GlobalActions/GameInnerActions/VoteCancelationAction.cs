@@ -2,6 +2,7 @@ using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameDataModules;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameInnerActions;
 
@@ -33,11 +34,11 @@ public class VoteCancelationAction : GameInnerAction
         ActionRecords.PlayingRecordOf(user, ClientId);
         if (!end && game.State != GameState.VotingCancelation)
         {
-            throw new NotExecutableActionException($"Game {GameId} is not in voting state");
+            throw new NotExecutableActionException(Invariant($"Game {GameId} is not in voting state"));
         }
         if (game.State is not (GameState.Running or GameState.VotingCancelation))
         {
-            throw new NotExecutableActionException($"Game {GameId} is not running or in voting state");
+            throw new NotExecutableActionException(Invariant($"Game {GameId} is not running or in voting state"));
         }
         GameData data = ActionRecords.DataOf(game);
         EndVotationModule votation = ActionRecords.ModuleOf<EndVotationModule>(game);
@@ -49,7 +50,7 @@ public class VoteCancelationAction : GameInnerAction
             {
                 if (!votation.CanVotationStart())
                 {
-                    throw new NotExecutableActionException($"End votation cannot be started on game {GameId}");
+                    throw new NotExecutableActionException(Invariant($"End votation cannot be started on game {GameId}"));
                 }
                 var voters = new List<Player>();
                 foreach (IUser member in game.Players)
@@ -62,7 +63,7 @@ public class VoteCancelationAction : GameInnerAction
             }
             if (!votation.AcceptVotation(player))
             {
-                throw new NotExecutableActionException($"Player {ClientId} has already voted");
+                throw new NotExecutableActionException(Invariant($"Player {ClientId} has already voted"));
             }
             if (votation.MustVotePlayers.Count == 0)
             {
@@ -72,7 +73,7 @@ public class VoteCancelationAction : GameInnerAction
         }
         if (!votation.CancelVotation(player))
         {
-            throw new NotExecutableActionException($"Player {ClientId} has already voted");
+            throw new NotExecutableActionException(Invariant($"Player {ClientId} has already voted"));
         }
         game.State = GameState.Running;
         data.ResumeGame();

@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameSingleUserActions;
 
@@ -32,7 +33,7 @@ public class SetPlayerReadyAction : GameInnerAction
         if (ready == record.IsReadyToStart)
         {
             // With ready true the blank word leaves two blanks before "ready to start".
-            throw new NotExecutableActionException($"User {ClientId} is allready {(ready ? string.Empty : "not")} ready to start");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} is allready {(ready ? string.Empty : "not")} ready to start"));
         }
         bool inTeam = false;
         foreach (GameTeam team in game.Teams)
@@ -45,16 +46,16 @@ public class SetPlayerReadyAction : GameInnerAction
         }
         if (game.State is not (GameState.NeedsPlayers or GameState.ReadyToStart))
         {
-            throw new NotExecutableActionException($"Game {game.Id} is not in proper state to set player ready");
+            throw new NotExecutableActionException(Invariant($"Game {game.Id} is not in proper state to set player ready"));
         }
         if (!inTeam)
         {
-            throw new NotExecutableActionException($"User {ClientId} is not in a team in game {game.Id}");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} is not in a team in game {game.Id}"));
         }
         GameSettings? settings = game.Settings;
         if (ready && game.State == GameState.ReadyToStart && settings == null)
         {
-            throw new UnexpectedActionException($"Game {game.Id} has no settings");
+            throw new UnexpectedActionException(Invariant($"Game {game.Id} has no settings"));
         }
         record.IsReadyToStart = ready;
         if (ready && game.State == GameState.ReadyToStart && AllReady(game))

@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameUserInActions;
 
@@ -27,7 +28,7 @@ public class AddPlayerAction : GameUserInAction
         UserGame record = ActionRecords.GameRecordOf(user);
         if (record.Situation != UserGameSituation.OutGame)
         {
-            throw new NotExecutableActionException($"User {ClientId} is allready in a game");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} is allready in a game"));
         }
         if (Scope == GameUserActionScope.User)
         {
@@ -41,17 +42,17 @@ public class AddPlayerAction : GameUserInAction
         Game joined = ActionRecords.Required(game, GameId);
         if (joined.State != GameState.NeedsPlayers)
         {
-            throw new NotExecutableActionException($"Game {GameId} is full of players");
+            throw new NotExecutableActionException(Invariant($"Game {GameId} is full of players"));
         }
         GameTeam team = joined.GetTeamById(teamId)
-            ?? throw new NotExecutableActionException($"Team {teamId} does not exist");
+            ?? throw new NotExecutableActionException(Invariant($"Team {teamId} does not exist"));
         if (!joined.CanPlay(user))
         {
-            throw new NotExecutableActionException($"Player {ClientId} does not have required conditions to play in game {GameId} ");
+            throw new NotExecutableActionException(Invariant($"Player {ClientId} does not have required conditions to play in game {GameId} "));
         }
         if (!team.CanPlay(user))
         {
-            throw new NotExecutableActionException($"Player {ClientId} does not have required conditions to play in team {teamId} ");
+            throw new NotExecutableActionException(Invariant($"Player {ClientId} does not have required conditions to play in team {teamId} "));
         }
         joined.AddPlayer(user);
         team.AddPlayer(user);

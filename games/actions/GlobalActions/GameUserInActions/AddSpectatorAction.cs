@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameUserInActions;
 
@@ -22,7 +23,7 @@ public class AddSpectatorAction : GameUserInAction
         UserGame record = ActionRecords.GameRecordOf(user);
         if (record.Situation != UserGameSituation.OutGame)
         {
-            throw new NotExecutableActionException($"User {ClientId} is allready in a game");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} is allready in a game"));
         }
         if (Scope == GameUserActionScope.User)
         {
@@ -36,7 +37,7 @@ public class AddSpectatorAction : GameUserInAction
         Game watched = ActionRecords.Required(game, GameId);
         if (!watched.CanSpectate(user))
         {
-            throw new NotExecutableActionException($"User {ClientId} does not have required conditions to spectate game {GameId}");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} does not have required conditions to spectate game {GameId}"));
         }
         watched.AddSpectator(user);
         record.Situation = UserGameSituation.Spectating;

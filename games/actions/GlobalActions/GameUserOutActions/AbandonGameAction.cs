@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameUserOutActions;
 
@@ -34,9 +35,9 @@ public class AbandonGameAction : GameUserOutAction
         {
             if (!ReferenceEquals(left, record.Game))
             {
-                throw new NotExecutableActionException($"User {OtherId} is not in same game");
+                throw new NotExecutableActionException(Invariant($"User {OtherId} is not in same game"));
             }
-            throw new NotExecutableActionException($"User {ClientId} cannot kick player {OtherId} when game is running");
+            throw new NotExecutableActionException(Invariant($"User {ClientId} cannot kick player {OtherId} when game is running"));
         }
         if (record.Situation == UserGameSituation.Playing)
         {

@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameUserOutActions;
 
@@ -34,16 +35,16 @@ public class LeaveGameAction : GameUserOutAction
         {
             if (!ReferenceEquals(left, record.Game))
             {
-                throw new NotExecutableActionException($"User {OtherId} is not in same game");
+                throw new NotExecutableActionException(Invariant($"User {OtherId} is not in same game"));
             }
             if (left.State == GameState.Running)
             {
-                throw new NotExecutableActionException($"User {ClientId} cannot kick player {OtherId} when game is running");
+                throw new NotExecutableActionException(Invariant($"User {ClientId} cannot kick player {OtherId} when game is running"));
             }
             // A game without players has no owner, so nobody can kick from it.
             if (!ReferenceEquals(left.Owner, user))
             {
-                throw new NotExecutableActionException($"User {ClientId} cant kick player {OtherId} from game {left.Id}");
+                throw new NotExecutableActionException(Invariant($"User {ClientId} cant kick player {OtherId} from game {left.Id}"));
             }
         }
         if (record.Situation == UserGameSituation.Playing)

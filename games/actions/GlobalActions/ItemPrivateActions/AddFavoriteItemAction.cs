@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.ItemFavorites;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
 
@@ -21,7 +22,7 @@ public class AddFavoriteItemAction : ItemPrivateAction
         UserItemFavorites favorites = FavoriteItems.Check(user, item, ItemId, ClientId);
         if (!favorites.AddFavorite(item))
         {
-            throw new NotExecutableActionException($"Item {ItemId} is already favorite of user {ClientId}");
+            throw new NotExecutableActionException(Invariant($"Item {ItemId} is already favorite of user {ClientId}"));
         }
     }
 }

@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.ItemFavorites;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
 
@@ -13,6 +14,6 @@ internal static class FavoriteItems
         ArgumentNullException.ThrowIfNull(item);
         ActionRecords.PermanentOf(item, itemId);
         return user.Get<UserItemFavorites>()
-            ?? throw new UnexpectedActionException($"User {clientId} has no favorite item data");
+            ?? throw new UnexpectedActionException(Invariant($"User {clientId} has no favorite item data"));
     }
 }

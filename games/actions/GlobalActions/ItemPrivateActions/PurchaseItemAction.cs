@@ -3,6 +3,7 @@ using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
 using Vanto.Games.Data.Users.ItemPurchases;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
 
@@ -32,27 +33,27 @@ public class PurchaseItemAction : ItemPrivateAction
         ArgumentNullException.ThrowIfNull(user);
         ArgumentNullException.ThrowIfNull(item);
         UserItemPurchases purchases = user.Get<UserItemPurchases>()
-            ?? throw new UnexpectedActionException($"User {ClientId} has no items private data");
+            ?? throw new UnexpectedActionException(Invariant($"User {ClientId} has no items private data"));
         UserCurrencies? currencies = user.Get<UserCurrencies>();
         if (item.State is not (ItemState.Purchasable or ItemState.TemporalPurchasable))
         {
-            throw new UnexpectedActionException($"Item {ItemId} is not in purchase state");
+            throw new UnexpectedActionException(Invariant($"Item {ItemId} is not in purchase state"));
         }
         if (item is PermanentItem permanent && purchases.IsPurchased(permanent))
         {
-            throw new UnexpectedActionException($"Item {ItemId} is already purchased");
+            throw new UnexpectedActionException(Invariant($"Item {ItemId} is already purchased"));
         }
         bool paid = item is not IProduct;
         if ((paid || item is ConsumableItem) && currencies == null)
         {
-            throw new UnexpectedActionException($"User {ClientId} has no currencies data");
+            throw new UnexpectedActionException(Invariant($"User {ClientId} has no currencies data"));
         }
         if (paid)
         {
             Currency price = -item.DiscountedCost;
-            if (!currencies!.AddMovement(CurrencyMovement.Create($"Purchased item {item.Id}", price)))
+            if (!currencies!.AddMovement(CurrencyMovement.Create(Invariant($"Purchased item {item.Id}"), price)))
             {
-                throw new UnexpectedActionException($"Could not add item {item.Id} cost to user {user.Id}");
+                throw new UnexpectedActionException(Invariant($"Could not add item {item.Id} cost to user {user.Id}"));
             }
         }
         purchases.Purchase(item, receipt);
@@ -63,9 +64,9 @@ public class PurchaseItemAction : ItemPrivateAction
             {
                 winnings.AddRange(consumable.Winnings.Values);
             }
-            if (!currencies!.AddMovement(CurrencyMovement.Create($"Obtained item {item.Id}", [.. winnings])))
+            if (!currencies!.AddMovement(CurrencyMovement.Create(Invariant($"Obtained item {item.Id}"), [.. winnings])))
             {
-                throw new UnexpectedActionException($"Could not add item {item.Id} winnings to user {user.Id}");
+                throw new UnexpectedActionException(Invariant($"Could not add item {item.Id} winnings to user {user.Id}"));
             }
         }
     }

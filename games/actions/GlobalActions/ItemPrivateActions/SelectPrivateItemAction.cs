@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.ItemSelections;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
 
@@ -23,11 +24,11 @@ public class SelectPrivateItemAction : ItemPrivateAction
         PermanentItem permanent = ActionRecords.PermanentOf(item, ItemId);
         if (permanent.IsPublic)
         {
-            throw new UnexpectedActionException($"Item {ItemId} is public");
+            throw new UnexpectedActionException(Invariant($"Item {ItemId} is public"));
         }
         ActionRecords.RequirePurchased(user, permanent, ItemId);
         UserItemPrivateSelections selections = user.Get<UserItemPrivateSelections>()
-            ?? throw new UnexpectedActionException($"User {ClientId} has no selected private item data");
+            ?? throw new UnexpectedActionException(Invariant($"User {ClientId} has no selected private item data"));
         selections.Select(permanent);
     }
 }

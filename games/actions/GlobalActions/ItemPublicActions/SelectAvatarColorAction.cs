@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.ItemSelections;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.ItemPublicActions;
 
@@ -31,20 +32,20 @@ public class SelectAvatarColorAction : ItemPublicAction
         ArgumentNullException.ThrowIfNull(item);
         if (item is not AvatarItem avatar)
         {
-            throw new UnexpectedActionException($"Item {ItemId} is not avatar item");
+            throw new UnexpectedActionException(Invariant($"Item {ItemId} is not avatar item"));
         }
         if (!avatar.IsPublic)
         {
-            throw new UnexpectedActionException($"Item {ItemId} is not public");
+            throw new UnexpectedActionException(Invariant($"Item {ItemId} is not public"));
         }
         UserItemPublicSelections selections = user.Get<UserItemPublicSelections>()
-            ?? throw new UnexpectedActionException($"User {ClientId} has no selected public item data");
+            ?? throw new UnexpectedActionException(Invariant($"User {ClientId} has no selected public item data"));
         if (!selections.IsSelected(avatar))
         {
-            throw new UnexpectedActionException($"Item {ItemId} is not selected");
+            throw new UnexpectedActionException(Invariant($"Item {ItemId} is not selected"));
         }
         AvatarColor slot = selections.GetColor(avatar.Type.ToString(), colorIndex)
-            ?? throw new UnexpectedActionException($"Item {ItemId} has no color {colorIndex}");
+            ?? throw new UnexpectedActionException(Invariant($"Item {ItemId} has no color {colorIndex}"));
         slot.Type = colorType;
     }
 }

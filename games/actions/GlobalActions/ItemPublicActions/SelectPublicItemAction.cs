@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.ItemSelections;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.ItemPublicActions;
 
@@ -27,11 +28,11 @@ public class SelectPublicItemAction : ItemPublicAction
         if (!permanent.IsPublic)
         {
             // No blank before "is": the text reaches the server's reports as it stands.
-            throw new UnexpectedActionException($"Item {ItemId}is not public");
+            throw new UnexpectedActionException(Invariant($"Item {ItemId}is not public"));
         }
         ActionRecords.RequirePurchased(user, permanent, ItemId);
         UserItemPublicSelections selections = user.Get<UserItemPublicSelections>()
-            ?? throw new UnexpectedActionException($"User {ClientId} has no selected public item data");
+            ?? throw new UnexpectedActionException(Invariant($"User {ClientId} has no selected public item data"));
         selections.Select(permanent);
     }
 }

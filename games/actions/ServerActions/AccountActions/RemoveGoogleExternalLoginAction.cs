@@ -1,6 +1,7 @@
 using Vanto.Games.Data.Users.Accounts;
 using Vanto.Games.Data.Users.ExternalLogins;
 using Vanto.Games.Net;
+using static System.FormattableString;
 
 namespace Vanto.Games.Actions.ServerActions.AccountActions;
 
@@ -27,7 +28,7 @@ public class RemoveGoogleExternalLoginAction : ServerAccountAction
         }
         if (!linked)
         {
-            throw new NotExecutableActionException($"User {client.ClientId} does not have Google external login");
+            throw new NotExecutableActionException(Invariant($"User {client.ClientId} does not have Google external login"));
         }
         resolver.RemoveGoogleExternalLogin(client);
     }
