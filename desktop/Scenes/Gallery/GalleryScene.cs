@@ -90,6 +90,8 @@ public static class GalleryScene
         fill.to = 1f;
         fill.style = UITweener.Style.Loop;
 
+        AddSlider(rootGo, atlas, font);
+
         var mover = Sprite(rootGo, "Mover", atlas, "icon", UIBasicSprite.Type.Simple, new Vector2(-160f, 0f), new Vector2(24f, 24f));
         var move = TweenPosition.Begin(mover.GameObject, 2f, new Vector3(160f, 0f, 0f));
         move.style = UITweener.Style.PingPong;
@@ -141,6 +143,26 @@ public static class GalleryScene
         gridGo.AddComponent<UICenterOnChild>().springStrength = 8f;
     }
 
+    /// <summary>A slider whose value a label shows as a percentage.</summary>
+    private static void AddSlider(GameObject rootGo, UIAtlas atlas, DynamicFont font)
+    {
+        var track = Sprite(rootGo, "Slider", atlas, "white", UIBasicSprite.Type.Simple, new Vector2(-40f, 70f), new Vector2(280f, 14f));
+        track.color = new Color(0.2f, 0.25f, 0.35f, 1f);
+        track.GameObject.AddComponent<BoxCollider>();
+        track.autoResizeBoxCollider = true;
+        track.ResizeCollider();
+        var fill = Sprite(track.GameObject, "Fill", atlas, "white", UIBasicSprite.Type.Filled, Vector2.Zero, new Vector2(280f, 14f));
+        fill.fillDirection = UIBasicSprite.FillDirection.Horizontal;
+        fill.color = new Color(0.95f, 0.75f, 0.3f, 1f);
+        fill.depth = 1;
+        var readout = Label(rootGo, "SliderValue", font, "40%", 16, new Vector2(150f, 70f), new Vector2(60f, 20f));
+        var slider = track.GameObject.AddComponent<UISlider>();
+        slider.foregroundWidget = fill;
+        slider.value = 0.4f;
+        fill.fillAmount = 0.4f;
+        EventDelegate.Add(slider.onChange, () => readout.text = UIMath.RoundToInt(slider.value * 100f) + "%");
+    }
+
     /// <summary>A table of chips and a button that counts its clicks.</summary>
     private static void AddTableAndButton(GameObject rootGo, UIAtlas atlas, DynamicFont font)
     {
@@ -154,6 +176,15 @@ public static class GalleryScene
             var chip = Sprite(tableGo, "Chip" + i, atlas, "button", UIBasicSprite.Type.Sliced, Vector2.Zero, new Vector2(50f + 10f * (i % 3), 36f));
             chip.color = new Color(0.9f, 0.6f + 0.06f * i, 0.3f, 1f);
         }
+        table.Reposition();
+        // A background sized around the table by an envelope.
+        var back = Sprite(rootGo, "TableBack", atlas, "white", UIBasicSprite.Type.Simple, Vector2.Zero, new Vector2(10f, 10f));
+        back.color = new Color(0.16f, 0.2f, 0.3f, 1f);
+        back.depth = -1;
+        var envelope = back.GameObject.AddComponent<UIEnvelopContent>();
+        envelope.targetRoot = tableGo.Transform;
+        envelope.padLeft = envelope.padRight = envelope.padBottom = envelope.padTop = 6;
+        envelope.Execute();
 
         var button = Sprite(rootGo, "Button", atlas, "button", UIBasicSprite.Type.Sliced, new Vector2(120f, -240f), new Vector2(160f, 56f));
         button.GameObject.AddComponent<BoxCollider>();

@@ -156,6 +156,10 @@ public class UIEventSystem : Component
         touch.delta = pos - touch.position;
         touch.position = pos;
         var hit = Raycast(pos, out var world);
+        if (hit is null && UIRoot.list.Count > 0)
+        {
+            world = UIRoot.list[0].ScreenToWorld(pos);
+        }
         touch.worldPosition = world;
         touch.current = hit;
 

@@ -291,10 +291,17 @@ public class UIWidget : UIRect
         }
     }
 
+    /// <summary>The texture drawn; setting it gives the widget a material of its own with that texture.</summary>
     public virtual Texture? mainTexture
     {
         get => material?.mainTexture;
-        set => throw new NotSupportedException(GetType().Name + " takes its texture from its material");
+        set
+        {
+            if (mainTexture != value)
+            {
+                material = value is null ? null : new Material(value, mMat?.shaderName ?? "Unlit/Transparent Colored");
+            }
+        }
     }
 
     /// <summary>The widget draws something this frame.</summary>
