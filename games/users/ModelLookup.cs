@@ -1,6 +1,7 @@
 using Vanto.Games.Actions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Managers;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Users;
 
@@ -13,9 +14,9 @@ internal static class ModelLookup
     /// </summary>
     public static IUser User(ModelManager models, int id)
         => models.Get<UserModel>().Get(id)
-           ?? throw new UnexpectedActionException($"User {id} does not exist");
+           ?? throw new UnexpectedActionException(Invariant($"User {id} does not exist"));
 
     public static Game Game(ModelManager models, int id)
         => models.Get<GameModel>().Get(id)
-           ?? throw new UnexpectedActionException($"Game {id} does not exist");
+           ?? throw new UnexpectedActionException(Invariant($"Game {id} does not exist"));
 }

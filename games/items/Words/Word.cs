@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vanto.Games.Managers;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Words;
 
@@ -66,7 +67,7 @@ public class Word : IModelObject<string>
     public DateTime VersionDate
     {
         get => DateTime.ParseExact(
-            versionDate ?? throw new FormatException($"Word {key} has no version date"),
+            versionDate ?? throw new FormatException(Invariant($"Word {key} has no version date")),
             FMT, CultureInfo.InvariantCulture);
         set => versionDate = value.ToString(FMT, CultureInfo.InvariantCulture);
     }

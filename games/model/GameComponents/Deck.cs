@@ -1,5 +1,6 @@
 using Vanto.Games.Data.Games;
 using Random = Vanto.Games.Data.Random;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Games.GameComponents;
 
@@ -50,7 +51,7 @@ public class Deck<T> : GameComponent, IDeck<T> where T : GameComponent
     }
 
     private Random Generator =>
-        random ?? throw new InvalidOperationException($"Deck {Id} has no random generator");
+        random ?? throw new InvalidOperationException(Invariant($"Deck {Id} has no random generator"));
 
     /// <summary>Draws every piece in turn into a new pile: the first drawn ends at the bottom. The child order stays.</summary>
     public void Shuffle()

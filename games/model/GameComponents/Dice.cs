@@ -1,5 +1,6 @@
 using Vanto.Games.Data.Games;
 using Random = Vanto.Games.Data.Random;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Games.GameComponents;
 
@@ -43,7 +44,7 @@ public class Dice : Result
     public void Roll()
     {
         if (random == null)
-            throw new InvalidOperationException($"Dice {Id} has no random generator to roll with");
+            throw new InvalidOperationException(Invariant($"Dice {Id} has no random generator to roll with"));
         Value = random.Next(faces) + 1;
         onRoll?.Invoke();
     }

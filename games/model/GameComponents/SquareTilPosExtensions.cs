@@ -1,3 +1,5 @@
+using static System.FormattableString;
+
 namespace Vanto.Games.Data.Games.GameComponents;
 
 public static class SquareTilPosExtensions
@@ -13,6 +15,6 @@ public static class SquareTilPosExtensions
         SquareTilePos.DOWN => SquareTilePos.UP,
         SquareTilePos.DOWNLEFT => SquareTilePos.UPRIGHT,
         SquareTilePos.DOWNRIGHT => SquareTilePos.UPLEFT,
-        _ => throw new NotImplementedException($"No inverse for square tile position {(int)pos}"),
+        _ => throw new NotImplementedException(Invariant($"No inverse for square tile position {(int)pos}")),
     };
 }

@@ -1,5 +1,6 @@
 using Vanto.Games.Data.Users.Elo;
 using Vanto.Games.Data.Users.Honor;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Games.GameDataModules;
 
@@ -29,9 +30,9 @@ public class BasicRewardModule : RewardModule
     {
         ArgumentNullException.ThrowIfNull(player);
         RankingModule ranking = rankingModule ?? throw new InvalidOperationException("The reward has no ranking module");
-        var user = player.User ?? throw new InvalidOperationException($"Player {player.Id} has no user");
-        UserElo elo = user.Get<UserElo>() ?? throw new InvalidOperationException($"User {user.Id} has no rating data");
-        UserHonor honor = user.Get<UserHonor>() ?? throw new InvalidOperationException($"User {user.Id} has no honour data");
+        var user = player.User ?? throw new InvalidOperationException(Invariant($"Player {player.Id} has no user"));
+        UserElo elo = user.Get<UserElo>() ?? throw new InvalidOperationException(Invariant($"User {user.Id} has no rating data"));
+        UserHonor honor = user.Get<UserHonor>() ?? throw new InvalidOperationException(Invariant($"User {user.Id} has no honour data"));
         long amount;
         if (ranking.GetPosition(player) == 1)
         {
@@ -39,7 +40,7 @@ public class BasicRewardModule : RewardModule
         }
         else
         {
-            GameTeam team = player.Team ?? throw new InvalidOperationException($"Player {player.Id} has no team");
+            GameTeam team = player.Team ?? throw new InvalidOperationException(Invariant($"Player {player.Id} has no team"));
             amount = LoserReward(distribution, team.RequiredPlayers);
         }
         amount += elo.EloCategory.RewardBonus() + honor.HonorCategory.RewardBonus();

@@ -1,3 +1,5 @@
+using static System.FormattableString;
+
 namespace Vanto.Games.Data.Games.GameDataModules;
 
 /// <summary>The players of a running game, one per user, found by the user's id.</summary>
@@ -23,7 +25,7 @@ public class PlayersModule : GameDataModule
     {
         if (!players.TryGetValue(playerId, out Player? player))
         {
-            throw new KeyNotFoundException($"Player {playerId} is not in the game");
+            throw new KeyNotFoundException(Invariant($"Player {playerId} is not in the game"));
         }
         return player;
     }

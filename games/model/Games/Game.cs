@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
 using Vanto.Games.Managers;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Games;
 
@@ -288,7 +289,7 @@ public class Game : IModelObject<int>, IDisposable
     {
         foreach (int userId in ids)
         {
-            IUser user = users.Get(userId) ?? throw new KeyNotFoundException($"User {userId} does not exist");
+            IUser user = users.Get(userId) ?? throw new KeyNotFoundException(Invariant($"User {userId} does not exist"));
             resolved.Add(user);
             UserGame? userGame = user.Get<UserGame>();
             if (userGame != null && userGame.Game == null)

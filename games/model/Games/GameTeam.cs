@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
 using Vanto.Games.Managers;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Games;
 
@@ -130,7 +131,7 @@ public class GameTeam : IClonable
         UserModel users = modelManager.Get<UserModel>();
         foreach (int userId in ids)
         {
-            IUser user = users.Get(userId) ?? throw new KeyNotFoundException($"User {userId} does not exist");
+            IUser user = users.Get(userId) ?? throw new KeyNotFoundException(Invariant($"User {userId} does not exist"));
             AddPlayer(user);
             UserGame? userGame = user.Get<UserGame>();
             if (userGame != null && userGame.Team == null)

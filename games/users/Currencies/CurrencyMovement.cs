@@ -1,5 +1,6 @@
 using Vanto.Games.Actions;
 using Vanto.Games.Managers;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Users.Currencies;
 
@@ -65,5 +66,5 @@ public class CurrencyMovement : IUserObject
 
     private static UserCurrencies BalancesOf(IUser user)
         => user.Get<UserCurrencies>()
-           ?? throw new UnexpectedActionException($"User {user.Id} has no currencies");
+           ?? throw new UnexpectedActionException(Invariant($"User {user.Id} has no currencies"));
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using TargetPair = Vanto.Collections.Tuple<int, Vanto.Games.Data.Currency>;
 using Vanto.Games.Actions;
 using Vanto.Games.Managers;
+using static System.FormattableString;
 
 namespace Vanto.Games.Data.Users.Feats;
 
@@ -132,6 +133,6 @@ public class Feat : IUserObject
     internal static UserFeats FeatsOf(IUser user)
     {
         ArgumentNullException.ThrowIfNull(user);
-        return user.Get<UserFeats>() ?? throw new UnexpectedActionException($"User {user.Id} has no feats");
+        return user.Get<UserFeats>() ?? throw new UnexpectedActionException(Invariant($"User {user.Id} has no feats"));
     }
 }

@@ -51,6 +51,24 @@ public class RefusalTextCultureTests
         }
     }
 
+    [Theory]
+    [InlineData("sv-SE")]
+    [InlineData("fa-IR")]
+    public void FailuresOfTheGameModelWriteIdsWithAPlainMinus(string culture)
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            var players = new Vanto.Games.Data.Games.GameDataModules.PlayersModule();
+            Assert.Equal("Player -5 is not in the game", Assert.Throws<KeyNotFoundException>(() => players.GetPlayer(-5)).Message);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
     static string Refusal(Action act)
     {
         Exception? e = Record.Exception(act);
