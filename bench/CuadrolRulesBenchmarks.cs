@@ -7,9 +7,11 @@ namespace Cuadrol.Bench;
 
 /// <summary>
 /// The board game's hot paths: listing legal movements, copying a game for the search, executing and
-/// undoing an action, and whole games played to their end.
+/// undoing an action, and whole games played to their end. The operations-per-second column of
+/// <see cref="WholeGame"/> is whole games per second on one core.
 /// </summary>
 [MemoryDiagnoser]
+[OperationsPerSecond]
 public class CuadrolRulesBenchmarks
 {
     private const int Positions = 64;
@@ -72,7 +74,7 @@ public class CuadrolRulesBenchmarks
         midGame.RollbackAction(midGameAction);
     }
 
-    /// <summary>A whole four-player game with random legal choices; the inverse is games per second.</summary>
+    /// <summary>A whole four-player game with random legal choices.</summary>
     [Benchmark]
     public bool WholeGame()
     {

@@ -35,8 +35,6 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
 
     protected List<RollbackResult> RollbackResults => rollbackResults;
 
-    protected List<RollbackPlayer> RollbackPlayers => rollbackPlayers;
-
     public override void OnExecute(CuadrolData? data, long delayTicks)
     {
         ArgumentNullException.ThrowIfNull(data);

@@ -8,14 +8,21 @@ namespace Vanto.Games.Data.Games.GameDataModules;
 /// </summary>
 public abstract class CuadrolBoardModule : BasicBoardModule
 {
+    [NonSerialized]
     private readonly Dictionary<int, List<CuadrolTile>> homeTiles;
+    [NonSerialized]
     private readonly Dictionary<int, List<CuadrolTile>> endTiles;
+    [NonSerialized]
     private readonly Dictionary<int, List<CuadrolTile>> startTiles;
+    [NonSerialized]
     private CuadrolPlayerTokens playertokens;
+    [NonSerialized]
     private CuadrolDiceType diceType;
+    [NonSerialized]
     private CuadrolStartMode startMode;
 
     // The tiles in container order; the board never changes its tiles, so the rules walk this.
+    [NonSerialized]
     private CuadrolTile[]? tiles;
 
     protected CuadrolBoardModule()

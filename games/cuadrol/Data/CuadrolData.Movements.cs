@@ -86,13 +86,7 @@ public partial class CuadrolData
         }
     }
 
-    private List<CuadrolMovement> GetTokenMovements(CuadrolToken token, List<Result> results)
-    {
-        var movements = new List<CuadrolMovement>();
-        AddTokenMovements(token, results, movements);
-        return movements;
-    }
-
+    /// <summary>The moves of one token for one set of results, appended to <paramref name="movements"/>.</summary>
     private void AddTokenMovements(CuadrolToken token, List<Result> results, List<CuadrolMovement> movements)
     {
         var tile = token.Tile;

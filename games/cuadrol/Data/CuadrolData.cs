@@ -11,9 +11,11 @@ namespace Vanto.Games.Data.Games;
 /// </summary>
 public partial class CuadrolData : GameData<CuadrolSettings>
 {
+    [NonSerialized]
     private IEnumerable<GameTeam> teams = [];
 
     // The same teams as an array, walked by the end-of-game test after every move.
+    [NonSerialized]
     private GameTeam[] teamArray = [];
 
     public CuadrolData(int gameId, CuadrolSettings settings, IEnumerable<GameTeam> teams) : base(gameId, settings)
@@ -169,6 +171,12 @@ public partial class CuadrolData : GameData<CuadrolSettings>
     }
 
     public override object CreateInstance() => new CuadrolData();
+
+    // A copy records about 160 objects; sizing the table once spares its growth on every copy.
+    private const int CopiedObjects = 256;
+
+    /// <summary>A deep copy for the search: the same as the base copy, with the reference table sized for a game.</summary>
+    public new object Clone() => Clone(new Dictionary<object, object>(CopiedObjects));
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {

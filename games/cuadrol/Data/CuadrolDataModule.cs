@@ -5,10 +5,15 @@ namespace Vanto.Games.Data.Games.GameDataModules;
 /// <summary>The state of the current turn. Never sent: every replica rebuilds it by playing the actions.</summary>
 public class CuadrolDataModule : GameDataModule
 {
+    [NonSerialized]
     private CuadrolPhase gamePhase;
+    [NonSerialized]
     private CuadrolToken? latestMovedToken;
+    [NonSerialized]
     private bool repeatTurn;
+    [NonSerialized]
     private int consecutiveTurnsRepeated;
+    [NonSerialized]
     private List<List<CuadrolToken>> barrierTokens;
 
     public event Action? OnSetGamePhase;

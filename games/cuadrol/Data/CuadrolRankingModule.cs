@@ -7,6 +7,7 @@ namespace Vanto.Games.Data.Games.GameDataModules;
 /// </summary>
 public class CuadrolRankingModule : RankingModule
 {
+    [NonSerialized]
     private PlayersModule? playersModule;
 
     public CuadrolRankingModule()

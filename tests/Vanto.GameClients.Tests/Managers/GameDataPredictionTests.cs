@@ -173,6 +173,15 @@ public sealed class GameDataPredictionTests : IDisposable
         Assert.Empty(world.GameData.PendingActions);
     }
 
+    [Fact]
+    public void A_move_for_a_game_without_data_is_refused_as_out_of_step()
+    {
+        world.Game.Data = null;
+        var error = Assert.Throws<UnexpectedActionException>(() => world.Client.RequestAction(new PlaceAction(GameWorld.Me, GameWorld.GameId, 1)));
+        Assert.Equal("Game 10 has no data", error.Message);
+        Assert.Empty(world.GameData.PendingActions);
+    }
+
     private PlaceAction Predict(int value)
     {
         var move = new PlaceAction(GameWorld.Me, GameWorld.GameId, value);

@@ -149,4 +149,17 @@ public sealed class ServerResultManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => world.Results.ResolveServerResult(new ServerResult(1, 0, ServerResultType.Success, null)));
         Assert.Empty(world.Results.PendingActions);
     }
+
+    [Fact]
+    public void A_refusal_whose_undoing_fails_still_forgets_the_request()
+    {
+        world.Client.RequestAction(new PingAction(), () => log.Add("success"), _ => log.Add("error"));
+        world.Results.onRejectAction += _ => throw new InvalidOperationException("undo");
+
+        Assert.Throws<InvalidOperationException>(() => world.Results.ResolveServerResult(new ServerResult(1, 0, ServerResultType.Error, null)));
+
+        Assert.Empty(world.Results.PendingActions);
+        Assert.Throws<UnexpectedActionException>(() => world.Results.ResolveServerResult(new ServerResult(1, 0, ServerResultType.Success, null)));
+        Assert.Empty(log);
+    }
 }
