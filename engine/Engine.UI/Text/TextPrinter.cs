@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.UI;
 
 /// <summary>
@@ -168,8 +166,4 @@ public static partial class TextPrinter
 
     /// <summary>The texture coordinates of a solid patch of the current font, for lines drawn under or through text.</summary>
     private static Rect? SolidUV => dynamicFont?.solidUV;
-
-    private static Texture? CurrentTexture => dynamicFont?.texture ?? bitmapFont?.texture;
-
-    internal static Vector2 Half(Vector2 v) => v * 0.5f;
 }
