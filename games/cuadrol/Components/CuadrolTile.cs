@@ -118,7 +118,7 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return base.Remove(component);
     }
 
-    // Links are set while the board is built and never change afterwards; a new link drops the cache.
+    // Links are set while the board is built and never change afterwards; any change of a link drops the cache.
     public override bool ConnectNext(CuadrolTile tile)
     {
         next = null;
@@ -136,6 +136,18 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         next = null;
         previous = null;
         return base.Disconnect(tile);
+    }
+
+    public override bool DisconnectNext(CuadrolTile tile)
+    {
+        next = null;
+        return base.DisconnectNext(tile);
+    }
+
+    public override bool DisconnectPrevious(CuadrolTile tile)
+    {
+        previous = null;
+        return base.DisconnectPrevious(tile);
     }
 
     public override object CreateInstance() => new CuadrolTile();

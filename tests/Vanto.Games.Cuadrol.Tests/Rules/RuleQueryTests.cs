@@ -156,6 +156,20 @@ public class RuleQueryTests : EngineWorld
     }
 
     [Fact]
+    public void Walks_follow_a_link_dropped_after_an_earlier_walk()
+    {
+        var p = Position.Create().Put("0_0", "10").Top(0, "dice_0_0=3");
+        var player = p.Seat(0);
+        Assert.Equal(["0_0 11>12>13 [dice_0_0]"], p.Movements(0));
+        Assert.Equal([2], p.Data.GetReverseDistanceTo(player, p.Tile("12"), p.Tile("10")));
+
+        Assert.True(p.Tile("11").DisconnectNext(p.Tile("12")));
+        Assert.True(p.Tile("12").DisconnectPrevious(p.Tile("11")));
+        Assert.Empty(p.Movements(0));
+        Assert.Empty(p.Data.GetReverseDistanceTo(player, p.Tile("12"), p.Tile("10")));
+    }
+
+    [Fact]
     public void A_tile_counts_its_tokens_as_they_come_and_go()
     {
         var p = Position.Create();
