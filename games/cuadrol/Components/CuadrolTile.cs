@@ -154,11 +154,11 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
+        base.CloneValuesTo(obj, references);
         if (obj is not CuadrolTile copy)
         {
             return;
         }
-        base.CloneValuesTo(obj, references);
         copy.tileType = tileType;
         foreach (var player in notAllowedPlayers)
         {
