@@ -58,8 +58,21 @@ public class ManagerPing : ManagerBase
 
     public void OnActive()
     {
-        if (host == null || host.IsApplicationPaused || host.IsDisconnected || active)
+        if (host == null || host.IsApplicationPaused || host.IsDisconnected)
         {
+            return;
+        }
+
+        if (active)
+        {
+            // Armed by a return to the foreground while no connection was up: the client it listens
+            // to may belong to a pipeline that is gone. The connection that opens brings its own.
+            if (host.Client != null && !ReferenceEquals(client, host.Client))
+            {
+                OnInactive();
+                OnActive();
+            }
+
             return;
         }
 

@@ -193,7 +193,16 @@ public class GameDataActionResolver : ActionResolver<GameDataAction>
             bool applied = index >= 0 && IndexOf(undoneActions, action) < 0;
             if (applied)
             {
-                RollbackDownTo(index);
+                try
+                {
+                    RollbackDownTo(index);
+                }
+                catch
+                {
+                    // The server has answered it: kept, it would stand in the way of every later move.
+                    Forget(action);
+                    throw;
+                }
             }
 
             Forget(action);
@@ -204,15 +213,35 @@ public class GameDataActionResolver : ActionResolver<GameDataAction>
         }
     }
 
-    /// <summary>Rolls back, newest first, every applied prediction from the newest down to <paramref name="first"/>.</summary>
+    /// <summary>
+    /// Rolls back, newest first, every applied prediction from the newest down to <paramref name="first"/>.
+    /// A failing rollback ends the walk; the ones already taken out are then listed as undone.
+    /// </summary>
     private void RollbackDownTo(int first)
     {
         for (int i = notConfirmedActions.Count - 1; i >= first; i--)
         {
             GameDataAction prediction = notConfirmedActions[i];
-            if (IndexOf(undoneActions, prediction) < 0)
+            if (IndexOf(undoneActions, prediction) >= 0)
+            {
+                continue;
+            }
+
+            try
             {
                 Rollback(prediction);
+            }
+            catch
+            {
+                for (int j = i + 1; j < notConfirmedActions.Count; j++)
+                {
+                    if (IndexOf(undoneActions, notConfirmedActions[j]) < 0)
+                    {
+                        undoneActions.Add(notConfirmedActions[j]);
+                    }
+                }
+
+                throw;
             }
         }
     }

@@ -1,7 +1,6 @@
 using Vanto.Games.Actions.GlobalActions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
-using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Vanto.Games.Actions.CuadrolActions;
 
@@ -224,25 +223,13 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
                 case RollbackResult.ActionType.Add:
                     for (var i = record.results.Count - 1; i >= 0; i--)
                     {
-                        InsertTopResult(results, record.results[i], record.positions[i]);
+                        results.InsertResult(record.results[i], record.positions[i]);
                     }
                     break;
                 case RollbackResult.ActionType.Remove:
                     results.RemoveTopResults(record.results);
                     break;
             }
-        }
-    }
-
-    /// <summary>Puts a result back into the top list at <paramref name="index"/>; the module itself only appends.</summary>
-    private static void InsertTopResult(ResultModule results, Result result, int index)
-    {
-        results.AddResult(result);
-        var top = results.TopResults;
-        for (var k = index; k < top.Count - 1; k++)
-        {
-            results.RemoveTopResult(top[k]);
-            results.AddResult(top[k]);
         }
     }
 

@@ -66,7 +66,7 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return false;
     }
 
-    /// <summary>Puts the token on this tile at <paramref name="index"/> among its tokens.</summary>
+    /// <summary>Puts the token on this tile at <paramref name="index"/> among its tokens; the others keep their places.</summary>
     internal void Place(CuadrolToken token, int index)
     {
         var current = tokens.IndexOf(token);
@@ -78,15 +78,15 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         {
             Remove(token);
         }
-        Add(token);
-        index = Math.Min(index, tokens.Count - 1);
-        // The container only appends: move every token that belongs after it to the end, in order.
-        var after = tokens.GetRange(index, tokens.Count - 1 - index);
-        foreach (var other in after)
+        // Leaving the old tile first keeps that tile's mirror in step as well.
+        if (token.Container is GameContainer old)
         {
-            Remove(other);
-            Add(other);
+            old.Remove(token);
         }
+        index = Math.Min(index, tokens.Count);
+        var before = index < tokens.Count ? tokens[index] : null;
+        tokens.Insert(index, token);
+        InsertBefore(token, before);
     }
 
     /// <summary>Keeps the token mirror: updated before the base raises its events, so handlers see it current.</summary>
@@ -118,7 +118,7 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return base.Remove(component);
     }
 
-    // Links are set while the board is built and never change afterwards; a new link drops the cache.
+    // Links are set while the board is built and never change afterwards; any change of a link drops the cache.
     public override bool ConnectNext(CuadrolTile tile)
     {
         next = null;
@@ -138,15 +138,27 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return base.Disconnect(tile);
     }
 
+    public override bool DisconnectNext(CuadrolTile tile)
+    {
+        next = null;
+        return base.DisconnectNext(tile);
+    }
+
+    public override bool DisconnectPrevious(CuadrolTile tile)
+    {
+        previous = null;
+        return base.DisconnectPrevious(tile);
+    }
+
     public override object CreateInstance() => new CuadrolTile();
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
+        base.CloneValuesTo(obj, references);
         if (obj is not CuadrolTile copy)
         {
             return;
         }
-        base.CloneValuesTo(obj, references);
         copy.tileType = tileType;
         foreach (var player in notAllowedPlayers)
         {

@@ -10,6 +10,8 @@ public partial class CuadrolData
     /// <summary>Two or more tokens of one owner on any tile but a home or an end tile.</summary>
     public bool IsBarrier(CuadrolTile tile)
     {
+        // Read on every test, so an option outside its enumeration fails whatever the tile.
+        var max = MaxTokensPerTile;
         if (tile.TileType is TileType.End or TileType.Home)
         {
             return false;
@@ -28,7 +30,7 @@ public partial class CuadrolData
             }
             count++;
         }
-        return count >= MaxTokensPerTile;
+        return count >= max;
     }
 
     /// <summary>Steps of the results: a die showing 6 counts 7 while the player has no token at home.</summary>

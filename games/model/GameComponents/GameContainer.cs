@@ -23,7 +23,13 @@ public abstract partial class GameContainer : Clonable, IGameContainer
 
     public int Count => components.Count;
 
-    public virtual bool Add(IGameComponent component)
+    public virtual bool Add(IGameComponent component) => InsertBefore(component, null);
+
+    /// <summary>
+    /// As <see cref="Add"/>, but the component goes just before <paramref name="before"/>, or at the end
+    /// when that is none or not here; for undoing a move without touching the pieces around it.
+    /// </summary>
+    protected bool InsertBefore(IGameComponent component, IGameComponent? before)
     {
         ArgumentNullException.ThrowIfNull(component);
         if (IndexOf(component) >= 0)
@@ -31,7 +37,11 @@ public abstract partial class GameContainer : Clonable, IGameContainer
         // The old container's own Remove runs so that it raises its events and keeps its own bookkeeping.
         if (component.Container is GameContainer old)
             old.Remove(component);
-        components.Add(component);
+        int index = before is null ? -1 : IndexOf(before);
+        if (index < 0)
+            components.Add(component);
+        else
+            components.Insert(index, component);
         component.Container = this;
         onAddGameComponent?.Invoke(component);
         return true;

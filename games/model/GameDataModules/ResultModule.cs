@@ -92,6 +92,23 @@ public class ResultModule : GameDataModule
 
     public void AddResult(Result result) => AddResults([result]);
 
+    /// <summary>
+    /// Puts the result into the top list at <paramref name="index"/> (at most its end), raising what
+    /// <see cref="AddResult"/> raises; for undoing a move without touching the results around it.
+    /// </summary>
+    public void InsertResult(Result result, int index)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (Top is not { } top)
+        {
+            AddTopResults([result]);
+            return;
+        }
+        top.Insert(Math.Clamp(index, 0, top.Count), result);
+        OnAddResult?.Invoke(result);
+        OnAddTopResult?.Invoke(result);
+    }
+
     public void RemoveTopResults(IEnumerable<Result> results)
     {
         ArgumentNullException.ThrowIfNull(results);

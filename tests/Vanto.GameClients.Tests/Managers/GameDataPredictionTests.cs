@@ -182,6 +182,47 @@ public sealed class GameDataPredictionTests : IDisposable
         Assert.Empty(world.GameData.PendingActions);
     }
 
+    [Fact]
+    public void A_confirmed_move_whose_rollbacks_fail_leaves_the_predictions_it_took_out_undone()
+    {
+        var stale = PredictInGameThatLeaves();
+        var p2 = Predict(2);
+
+        Assert.Equal("Game does not exist", Assert.Throws<NotExecutableActionException>(() => world.Receive(GameWorld.Confirmed(9))).Message);
+
+        // p2 was rolled back before the walk failed: when the server accepts it, it goes in again.
+        Assert.Equal([stale, p2], world.GameData.PendingActions);
+        Assert.Equal([p2], world.GameData.UndoneActions);
+        Answer(p2, ServerResultType.Success);
+        Assert.Equal([2], Kept());
+    }
+
+    [Fact]
+    public void A_refused_move_that_cannot_be_undone_is_forgotten_and_later_moves_still_get_in()
+    {
+        var stale = PredictInGameThatLeaves();
+        var p2 = Predict(2);
+
+        Assert.Equal("Game does not exist", Assert.Throws<NotExecutableActionException>(() => Answer(stale, ServerResultType.Error)).Message);
+
+        // The server will not answer it again, so it must not stay in the way of the next confirmed move.
+        Assert.Equal([p2], world.GameData.PendingActions);
+        Assert.Equal([p2], world.GameData.UndoneActions);
+        world.Receive(GameWorld.Confirmed(9));
+        Assert.Equal([9, 2], Kept());
+        Assert.Empty(world.GameData.UndoneActions);
+    }
+
+    /// <summary>An own move in a second game, which then leaves the replica while the move is out.</summary>
+    private PlaceAction PredictInGameThatLeaves()
+    {
+        world.AddGame(11);
+        var move = new PlaceAction(GameWorld.Me, 11, 1);
+        world.Client.RequestAction(move);
+        world.Models.Get<GameModel>().Remove(11);
+        return move;
+    }
+
     private PlaceAction Predict(int value)
     {
         var move = new PlaceAction(GameWorld.Me, GameWorld.GameId, value);

@@ -113,6 +113,24 @@ public sealed class ManagerPingTests : IDisposable
     }
 
     [Fact]
+    public void A_ping_armed_between_connections_follows_the_client_of_the_connection_that_opens()
+    {
+        app.Connect();
+        app.Lose();
+        app.Disconnected = false; // the retry button: back at the start, the old client still current
+        app.Pause();
+        app.Resume(); // armed on the old client
+        var next = new GameWorld();
+        app.Client = next.Client;
+        app.Connect();
+        int old = world.Socket.Texts.Count;
+        engine.Host.RunFor(5.05, 0.1f);
+
+        Assert.IsType<PingAction>(Assert.Single(next.Socket.Actions));
+        Assert.Equal(old, world.Socket.Texts.Count);
+    }
+
+    [Fact]
     public void A_second_ping_manager_destroys_itself()
     {
         var second = new GameObject("ManagerPing").AddComponent<ManagerPing>();

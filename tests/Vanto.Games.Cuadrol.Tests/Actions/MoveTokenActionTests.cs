@@ -132,6 +132,30 @@ public class MoveTokenActionTests : EngineWorld
     }
 
     [Fact]
+    public void An_undo_raises_events_only_for_the_pieces_it_puts_back()
+    {
+        var p = One().Onto("5", "1_0", "1_1").Top(0, "dice_0_0=5");
+        var action = Play(p, 0, "0_0 5 [dice_0_0] eats 1_1 +20");
+        var log = new List<string>();
+        foreach (var tile in p.Data.Board.Tiles)
+        {
+            tile.onAddGameComponent += c => log.Add($"{tile.Id}+{c.Id}");
+            tile.onRemoveGameComponent += c => log.Add($"{tile.Id}-{c.Id}");
+        }
+        p.Data.RollbackAction(action);
+        Assert.Equal(["h1-1_1", "5+1_1", "5-0_0", "h0+0_0"], log);
+
+        var q = Two().Put("0_0", "10").Put("0_1", "20").Top(0, "dice_0_0=3", "dice_0_1=4");
+        action = Play(q, 0, "0_0 11>12>13 [dice_0_0]");
+        log.Clear();
+        q.Data.Results.OnAddResult += r => log.Add($"+{r.Id}");
+        q.Data.Results.OnRemoveResult += r => log.Add($"-{r.Id}");
+        q.Data.RollbackAction(action);
+        Assert.Equal(["+dice_0_0"], log);
+        Assert.Equal("dice_0_0=3,dice_0_1=4", Top(q));
+    }
+
+    [Fact]
     public void A_token_lost_for_not_capturing_goes_home_without_moving_and_is_the_latest_moved()
     {
         var p = Two(s => s.EatMode = CuadrolEatMode.Mandatory)

@@ -37,6 +37,18 @@ public class RuleQueryTests : EngineWorld
     }
 
     [Theory]
+    [InlineData("h0")]
+    [InlineData("76")]
+    [InlineData("20")]
+    public void The_barrier_test_reads_the_tokens_per_tile_first_on_every_tile(string tile)
+    {
+        var p = Position.Create().Onto("20", "0_0", "1_0");
+        p.Settings.MaxTokensPerTile = (CuadrolTileTokens)9;
+        var error = Assert.Throws<InvalidOperationException>(() => p.Data.IsBarrier(p.Tile(tile)));
+        Assert.Equal("Undefined enum value", error.Message);
+    }
+
+    [Theory]
     [InlineData(CuadrolDiceType.OneDice, new[] { 6 }, true)]
     [InlineData(CuadrolDiceType.OneDice, new[] { 5 }, false)]
     [InlineData(CuadrolDiceType.TwoDice, new[] { 4, 4 }, true)]
@@ -153,6 +165,31 @@ public class RuleQueryTests : EngineWorld
         clone.Board.GetPlayerByPosition(0)!.Get<CuadrolPlayerData>()!.CanMoveSeven = true;
         Assert.Equal(3, raised);
         Assert.Equal(counters.TokensAtHome, clone.Board.GetPlayerByPosition(0)!.Get<CuadrolPlayerData>()!.TokensAtHome);
+    }
+
+    [Fact]
+    public void Walks_follow_a_link_dropped_after_an_earlier_walk()
+    {
+        var p = Position.Create().Put("0_0", "10").Top(0, "dice_0_0=3");
+        var player = p.Seat(0);
+        Assert.Equal(["0_0 11>12>13 [dice_0_0]"], p.Movements(0));
+        Assert.Equal([2], p.Data.GetReverseDistanceTo(player, p.Tile("12"), p.Tile("10")));
+
+        Assert.True(p.Tile("11").DisconnectNext(p.Tile("12")));
+        Assert.True(p.Tile("12").DisconnectPrevious(p.Tile("11")));
+        Assert.Empty(p.Movements(0));
+        Assert.Empty(p.Data.GetReverseDistanceTo(player, p.Tile("12"), p.Tile("10")));
+    }
+
+    [Fact]
+    public void A_tile_copied_into_a_plain_ordered_tile_still_copies_the_tile_part()
+    {
+        var p = Position.Create();
+        var copy = new OrderedTile<CuadrolTile>();
+        p.Tile("5").CloneValuesTo(copy, []);
+        Assert.Equal("5", copy.Id);
+        Assert.Equal(["4", "h0"], copy.PreviousTiles.Select(t => t.Id));
+        Assert.Equal(["6"], copy.NextTiles.Select(t => t.Id));
     }
 
     [Fact]

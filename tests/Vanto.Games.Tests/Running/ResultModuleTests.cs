@@ -26,6 +26,16 @@ public class ResultModuleTests
     }
 
     [Fact]
+    public void AnInsertedResultTakesItsPlaceAndRaisesWhatAnAddRaises()
+    {
+        module.InsertResult(d2, 5);
+        module.InsertResult(d1, 0);
+        module.InsertResult(bonus, 9);
+        Assert.Equal(new[] { d1, d2, bonus }, module.TopResults);
+        Assert.Equal(new[] { "add d2", "top d2", "add d1", "top d1", "add b", "top b" }, events);
+    }
+
+    [Fact]
     public void PushedBonusCoversTheDiceUntilUsed()
     {
         module.AddResults([d1, d2]);

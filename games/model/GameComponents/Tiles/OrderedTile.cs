@@ -60,7 +60,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
         return true;
     }
 
-    public bool DisconnectPrevious(T tile)
+    public virtual bool DisconnectPrevious(T tile)
     {
         if (!ComponentLists.RemoveFirst(previousTiles, tile))
             return false;
@@ -69,7 +69,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
         return true;
     }
 
-    public bool DisconnectNext(T tile)
+    public virtual bool DisconnectNext(T tile)
     {
         if (!ComponentLists.RemoveFirst(nextTiles, tile))
             return false;
