@@ -1,6 +1,7 @@
 using System.Reflection;
 using Cuadrol.Desktop.Gallery;
 using Engine;
+using Engine.UI;
 
 namespace Cuadrol.Desktop;
 
@@ -22,12 +23,21 @@ public static class DesktopScenes
     {
         RegisterComponentTypes();
         var library = new SceneLibrary();
+        AddAssetSources(library);
         library.AddFolder(Folder);
         Library = library;
         SceneManager.AddSceneSource(library.FindScene);
         // The UI toolkit's widgets, built in code, for people and for the screenshot test (--scene gallery).
         SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false));
         SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true));
+    }
+
+    /// <summary>The assets files may name: the main font ("main") and the load screen's atlas ("load").</summary>
+    public static void AddAssetSources(SceneLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
+        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : null);
     }
 
     /// <summary>The component types files may name: those of this program and of our libraries it uses.</summary>

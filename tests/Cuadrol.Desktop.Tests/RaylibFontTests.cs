@@ -71,17 +71,29 @@ public class RaylibFontTests : IDisposable
     }
 
     [Fact]
-    public void AFullSheetGrowsAndSaysSo()
+    public void AFullSheetGrowsAndSaysSoToItsOwnAndToTheClassWideListeners()
     {
         int rebuilt = 0;
         font.textureRebuilt += _ => rebuilt++;
+        var told = new List<DynamicFont>();
+        void Listen(DynamicFont f) => told.Add(f);
+        DynamicFont.anyTextureRebuilt += Listen;
         int startWidth = font.texture.width;
-        for (int size = 40; size < 120; size += 4)
+        try
         {
-            font.RequestCharacters("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz", size, FontStyle.Normal);
+            for (int size = 40; size < 120; size += 4)
+            {
+                font.RequestCharacters("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz", size, FontStyle.Normal);
+            }
+        }
+        finally
+        {
+            DynamicFont.anyTextureRebuilt -= Listen;
         }
         Assert.True(font.texture.width > startWidth);
         Assert.True(rebuilt > 0);
+        Assert.Equal(rebuilt, told.Count);
+        Assert.All(told, f => Assert.Same(font, f));
         Assert.True(font.GetGlyph('W', 40, FontStyle.Normal, out var w) && w.hasQuad);
     }
 }

@@ -44,6 +44,7 @@ public class SceneFilesTests
     {
         DesktopScenes.RegisterComponentTypes();
         var library = new SceneLibrary();
+        DesktopScenes.AddAssetSources(library);
         var files = SceneFiles(RepositoryRoot()).ToList();
         foreach (var file in files)
         {

@@ -30,7 +30,7 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheScreenshotOfTheLoadPlaceholderShowsTheNameAndTheBarHalfFilledAfterOneSecond()
+    public void TheScreenshotOfTheLoadScreenShowsTheNameAndTheBarHalfFilledAfterOneSecond()
     {
         var png = Path.Combine(folder, "shots", "load.png");
         var (code, output, error) = DesktopProcess.Run(["--screenshot", png, "--frames", "60"],
@@ -38,27 +38,30 @@ public class WindowTests : IDisposable
         Assert.True(code == 0, "exit " + code + "\n" + output + error);
         Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);
 
+        var screen = LoadScreen.Measure(450, 800);
         var image = Rl.LoadImage(png);
         try
         {
             Assert.Equal(450, image.Width);
             Assert.Equal(800, image.Height);
-            var bar = PlaceholderLayout.For(450, 800);
-            int y = (int)(bar.BarY + bar.BarHeight / 2);
-            // 60 frames of 1/60 s fill a two-second bar halfway.
-            AssertColour(LoadPlaceholder.FillColor, Rl.GetImageColor(image, (int)(bar.BarX + 2), y));
-            AssertColour(LoadPlaceholder.FillColor, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth * 0.45f), y));
-            AssertColour(LoadPlaceholder.TrackColor, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth * 0.55f), y));
-            AssertColour(LoadPlaceholder.TrackColor, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth - 2), y));
+            var bar = screen.Bar;
+            int y = (int)(bar.Y + bar.Height / 2);
+            // 60 frames of 1/60 s fill a two-second bar about halfway.
+            var fill = Colour(screen.FillColor);
+            var track = Colour(screen.TrackColor);
+            AssertColour(fill, Rl.GetImageColor(image, (int)(bar.X + 2), y));
+            AssertColour(fill, Rl.GetImageColor(image, (int)(bar.X + bar.Width * 0.45f), y));
+            AssertColour(track, Rl.GetImageColor(image, (int)(bar.X + bar.Width * 0.55f), y));
+            AssertColour(track, Rl.GetImageColor(image, (int)(bar.X + bar.Width - 2), y));
             var background = new DesktopHostOptions().Background;
-            AssertColour(background, Rl.GetImageColor(image, (int)(bar.BarX - 4), y));
-            AssertColour(background, Rl.GetImageColor(image, (int)(bar.BarX + bar.BarWidth + 4), y));
-            AssertColour(background, Rl.GetImageColor(image, 225, (int)(bar.BarY - 6)));
-            AssertColour(background, Rl.GetImageColor(image, 225, (int)(bar.BarY + bar.BarHeight + 6)));
+            AssertColour(background, Rl.GetImageColor(image, (int)(bar.X - 4), y));
+            AssertColour(background, Rl.GetImageColor(image, (int)(bar.X + bar.Width + 4), y));
+            AssertColour(background, Rl.GetImageColor(image, 225, (int)(bar.Y - 6)));
+            AssertColour(background, Rl.GetImageColor(image, 225, (int)(bar.Y + bar.Height + 6)));
 
             // The title: light pixels in its band, centred.
             int light = 0, left = int.MaxValue, right = 0;
-            for (int py = (int)bar.TitleTop; py < bar.TitleTop + bar.TitleSize; py++)
+            for (int py = (int)screen.Title.Top; py < screen.Title.Bottom; py++)
             {
                 for (int px = 0; px < 450; px++)
                 {
@@ -100,6 +103,9 @@ public class WindowTests : IDisposable
             Rl.CloseWindow();
         }
     }
+
+    private static Color Colour(Engine.UI.Color c) =>
+        new((byte)MathF.Round(c.r * 255f), (byte)MathF.Round(c.g * 255f), (byte)MathF.Round(c.b * 255f), (byte)MathF.Round(c.a * 255f));
 
     private static void AssertColour(Color expected, Color actual)
     {

@@ -37,6 +37,37 @@ public class ServicesTests : EngineTest
     }
 
     [Fact]
+    public void TextCompositionIsEmptyUntilThePlatformReportsSomeAndAFieldsRequestsAreKept()
+    {
+        Assert.Equal("", Input.CompositionString);
+        Assert.Equal(ImeCompositionMode.Auto, Input.ImeCompositionMode);
+        Input.ImeCompositionMode = ImeCompositionMode.On;
+        Input.CompositionCursorPos = new Vector2(12, 34);
+
+        Host.Input.SetComposition("ka");
+        Assert.Equal("", Input.CompositionString);
+        Frame();
+        Assert.Equal("ka", Input.CompositionString);
+        Frame();
+        Assert.Equal("ka", Input.CompositionString);
+        Host.Input.SetComposition(null);
+        Frame();
+        Assert.Equal("", Input.CompositionString);
+        Assert.Equal((ImeCompositionMode.On, new Vector2(12, 34)), (Input.ImeCompositionMode, Input.CompositionCursorPos));
+    }
+
+    [Theory]
+    [InlineData(450, 800, ScreenOrientation.Portrait)]
+    [InlineData(800, 800, ScreenOrientation.Portrait)]
+    [InlineData(1280, 720, ScreenOrientation.LandscapeLeft)]
+    public void TheOrientationFollowsTheWindowsShape(int width, int height, ScreenOrientation expected)
+    {
+        Host.SetScreenSize(width, height);
+        Assert.Equal(expected, Screen.Orientation);
+        Assert.Equal((0f, 0f, (float)width, (float)height), Screen.SafeArea);
+    }
+
+    [Fact]
     public void WorkFromOtherThreadsRunsOnTheMainThreadInTheNextFrame()
     {
         int mainThread = Environment.CurrentManagedThreadId;

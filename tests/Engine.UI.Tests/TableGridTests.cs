@@ -139,6 +139,48 @@ public class TableGridTests : UITest
         Assert.Equal(50f, cells[0].Transform.LocalPosition.X);
     }
 
+    /// <summary>A row parent: in its per-frame step it drops its first row and adds one at the end.</summary>
+    private sealed class RowSwapper : Component
+    {
+        public GameObject? template;
+        public long swapAt;
+        public (int children, int newIndex) seen;
+
+        protected override void Update()
+        {
+            if (Time.FrameCount != swapAt)
+            {
+                return;
+            }
+            Destroy(Transform.GetChild(0).GameObject);
+            var row = Instantiate(template!, Transform);
+            seen = (Transform.ChildCount, row.Transform.SiblingIndex);
+            GetComponent<UITable>()!.repositionNow = true;
+        }
+    }
+
+    [Fact]
+    public void A_row_destroyed_at_the_end_of_the_frame_keeps_its_place_until_then_but_takes_no_cell()
+    {
+        var go = Container("Table");
+        var template = GameObject.CreateTemplate("Row");
+        template.AddComponent<UIWidget>().SetDimensions(100, 50);
+        for (int i = 0; i < 3; i++)
+        {
+            EngineObject.Instantiate(template, go.Transform).Name = "row" + i;
+        }
+        go.AddComponent<UITable>();
+        var swapper = go.AddComponent<RowSwapper>();
+        swapper.template = template;
+        swapper.swapAt = Time.FrameCount + 2;
+        Frames(2);
+
+        // The old first row still counted as a child when the new one was added; the layout left it out.
+        Assert.Equal((4, 3), swapper.seen);
+        Assert.Equal(new[] { "row1", "row2", "Row(Clone)" }, go.Transform.Children.Select(t => t.Name));
+        Assert.Equal(new[] { 50f, 150f, 250f }, go.Transform.Children.Select(t => t.LocalPosition.X));
+    }
+
     [Fact]
     public void A_grid_puts_child_k_on_its_cell()
     {

@@ -103,7 +103,7 @@ public class TweenTests : UITest
     }
 
     [Fact]
-    public void Toggling_plays_back_towards_the_start_once_it_has_left_it()
+    public void Toggling_reverses_the_direction_once_the_tween_has_left_its_start()
     {
         var go = Target();
         var tw = TweenPosition.Begin(go, 1f, new Vector3(100f, 0f, 0f));
@@ -112,6 +112,15 @@ public class TweenTests : UITest
         Frames(3, 0.25f);
         tw.Toggle();
         Assert.Equal(UITweener.Direction.Reverse, tw.direction);
+
+        // Shown, hidden and shown again before the way back ends: it turns forward again.
+        Frame(0.25f);
+        Assert.Equal(25f, X(go), 3);
+        tw.Toggle();
+        Assert.Equal(UITweener.Direction.Forward, tw.direction);
+        Frames(4, 0.25f);
+        Assert.Equal(100f, X(go));
+        Assert.False(tw.Enabled);
     }
 
     [Fact]

@@ -36,7 +36,14 @@ public abstract class DynamicFont
     /// <summary>Raised after the glyph sheet was rebuilt: texts drawn from it must be filled again.</summary>
     public event Action<DynamicFont>? textureRebuilt;
 
-    protected void RaiseTextureRebuilt() => textureRebuilt?.Invoke(this);
+    /// <summary>Raised after the glyph sheet of any dynamic font was rebuilt, with that font: one handler for every label of a kind.</summary>
+    public static event Action<DynamicFont>? anyTextureRebuilt;
+
+    protected void RaiseTextureRebuilt()
+    {
+        textureRebuilt?.Invoke(this);
+        anyTextureRebuilt?.Invoke(this);
+    }
 
     public override string ToString() => $"Font '{name}'";
 }

@@ -233,12 +233,12 @@ public abstract class UITweener : Component
         }
     }
 
-    /// <summary>Plays back towards the start when it has left it, else forward.</summary>
+    /// <summary>Reverses the direction once the tween has left its start (forward from the start), and plays.</summary>
     public void Toggle()
     {
         if (mFactor > 0f)
         {
-            mAmountPerDelta = -MathF.Abs(amountPerDelta);
+            mAmountPerDelta = -amountPerDelta;
         }
         else
         {

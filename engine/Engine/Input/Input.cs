@@ -31,6 +31,22 @@ public static class Input
     /// <summary>Characters typed during this frame.</summary>
     public static string InputString => State.InputString;
 
+    /// <summary>The text the platform's input method is composing (empty without one).</summary>
+    public static string CompositionString => State.CompositionString;
+
+    public static ImeCompositionMode ImeCompositionMode
+    {
+        get => State.ImeCompositionMode;
+        set => State.ImeCompositionMode = value;
+    }
+
+    /// <summary>Where the composition window goes, in screen pixels from the top left.</summary>
+    public static Vector2 CompositionCursorPos
+    {
+        get => State.CompositionCursorPos;
+        set => State.CompositionCursorPos = value;
+    }
+
     /// <summary>The back key went down this frame (Escape on a desktop).</summary>
     public static bool BackKeyDown => State.GetKeyDown(KeyCode.Escape);
 }

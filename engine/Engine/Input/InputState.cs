@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] buttonsUp = new bool[3];
     private readonly List<(int button, bool pressed)> buttonEvents = new();
     private readonly StringBuilder typedPending = new();
+    private string compositionPending = "";
     private Vector2 scrollPending;
     private Vector2 mousePending;
 
@@ -29,6 +30,15 @@ public sealed class InputState
 
     /// <summary>Characters typed during this frame.</summary>
     public string InputString { get; private set; } = "";
+
+    /// <summary>The text the platform's input method is composing this frame (empty on a desktop without one).</summary>
+    public string CompositionString { get; private set; } = "";
+
+    /// <summary>Asked by a text field that has the focus; a platform with an input method honours it.</summary>
+    public ImeCompositionMode ImeCompositionMode { get; set; }
+
+    /// <summary>Where the platform should show its composition window, in screen pixels from the top left.</summary>
+    public Vector2 CompositionCursorPos { get; set; }
 
     public bool AnyKeyDown => down.Count > 0 || Array.IndexOf(buttonsDown, true) >= 0;
 
@@ -68,6 +78,9 @@ public sealed class InputState
     public void TypeCharacter(char c) => typedPending.Append(c);
 
     public void TypeText(string text) => typedPending.Append(text);
+
+    /// <summary>The input method's text being composed (empty when it ends); it holds from the next frame on.</summary>
+    public void SetComposition(string? text) => compositionPending = text ?? "";
 
     /// <summary>Turns the reported events into this frame's state.</summary>
     internal void BeginFrame()
@@ -116,6 +129,7 @@ public sealed class InputState
         scrollPending = Vector2.Zero;
         InputString = typedPending.Length == 0 ? "" : typedPending.ToString();
         typedPending.Clear();
+        CompositionString = compositionPending;
     }
 
     /// <summary>Lets go of everything (the window lost focus).</summary>

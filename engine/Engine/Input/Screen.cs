@@ -12,6 +12,9 @@ public static class Screen
     /// <summary>Left, bottom, width, height in pixels.</summary>
     public static (float X, float Y, float Width, float Height) SafeArea => (0, 0, Width, Height);
 
+    /// <summary>Follows the window's shape: portrait while it is at least as high as it is wide.</summary>
+    public static ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+
     /// <summary>Seconds before the screen may sleep; -1 never. Kept for the platform to honour.</summary>
     public static int SleepTimeout
     {

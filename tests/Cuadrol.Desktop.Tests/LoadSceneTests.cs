@@ -1,0 +1,54 @@
+using Engine;
+using Engine.UI;
+
+namespace Cuadrol.Desktop.Tests;
+
+public class LoadSceneTests : IDisposable
+{
+    public void Dispose()
+    {
+        EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+        UIEventSystem.ResetState();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void TheLoadSceneShowsTheNameOverABarWhoseFillRunsToTheEndInTwoSeconds()
+    {
+        var host = LoadScreen.StartHost(450, 800);
+        Assert.True(DesktopScenes.Library.HasScene(DesktopScenes.Load));
+        SceneManager.LoadScene(DesktopScenes.Load);
+        host.Run(31, 1f / 30);
+        Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
+
+        var title = LoadScreen.TitleLabel();
+        Assert.Equal("Cuadrol", title.text);
+        Assert.Same(DesktopFonts.Main, title.trueTypeFont);
+        var fill = LoadScreen.FillSprite();
+        Assert.Same(LoadArt.Atlas, fill.atlas);
+        Assert.Equal((UIBasicSprite.Type.Filled, UIBasicSprite.FillDirection.Horizontal), (fill.type, fill.fillDirection));
+        // The first frame starts the tween; each later one adds its share of two seconds.
+        Assert.Equal(0.5f, fill.fillAmount, 3);
+
+        host.Run(40, 1f / 30);
+        Assert.Equal(1f, fill.fillAmount);
+        Assert.False(fill.GetComponent<TweenFill>()!.Enabled);
+        Assert.Empty(host.CapturedLog!.Errors);
+    }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(900, 1600)]
+    [InlineData(1200, 400)]
+    [InlineData(300, 800)]
+    public void TheLayoutStaysInsideTheWindowAndCentred(int width, int height)
+    {
+        var l = LoadScreen.Measure(width, height);
+        Assert.InRange(l.Bar.Left, 0, width);
+        Assert.Equal(width, l.Bar.Left + l.Bar.Right, 1f);
+        Assert.Equal(width * 0.7f, l.Bar.Width, 1f);
+        Assert.True(l.Bar.Bottom < height);
+        Assert.Equal(width, l.Title.Left + l.Title.Right, 1f);
+        Assert.True(l.Title.Top > 0 && l.Title.Bottom < l.Bar.Top);
+    }
+}
