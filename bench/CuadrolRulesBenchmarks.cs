@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Vanto.Games.Actions.CuadrolActions;
 using Vanto.Games.Data.Games;
-using Vanto.Games.Data.Users;
 
 namespace Cuadrol.Bench;
 
@@ -92,17 +91,6 @@ public class CuadrolRulesBenchmarks
     {
         var settings = new CuadrolSettings { Rules = rule };
         settings.ChangeSeed(seed);
-        var teams = new List<GameTeam>();
-        var id = 1;
-        foreach (var size in settings.Distribution.TeamPlayers())
-        {
-            var team = new GameTeam { Id = teams.Count + 1, RequiredPlayers = size };
-            for (var i = 0; i < size; i++)
-            {
-                team.AddPlayer(new User(id++));
-            }
-            teams.Add(team);
-        }
-        return (CuadrolData)settings.CreateGameData(1, teams);
+        return (CuadrolData)settings.CreateGameData(1, Teams.For(settings.Distribution));
     }
 }

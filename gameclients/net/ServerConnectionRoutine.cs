@@ -138,7 +138,7 @@ public sealed class ServerConnectionRoutine
                 Log.Error("Could not report a failed message: " + reportError.Message);
             }
 
-            Log.Error(error.StackTrace == null ? error.Message : error.Message + "\n" + error.StackTrace);
+            Log.Exception(error);
         }
     }
 }

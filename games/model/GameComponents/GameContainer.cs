@@ -61,15 +61,7 @@ public abstract partial class GameContainer : Clonable, IGameContainer
     public virtual bool Contains(IGameComponent component) => IndexOf(component) >= 0;
 
     // Pieces compare by identity, whatever equality a subclass may define.
-    private int IndexOf(IGameComponent component)
-    {
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (ReferenceEquals(components[i], component))
-                return i;
-        }
-        return -1;
-    }
+    private int IndexOf(IGameComponent component) => ComponentLists.IndexOf(components, component);
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {

@@ -118,7 +118,7 @@ public class ResultModule : GameDataModule
         }
         foreach (Result result in results)
         {
-            int index = IndexOf(top, result);
+            int index = ComponentLists.IndexOf(top, result);
             if (index < 0)
             {
                 continue;
@@ -158,13 +158,13 @@ public class ResultModule : GameDataModule
         }
     }
 
-    public bool IsTopResult(Result result) => Top is { } top && IndexOf(top, result) >= 0;
+    public bool IsTopResult(Result result) => Top is { } top && ComponentLists.IndexOf(top, result) >= 0;
 
     public bool IsResult(Result result)
     {
         foreach (List<Result> list in resultStack)
         {
-            if (IndexOf(list, result) >= 0)
+            if (ComponentLists.IndexOf(list, result) >= 0)
             {
                 return true;
             }
@@ -228,17 +228,5 @@ public class ResultModule : GameDataModule
             }
         }
         return null;
-    }
-
-    private static int IndexOf(List<Result> list, Result result)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], result))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 }

@@ -112,9 +112,9 @@ public class Game : IModelObject<int>, IDisposable
 
     public IUser? GetSpectator(int userId) => FindById(spectators, userId);
 
-    public bool ContainsPlayer(IUser user) => GameTeam.IndexOf(players, user) >= 0;
+    public bool ContainsPlayer(IUser user) => LinkedIds.IndexOf(players, user) >= 0;
 
-    public bool ContainsSpectator(IUser user) => GameTeam.IndexOf(spectators, user) >= 0;
+    public bool ContainsSpectator(IUser user) => LinkedIds.IndexOf(spectators, user) >= 0;
 
     public GameTeam? GetTeamById(int teamId)
     {
@@ -178,7 +178,7 @@ public class Game : IModelObject<int>, IDisposable
     {
         ArgumentNullException.ThrowIfNull(user);
         settings?.OnRemovePlayer(user);
-        int index = GameTeam.IndexOf(players, user);
+        int index = LinkedIds.IndexOf(players, user);
         if (index < 0)
         {
             return false;
@@ -202,7 +202,7 @@ public class Game : IModelObject<int>, IDisposable
     public bool RemoveSpectator(IUser user)
     {
         ArgumentNullException.ThrowIfNull(user);
-        int index = GameTeam.IndexOf(spectators, user);
+        int index = LinkedIds.IndexOf(spectators, user);
         if (index < 0)
         {
             return false;

@@ -63,7 +63,7 @@ public class GameTeam : IClonable
 
     public bool RemovePlayer(IUser user)
     {
-        int index = IndexOf(players, user);
+        int index = LinkedIds.IndexOf(players, user);
         if (index < 0)
         {
             return false;
@@ -74,7 +74,7 @@ public class GameTeam : IClonable
         return true;
     }
 
-    public bool ContainsPlayer(IUser user) => IndexOf(players, user) >= 0;
+    public bool ContainsPlayer(IUser user) => LinkedIds.IndexOf(players, user) >= 0;
 
     public override bool Equals(object? obj)
     {
@@ -139,17 +139,5 @@ public class GameTeam : IClonable
                 userGame.Team = this;
             }
         }
-    }
-
-    internal static int IndexOf(List<IUser> users, IUser user)
-    {
-        for (int i = 0; i < users.Count; i++)
-        {
-            if (ReferenceEquals(users[i], user))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 }

@@ -5,16 +5,11 @@ namespace Vanto.GameClients.Tests.Net;
 /// <summary>A fresh engine host for one test: manual frames and clock, the log captured.</summary>
 internal sealed class TestEngine : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "gameclients-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TestHost world = new();
 
-    public TestEngine()
-    {
-        Host = EngineHost.Reset(EngineHostOptions.ForTests(dataRoot));
-    }
+    public EngineHost Host => world.Host;
 
-    public EngineHost Host { get; }
-
-    public ManualClock Clock => (ManualClock)Host.Clock;
+    public ManualClock Clock => world.Clock;
 
     public IReadOnlyList<LogEntry> Log => Host.CapturedLog!.Entries;
 
@@ -40,17 +35,7 @@ internal sealed class TestEngine : IDisposable
     public void Start(System.Collections.IEnumerator routine) =>
         new GameObject("routine owner").AddComponent<RoutineOwner>().StartRoutine(routine);
 
-    public void Dispose()
-    {
-        EngineHost.Reset(new EngineHostOptions { LogToConsole = false, DataRoot = dataRoot });
-        try
-        {
-            Directory.Delete(dataRoot, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
+    public void Dispose() => world.Dispose();
 
     private sealed class RoutineOwner : Component
     {

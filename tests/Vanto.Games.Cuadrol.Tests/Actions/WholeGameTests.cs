@@ -1,3 +1,4 @@
+using Cuadrol.Bench;
 using Vanto.Games.Actions.CuadrolActions;
 using Vanto.Games.Cuadrol.Tests.Fixtures;
 using Vanto.Games.Data.Games;

@@ -8,22 +8,13 @@ namespace Vanto.Games.Cuadrol.Tests.Fixtures;
 /// </summary>
 public abstract class EngineWorld : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "cuadrol-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TestHost world = new();
 
-    protected EngineWorld()
-    {
-        Host = EngineHost.Reset(EngineHostOptions.ForTests(dataRoot));
-    }
-
-    protected EngineHost Host { get; }
+    protected EngineHost Host => world.Host;
 
     public void Dispose()
     {
-        EngineHost.Reset(EngineHostOptions.ForTests(dataRoot));
-        if (Directory.Exists(dataRoot))
-        {
-            Directory.Delete(dataRoot, true);
-        }
+        world.Dispose();
         GC.SuppressFinalize(this);
     }
 }

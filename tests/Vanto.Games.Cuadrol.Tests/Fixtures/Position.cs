@@ -1,7 +1,7 @@
 using System.Globalization;
+using Cuadrol.Bench;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
-using Vanto.Games.Data.Users;
 using Result = Vanto.Games.Data.Games.GameComponents.Result;
 
 namespace Vanto.Games.Cuadrol.Tests.Fixtures;
@@ -220,26 +220,5 @@ public sealed class Position
             counters.TokensAtEndPoint = end;
             counters.CanMoveSeven = home == 0;
         }
-    }
-}
-
-/// <summary>Teams of fresh users for a distribution: user ids 1, 2, … in team order.</summary>
-public static class Teams
-{
-    public static List<GameTeam> For(GameDistribution distribution, int firstUserId = 1)
-    {
-        var teams = new List<GameTeam>();
-        var id = firstUserId;
-        var teamId = 1;
-        foreach (var size in distribution.TeamPlayers())
-        {
-            var team = new GameTeam { Id = teamId++, RequiredPlayers = size };
-            for (var i = 0; i < size; i++)
-            {
-                team.AddPlayer(new User(id++));
-            }
-            teams.Add(team);
-        }
-        return teams;
     }
 }

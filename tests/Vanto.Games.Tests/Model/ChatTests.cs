@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vanto.Games.Data.Games;
-using Vanto.Games.Tests.Fixtures;
 
 namespace Vanto.Games.Tests.Model;
 

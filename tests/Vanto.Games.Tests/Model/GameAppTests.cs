@@ -2,7 +2,6 @@ using System.Globalization;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Managers;
-using Vanto.Games.Tests.Fixtures;
 
 namespace Vanto.Games.Tests.Model;
 

@@ -1,4 +1,3 @@
-using Vanto.Games.Tests.Fixtures;
 using Random = Vanto.Games.Data.Random;
 
 namespace Vanto.Games.Tests.Model;

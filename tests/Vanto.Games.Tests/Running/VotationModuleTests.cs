@@ -1,7 +1,6 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameDataModules;
 using Vanto.Games.Data.Users;
-using Vanto.Games.Tests.Fixtures;
 using Vanto.Serialization;
 
 namespace Vanto.Games.Tests.Running;

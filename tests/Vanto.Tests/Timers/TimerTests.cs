@@ -6,25 +6,15 @@ namespace Vanto.Tests.Timers;
 
 public sealed class TimerTests : IDisposable
 {
-    const float Frame = 0.01f;
-
-    readonly string data = Path.Combine(Path.GetTempPath(), "vanto-timers-" + Guid.NewGuid().ToString("N"));
-    readonly EngineHost host;
+    readonly TestHost world = new();
     readonly List<(string What, long At)> events = [];
 
-    public TimerTests() => host = EngineHost.Reset(EngineHostOptions.ForTests(data));
+    public void Dispose() => world.Dispose();
 
-    public void Dispose()
-    {
-        EngineHost.Reset(EngineHostOptions.ForTests(data));
-        if (Directory.Exists(data))
-            Directory.Delete(data, true);
-    }
-
-    long Now => (long)Math.Round(host.GameTime * 1000);
+    long Now => (long)Math.Round(world.Host.GameTime * 1000);
 
     /// <summary>Runs 10 ms frames until <paramref name="milliseconds"/> of game time have passed.</summary>
-    void Run(int milliseconds) => host.RunFor(milliseconds / 1000.0, Frame);
+    void Run(int milliseconds) => world.Run(milliseconds);
 
     EventHandler Record(string what) => (_, _) => events.Add((what, Now));
 
@@ -274,7 +264,7 @@ public sealed class TimerTests : IDisposable
         Assert.Same(SceneManager.PersistentScene, manager.GameObject.Scene);
 
         var duplicate = new GameObject("another").AddComponent<ManagerTimers>();
-        host.Tick(0);
+        world.Host.Tick(0);
         Assert.True(duplicate.IsDestroyed);
         Assert.Same(manager, ManagerTimers.Instance);
     }

@@ -1,3 +1,4 @@
+using Vanto.Games.Actions.GlobalActions;
 using Vanto.Games.Data.Games;
 using static System.FormattableString;
 
@@ -22,7 +23,7 @@ public class SetGameStartedAction : ClientGameAction
         {
             throw new NotExecutableActionException(Invariant($"Game {game.Id} is not starting, current state {game.State}"));
         }
-        GameData data = game.Data ?? throw new UnexpectedActionException(Invariant($"Game {game.Id} has no data"));
+        GameData data = ActionRecords.DataOf(game);
         game.State = GameState.Running;
         data.StartGame();
     }

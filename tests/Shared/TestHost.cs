@@ -1,13 +1,16 @@
 using Engine;
 
-namespace Vanto.Games.Tests.Fixtures;
+namespace Cuadrol.Testing;
 
-/// <summary>A fresh engine host with a manual clock for one test; frames and the clock move only when told.</summary>
-public sealed class TestHost : IDisposable
+/// <summary>
+/// A fresh engine host with a manual clock and a data folder of its own for one test; frames and the
+/// clock move only when told. Linked into the test projects that step the engine.
+/// </summary>
+internal sealed class TestHost : IDisposable
 {
     public const float Frame = 0.01f;
 
-    private readonly string data = Path.Combine(Path.GetTempPath(), "vanto-games-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = Path.Combine(Path.GetTempPath(), "cuadrol-tests-" + Guid.NewGuid().ToString("N"));
 
     public TestHost()
     {
