@@ -55,12 +55,15 @@ internal sealed class GameWorld
 
     public SequenceData Data => (SequenceData)Game.Data!;
 
-    public Game AddGame(int id)
+    public Game AddGame(int id) => AddGame(Models, id);
+
+    /// <summary>A running sequence game with its data, stored in the models.</summary>
+    public static Game AddGame(ModelManager models, int id)
     {
         var settings = new SequenceSettings();
         var game = new Game(id, settings);
         game.Data = settings.CreateGameData(id, game.Teams);
-        Models.Get<GameModel>().Add(game);
+        models.Get<GameModel>().Add(game);
         return game;
     }
 

@@ -188,10 +188,7 @@ public sealed class ClientPipelineEndToEndTests : IAsyncLifetime
                 client.Models.Get<UserModel>().Add(new User(id));
             }
 
-            var settings = new SequenceSettings();
-            var room = new Game(GameWorld.GameId, settings);
-            room.Data = settings.CreateGameData(GameWorld.GameId, room.Teams);
-            client.Models.Get<GameModel>().Add(room);
+            GameWorld.AddGame(client.Models, GameWorld.GameId);
         }
 
         public void ReportMessage(string message)

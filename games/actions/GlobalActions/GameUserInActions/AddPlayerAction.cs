@@ -24,22 +24,10 @@ public class AddPlayerAction : GameUserInAction
 
     public override void Execute(IUser user, Game? game)
     {
-        ArgumentNullException.ThrowIfNull(user);
-        UserGame record = ActionRecords.GameRecordOf(user);
-        if (record.Situation != UserGameSituation.OutGame)
-        {
-            throw new NotExecutableActionException(Invariant($"User {ClientId} is allready in a game"));
-        }
-        if (Scope == GameUserActionScope.User)
-        {
-            record.Situation = UserGameSituation.Playing;
-            return;
-        }
-        if (Scope != GameUserActionScope.All)
+        if (BeginGoingIn(user, game, UserGameSituation.Playing, out UserGame record) is not { } joined)
         {
             return;
         }
-        Game joined = ActionRecords.Required(game, GameId);
         if (joined.State != GameState.NeedsPlayers)
         {
             throw new NotExecutableActionException(Invariant($"Game {GameId} is full of players"));

@@ -19,22 +19,10 @@ public class AddSpectatorAction : GameUserInAction
 
     public override void Execute(IUser user, Game? game)
     {
-        ArgumentNullException.ThrowIfNull(user);
-        UserGame record = ActionRecords.GameRecordOf(user);
-        if (record.Situation != UserGameSituation.OutGame)
-        {
-            throw new NotExecutableActionException(Invariant($"User {ClientId} is allready in a game"));
-        }
-        if (Scope == GameUserActionScope.User)
-        {
-            record.Situation = UserGameSituation.Spectating;
-            return;
-        }
-        if (Scope != GameUserActionScope.All)
+        if (BeginGoingIn(user, game, UserGameSituation.Spectating, out UserGame record) is not { } watched)
         {
             return;
         }
-        Game watched = ActionRecords.Required(game, GameId);
         if (!watched.CanSpectate(user))
         {
             throw new NotExecutableActionException(Invariant($"User {ClientId} does not have required conditions to spectate game {GameId}"));
