@@ -5,6 +5,8 @@ using static System.FormattableString;
 
 namespace Vanto.Games.Actions.GlobalActions.GameUserInActions;
 
+// The two ways a user goes into a game: as a player of a team, or watching.
+
 /// <summary>A user joins a game as a player of the chosen team. Every check comes before any change.</summary>
 public class AddPlayerAction : GameUserInAction
 {
@@ -51,5 +53,33 @@ public class AddPlayerAction : GameUserInAction
         record.Situation = UserGameSituation.Playing;
         record.Team = team;
         record.Game = joined;
+    }
+}
+
+/// <summary>A user starts watching a game. The user's team is not touched.</summary>
+public class AddSpectatorAction : GameUserInAction
+{
+    private AddSpectatorAction()
+    {
+    }
+
+    public AddSpectatorAction(int userId, int gameId)
+        : base(userId, gameId)
+    {
+    }
+
+    public override void Execute(IUser user, Game? game)
+    {
+        if (BeginGoingIn(user, game, UserGameSituation.Spectating, out UserGame record) is not { } watched)
+        {
+            return;
+        }
+        if (!watched.CanSpectate(user))
+        {
+            throw new NotExecutableActionException(Invariant($"User {ClientId} does not have required conditions to spectate game {GameId}"));
+        }
+        watched.AddSpectator(user);
+        record.Situation = UserGameSituation.Spectating;
+        record.Game = watched;
     }
 }
