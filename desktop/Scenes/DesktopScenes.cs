@@ -47,6 +47,7 @@ public static class DesktopScenes
         ComponentTypes.Register(program);
         // Named here: an assembly nothing in the program touches yet is not among its references.
         ComponentTypes.Register(typeof(Engine.UI.UIWidget).Assembly);
+        ComponentTypes.Register(Cuadrol.Client.ClientAssembly.Assembly);
         foreach (var name in program.GetReferencedAssemblies())
         {
             if (IsOurs(name.Name))
