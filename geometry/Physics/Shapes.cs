@@ -77,9 +77,14 @@ static class Shapes
         var ey = Math.Abs(ly) - hh;
         // Along the axis on which the centre lies further out beyond a side.
         var local = ex > ey
-            ? AlongAxis(lx, hw, ey, r) is { } sx ? new Vector2(-sx, 0) : OffCorner(lx, ly, hw, hh, r)
-            : AlongAxis(ly, hh, ex, r) is { } sy ? new Vector2(0, -sy) : OffCorner(lx, ly, hw, hh, r);
-        return Vector2.Rotate(local, rectangle.Rotation);
+            ? AlongAxis(lx, hw, ey, r) is { } sx ? new Vector2(-sx, 0) : (Vector2?)null
+            : AlongAxis(ly, hh, ex, r) is { } sy ? new Vector2(0, -sy) : null;
+        if (local is { } push)
+            return Vector2.Rotate(push, rectangle.Rotation);
+        // Turned back by the inverse of the turn into the local axes, so an unturned rectangle
+        // gives the corner push unchanged.
+        var corner = OffCorner(lx, ly, hw, hh, r);
+        return new Vector2(corner.X * cos - corner.Y * sin, corner.X * sin + corner.Y * cos);
     }
 
     /// <summary>

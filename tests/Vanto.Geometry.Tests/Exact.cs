@@ -35,4 +35,12 @@ static class Exact
         Assert.True(Math.Abs(expected.X - actual.X) <= tolerance && Math.Abs(expected.Y - actual.Y) <= tolerance,
             $"expected {expected}, got {actual} (tolerance {tolerance})");
     }
+
+    /// <summary>Each point within 1e-14: for outlines built through the polar rotation.</summary>
+    public static void Near(IReadOnlyList<Vector2> expected, IReadOnlyList<Vector2> actual)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        for (var i = 0; i < expected.Count; i++)
+            Near(expected[i], actual[i], 1e-14);
+    }
 }
