@@ -365,8 +365,7 @@ public class PushVectorTests
         var ring = new ThorusCollider(V(0, 0), Angle.Zero, 3, 1.5);
         var circle = new CircleCollider(V(0.2, 0), Angle.Zero, 1);
         var push = circle.PushVector(ring);
-        Assert.Equal(0.3, push.X, 1e-15);
-        Assert.Equal(0, push.Y);
+        Equal(V(0.3, 0), push);
         circle.Traslate(push);
         Assert.Equal(1.5, circle.Position.Magnitude + circle.Radius, 1e-15);
         // The same rule with the ring as the collider pushed.
