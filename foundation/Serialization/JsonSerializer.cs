@@ -84,10 +84,12 @@ public static class JsonSerializer
 
         using var reader = new WireJsonReader(message);
         var serializer = Newtonsoft.Json.JsonSerializer.Create(reading);
-        serializer.ReferenceResolver = new StrictReferenceResolver(reader, WireTypes.ActionInterface);
+        serializer.ReferenceResolver = new StrictReferenceResolver(reader);
         serializer.CheckAdditionalContent = true;
         serializer.Error += reader.OnError;
         object? value;
+        var outer = WireJsonReader.Current;
+        WireJsonReader.Current = reader;
         try
         {
             value = serializer.Deserialize(reader, typeof(T));
@@ -97,6 +99,10 @@ public static class JsonSerializer
             // A failure that never reached the serializer's error event is refused the same way.
             reader.Refuse(e, reader.Path);
             value = null;
+        }
+        finally
+        {
+            WireJsonReader.Current = outer;
         }
         reader.ThrowIfRefused();
         return value is null ? default! : (T)value;

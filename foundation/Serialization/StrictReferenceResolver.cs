@@ -17,7 +17,6 @@ namespace Vanto.Serialization;
 public sealed class StrictReferenceResolver : IReferenceResolver
 {
     readonly WireJsonReader? reader;
-    readonly Type? action;
 
     // Writing uses only the ids, reading only the objects.
     Dictionary<object, string>? ids;
@@ -26,18 +25,14 @@ public sealed class StrictReferenceResolver : IReferenceResolver
 
     public StrictReferenceResolver() { }
 
-    internal StrictReferenceResolver(WireJsonReader reader, Type? action)
-    {
-        this.reader = reader;
-        this.action = action;
-    }
+    internal StrictReferenceResolver(WireJsonReader reader) => this.reader = reader;
 
     public object ResolveReference(object context, string reference)
     {
         if (objects is null || !objects.TryGetValue(reference, out var entry))
             throw new JsonSerializationException(
                 $"The reference \"{Quote.Cut(reference)}\" names no earlier \"$id\" in the text.{Where()}");
-        if (reader is not null && action is not null && reader.LoopsThrough(entry.Read, action))
+        if (reader is not null && reader.LoopsThroughAnAction(entry.Read))
             throw new JsonSerializationException(
                 $"The reference \"{Quote.Cut(reference)}\" makes an action contain itself: it names an object "
                 + $"that is still being read around it.{Where()}");
@@ -58,7 +53,7 @@ public sealed class StrictReferenceResolver : IReferenceResolver
     public void AddReference(object context, string reference, object value)
     {
         objects ??= new(StringComparer.Ordinal);
-        if (!objects.TryAdd(reference, (value, reader?.Building(value) ?? default)))
+        if (!objects.TryAdd(reference, (value, reader?.Building() ?? default)))
             throw new JsonSerializationException(
                 $"The \"$id\" \"{Quote.Cut(reference)}\" occurs twice in the text.{Where()}");
     }

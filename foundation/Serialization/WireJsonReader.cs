@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 
 namespace Vanto.Serialization;
 
@@ -23,8 +24,8 @@ internal sealed class WireJsonReader : JsonTextReader
     /// <summary>How many levels deeper than the last check the stack may go before it is checked again.</summary>
     const int StackCheckEvery = 4;
 
-    // Per open level (1 = the root container): the serial of the container that opened it and the object
-    // that the serializer is building in it, if it gave that object an "$id". Grown as the text nests.
+    // Per open level (1 = the root container): the serial of the container that opened it, and whether
+    // the serializer is building an action in it. Grown as the text nests.
     Level[] levels = new Level[16];
     int serial;
     int stackCheckedTo;
@@ -40,8 +41,15 @@ internal sealed class WireJsonReader : JsonTextReader
     struct Level
     {
         public int Serial;
-        public object? Building;
+        public bool Action;
     }
+
+    /// <summary>The reader of the call that this thread is in, for the action classes' callback.</summary>
+    [ThreadStatic]
+    public static WireJsonReader? Current;
+
+    /// <summary>The deserializing callback of the action classes: notes the action where it is built.</summary>
+    public static readonly SerializationCallback ActionBuilt = (_, _) => Current?.NoteAction();
 
     /// <summary>True once a failure has been stored; the reader then finds only the end of the text.</summary>
     public bool Refused => refusal is not null;
@@ -91,34 +99,44 @@ internal sealed class WireJsonReader : JsonTextReader
     /// <summary>Throws the stored refusal, if there is one.</summary>
     public void ThrowIfRefused() => refusal?.Throw();
 
-    /// <summary>Notes the object the serializer has just made for an "$id", in the container it is read from.</summary>
-    public (int Level, int Serial) Building(object value)
+    /// <summary>Where the object that the serializer has just made for an "$id" is read: its level and that level's serial.</summary>
+    public (int Level, int Serial) Building()
     {
-        if (TokenType is JsonToken.EndObject or JsonToken.EndArray or JsonToken.EndConstructor)
-            return (0, 0); // read whole already: nothing inside it can refer back to it
-        var level = OpenLevels;
-        if (level >= levels.Length)
-            return (0, 0);
-        levels[level].Building = value;
-        return (level, levels[level].Serial);
+        var level = Reading();
+        return level == 0 ? (0, 0) : (level, levels[level].Serial);
     }
 
     /// <summary>
-    /// True when the object noted at that level and serial is still being read, and it or an object
-    /// being read inside it is an instance of <paramref name="kind"/>: a reference to it from here makes
-    /// that instance contain itself.
+    /// True when the object noted at that level and serial is still being read and an action is being
+    /// built at that level or inside it: a reference to it from here makes that action contain itself.
     /// </summary>
-    public bool LoopsThrough((int Level, int Serial) noted, Type kind)
+    public bool LoopsThroughAnAction((int Level, int Serial) noted)
     {
         var open = OpenLevels;
         if (noted.Level == 0 || noted.Level > open || levels[noted.Level].Serial != noted.Serial)
             return false;
         for (var level = noted.Level; level <= open; level++)
         {
-            if (levels[level].Building is { } value && kind.IsInstanceOfType(value))
+            if (levels[level].Action)
                 return true;
         }
         return false;
+    }
+
+    void NoteAction()
+    {
+        var level = Reading();
+        if (level != 0)
+            levels[level].Action = true;
+    }
+
+    /// <summary>The level of the object being read at the current token; 0 when it has been read whole.</summary>
+    int Reading()
+    {
+        if (TokenType is JsonToken.EndObject or JsonToken.EndArray or JsonToken.EndConstructor)
+            return 0; // nothing inside it can refer back to it any more
+        var level = OpenLevels;
+        return level < levels.Length ? level : 0;
     }
 
     void Seen()

@@ -37,14 +37,12 @@ public static class WireTypes
         Dictionary<string, Dictionary<string, Type>> byName,
         Dictionary<Type, (string Library, string Name)> nameOf,
         HashSet<Assembly> assemblies,
-        Assembly[] inOrder,
-        Type? actionInterface)
+        Assembly[] inOrder)
     {
         public readonly Dictionary<string, Dictionary<string, Type>> ByName = byName;
         public readonly Dictionary<Type, (string Library, string Name)> NameOf = nameOf;
         public readonly HashSet<Assembly> Assemblies = assemblies;
         public readonly Assembly[] InOrder = inOrder;
-        public readonly Type? ActionInterface = actionInterface;
     }
 
     static readonly object registering = new();
@@ -143,10 +141,7 @@ public static class WireTypes
         byName.Add(CoreLibrary, system);
 
         var candidates = assemblies.SelectMany(LoadableTypes).Where(IsAdmissible).ToList();
-        var actionInterface = assemblies.Find(a => a.GetName().Name == ActionLibrary)?.GetType(ActionInterfaceName);
-        var roots = candidates.Where(t =>
-            (actionInterface is not null && actionInterface.IsAssignableFrom(t))
-            || !WireAssemblyNames.Contains(t.Assembly.GetName().Name!));
+        var roots = candidates.Where(t => IsAction(t) || !WireAssemblyNames.Contains(t.Assembly.GetName().Name!));
         foreach (var type in Vocabulary.Of(candidates, roots))
         {
             var library = type.Assembly.GetName().Name!;
@@ -155,7 +150,7 @@ public static class WireTypes
             own[type.FullName!] = type;
             nameOf[type] = (library, type.FullName!);
         }
-        return new Snapshot(byName, nameOf, [.. assemblies], [.. assemblies], actionInterface);
+        return new Snapshot(byName, nameOf, [.. assemblies], [.. assemblies]);
     }
 
     /// <summary>Registers the assembly of a type when it is one of the four wire assemblies.</summary>
@@ -182,8 +177,24 @@ public static class WireTypes
     public static IReadOnlyList<Type> Admitted =>
         [.. current.NameOf.Keys.Where(t => !IsSystemType(t)).OrderBy(t => t.FullName, StringComparer.Ordinal)];
 
-    /// <summary>The action interface when its library is registered; an object that is one may not contain itself.</summary>
-    internal static Type? ActionInterface => current.ActionInterface;
+    /// <summary>
+    /// True for the action interface and the types that implement it, known by the interface's fixed name
+    /// whether or not its library is registered yet. Such an object may not contain itself.
+    /// </summary>
+    internal static bool IsAction(Type type)
+    {
+        if (IsActionInterface(type))
+            return true;
+        foreach (var implemented in type.GetInterfaces())
+        {
+            if (IsActionInterface(implemented))
+                return true;
+        }
+        return false;
+    }
+
+    static bool IsActionInterface(Type type) =>
+        type.FullName == ActionInterfaceName && type.Assembly.GetName().Name == ActionLibrary;
 
     /// <summary>True when the assembly's types are on the allow-list.</summary>
     public static bool IsRegistered(Assembly assembly) => current.Assemblies.Contains(assembly);
