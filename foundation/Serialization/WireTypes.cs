@@ -140,9 +140,7 @@ public static class WireTypes
         byName.Add(SystemLibrary, system);
         byName.Add(CoreLibrary, system);
 
-        var candidates = assemblies.SelectMany(LoadableTypes).Where(IsAdmissible).ToList();
-        var roots = candidates.Where(t => IsAction(t) || !WireAssemblyNames.Contains(t.Assembly.GetName().Name!));
-        foreach (var type in Vocabulary.Of(candidates, roots))
+        foreach (var type in VocabularyOf(assemblies))
         {
             var library = type.Assembly.GetName().Name!;
             if (!byName.TryGetValue(library, out var own))
@@ -151,6 +149,18 @@ public static class WireTypes
             nameOf[type] = (library, type.FullName!);
         }
         return new Snapshot(byName, nameOf, [.. assemblies], [.. assemblies]);
+    }
+
+    /// <summary>
+    /// The types of these assemblies that the allow-list admits when they are the registered ones: the
+    /// action classes, all types of an assembly other than the four wire libraries (a test's own), and
+    /// every type their wire members reach. Registers nothing; for checks of the vocabulary.
+    /// </summary>
+    public static IReadOnlyCollection<Type> VocabularyOf(IEnumerable<Assembly> assemblies)
+    {
+        var candidates = assemblies.SelectMany(LoadableTypes).Where(IsAdmissible).ToList();
+        var roots = candidates.Where(t => IsAction(t) || !WireAssemblyNames.Contains(t.Assembly.GetName().Name!));
+        return Vocabulary.Of(candidates, roots);
     }
 
     /// <summary>Registers the assembly of a type when it is one of the four wire assemblies.</summary>
