@@ -42,6 +42,9 @@ public class ServerResultManager : Manager
     /// <summary>The requests sent and not yet answered, in id order.</summary>
     public IReadOnlyCollection<ServerAction> PendingActions => actions.Values;
 
+    /// <summary>How many success and error callbacks are kept, for the tests of their removal.</summary>
+    internal int KeptCallbacks => onSuccesses.Count + onErrors.Count;
+
     public void AddRequestedAction(ServerAction action, Action? onSuccess, Action<IEnumerable<string>>? onError)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -79,8 +82,10 @@ public class ServerResultManager : Manager
         switch (result.Type)
         {
             case ServerResultType.Error:
-                // The prediction is undone before the caller hears of the refusal; the request is
-                // forgotten even when undoing it fails.
+                // The prediction is undone before the caller hears of the refusal; the request and
+                // both its callbacks are forgotten even when undoing it fails (the error callback is
+                // then not called: the failure reaches the caller instead).
+                Action<IEnumerable<string>>? onError;
                 try
                 {
                     onRejectAction?.Invoke(action);
@@ -89,13 +94,10 @@ public class ServerResultManager : Manager
                 {
                     actions.Remove(id);
                     onSuccesses.Remove(id);
+                    onErrors.Remove(id, out onError);
                 }
 
-                if (onErrors.Remove(id, out var onError))
-                {
-                    onError(result.Messages ?? []);
-                }
-
+                onError?.Invoke(result.Messages ?? []);
                 break;
             case ServerResultType.Success:
                 actions.Remove(id);

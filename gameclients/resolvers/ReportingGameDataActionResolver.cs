@@ -58,7 +58,6 @@ public class ReportingGameDataActionResolver : GameDataActionResolver
     private void Record(GameDataAction action, GameDataActionReport.ReportType type, Action step)
     {
         CheckNewGameReport(action);
-        GameReport report = gameReport!;
         var entry = new GameDataActionReport { Type = type, Action = action };
         try
         {
@@ -67,12 +66,23 @@ public class ReportingGameDataActionResolver : GameDataActionResolver
         catch (Exception error)
         {
             entry.Exception = new VantoException(error);
-            report.ActionReports.Add(entry);
+            GameReport report = Append(action, entry);
             // A failure to send passes on in place of the step's own.
             clientManager.RequestAction(new AddGameReportAction(report));
             throw;
         }
 
-        report.ActionReports.Add(entry);
+        Append(action, entry);
+    }
+
+    /// <summary>
+    /// Adds the entry to the report of its own game: the steps nested in this one may have belonged
+    /// to another game and replaced the report taken before it.
+    /// </summary>
+    private GameReport Append(GameDataAction action, GameDataActionReport entry)
+    {
+        CheckNewGameReport(action);
+        gameReport!.ActionReports.Add(entry);
+        return gameReport;
     }
 }

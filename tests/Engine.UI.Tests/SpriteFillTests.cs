@@ -207,8 +207,12 @@ public class SpriteFillTests : UITest
         var s = Sprite("icon", UIBasicSprite.Type.Simple, 10, 10);
         s.flip = UIBasicSprite.Flip.Horizontally;
         Draw();
-        Near(new Vector2(0.75f, 0.75f), s.geometry.uvs[0]);
-        Near(new Vector2(0.5f, 1f), s.geometry.uvs[3] with { Y = 1f });
+        // The left and right edges of the atlas rectangle change places; top and bottom stay.
+        var uv = s.geometry.uvs;
+        Near(new Vector2(0.75f, 0.75f), uv[0]);
+        Near(new Vector2(0.75f, 1f), uv[1]);
+        Near(new Vector2(0.5f, 1f), uv[2]);
+        Near(new Vector2(0.5f, 0.75f), uv[3]);
     }
 
     [Fact]

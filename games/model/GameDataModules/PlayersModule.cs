@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static System.FormattableString;
 
 namespace Vanto.Games.Data.Games.GameDataModules;
@@ -29,6 +30,9 @@ public class PlayersModule : GameDataModule
         }
         return player;
     }
+
+    /// <summary>The player with that id, for callers to whom a missing one is no error (a spectator).</summary>
+    public bool TryGetPlayer(int playerId, [MaybeNullWhen(false)] out Player player) => players.TryGetValue(playerId, out player);
 
     public virtual bool AddPlayer(Player player)
     {

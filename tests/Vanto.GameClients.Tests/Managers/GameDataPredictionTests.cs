@@ -122,8 +122,11 @@ public sealed class GameDataPredictionTests : IDisposable
         Assert.Equal([1, 2], Kept());
     }
 
-    [Fact]
-    public void Delays_follow_the_estimates_and_the_server_clock()
+    [Theory]
+    [InlineData(40)]
+    [InlineData(100)]
+    [InlineData(250)]
+    public void Delays_follow_the_estimates_and_the_server_clock(long later)
     {
         // One accepted request: half ping 100 ticks, server clock 1000 ahead.
         world.Client.RequestAction(new Vanto.Games.Actions.ServerActions.SocketActions.PingAction());
@@ -135,15 +138,18 @@ public sealed class GameDataPredictionTests : IDisposable
 
         long predicted = engine.Clock.Now.Ticks;
         var p1 = Predict(1);
-        engine.Clock.Advance(TimeSpan.FromTicks(40));
+        engine.Clock.Advance(TimeSpan.FromTicks(later));
+        long reexecuted = engine.Clock.Now.Ticks;
         // Executed two seconds ago by the server clock as seen from here.
-        var confirmed = GameWorld.Confirmed(9, engine.Clock.Now.Ticks + 1000 - TimeSpan.TicksPerSecond * 2);
+        var confirmed = GameWorld.Confirmed(9, reexecuted + 1000 - TimeSpan.TicksPerSecond * 2);
         world.Receive(confirmed);
 
         Assert.Equal(-TimeSpan.TicksPerSecond * 2, ((PlaceAction)world.Data.Actions[0]).Delays.Single());
-        // The first execution waits half a ping; the second keeps the estimated moment.
-        Assert.Equal([100L, 60L], p1.Delays);
-        Assert.Equal(predicted + 100, predicted + p1.Delays[0]);
+        // The first execution waits half a ping; the second aims at the same estimated moment, which
+        // may lie in the past by then.
+        Assert.Equal(2, p1.Delays.Count);
+        Assert.Equal(100, p1.Delays[0]);
+        Assert.Equal(predicted + p1.Delays[0], reexecuted + p1.Delays[1]);
     }
 
     [Fact]

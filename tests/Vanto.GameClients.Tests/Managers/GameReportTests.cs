@@ -94,6 +94,35 @@ public sealed class GameReportTests : IDisposable
         Assert.Equal([ExecuteConfirmed], Types());
     }
 
+    [Theory]
+    [InlineData(Reject)]
+    [InlineData(Confirm)]
+    public void An_answer_whose_steps_touch_another_game_is_recorded_in_the_report_of_its_own_game(GameDataActionReport.ReportType answer)
+    {
+        // Moves pending in two games: answering the first takes the later one of the other game out
+        // and puts it back, and each of those steps switches the running report to that game.
+        world.AddGame(11);
+        var mine = new PlaceAction(GameWorld.Me, GameWorld.GameId, 1);
+        world.Client.RequestAction(mine);
+        world.Client.RequestAction(new PlaceAction(GameWorld.Me, 11, 1));
+        if (answer == Confirm)
+        {
+            // Only an undone move goes back in under the later ones when it is accepted.
+            mine.Refuse = true;
+            world.Receive(GameWorld.Confirmed(9));
+            mine.Refuse = false;
+        }
+
+        var type = answer == Confirm ? ServerResultType.Success : ServerResultType.Error;
+        world.Results.ResolveServerResult(new ServerResult(mine.ActionId, 0, type, null));
+
+        Assert.Equal(GameWorld.GameId, Report.GameId);
+        var entry = Report.ActionReports[^1];
+        Assert.Equal(answer, entry.Type);
+        Assert.Same(mine, entry.Action);
+        Assert.Null(entry.Exception);
+    }
+
     [Fact]
     public void A_move_of_a_game_that_is_not_held_gets_a_report_without_settings_and_fails()
     {

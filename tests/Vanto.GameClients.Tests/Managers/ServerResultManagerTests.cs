@@ -117,6 +117,21 @@ public sealed class ServerResultManagerTests : IDisposable
         Assert.Empty(world.GameData.PendingActions);
     }
 
+    [Theory]
+    [InlineData(ServerResultType.Success)]
+    [InlineData(ServerResultType.Error)]
+    public void An_answer_removes_both_callbacks_of_its_request(ServerResultType type)
+    {
+        world.Client.RequestAction(new PingAction(), () => log.Add("success"), _ => log.Add("error"));
+        world.Client.RequestAction(new PingAction(), () => log.Add("other"), _ => log.Add("other"));
+        Assert.Equal(4, world.Results.KeptCallbacks);
+
+        world.Results.ResolveServerResult(new ServerResult(1, 0, type, null));
+
+        Assert.Equal(2, world.Results.KeptCallbacks);
+        Assert.Equal([type == ServerResultType.Success ? "success" : "error"], log);
+    }
+
     [Fact]
     public void A_result_for_an_id_that_is_not_pending_fails_and_changes_nothing()
     {
@@ -159,6 +174,7 @@ public sealed class ServerResultManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => world.Results.ResolveServerResult(new ServerResult(1, 0, ServerResultType.Error, null)));
 
         Assert.Empty(world.Results.PendingActions);
+        Assert.Equal(0, world.Results.KeptCallbacks);
         Assert.Throws<UnexpectedActionException>(() => world.Results.ResolveServerResult(new ServerResult(1, 0, ServerResultType.Success, null)));
         Assert.Empty(log);
     }

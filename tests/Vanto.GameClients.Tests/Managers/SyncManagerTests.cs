@@ -36,34 +36,38 @@ public sealed class SyncManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_estimates_are_the_upper_median_of_the_last_nine_samples()
+    public void An_even_number_of_samples_gives_the_upper_of_the_two_middle_values()
     {
         var world = new GameWorld();
-        // Half pings 10, 30, 20, 40: the upper of the two middle values.
         foreach (long half in new long[] { 10, 30, 20, 40 })
         {
             Answer(world, half * 2, serverOffset: 0);
         }
 
         Assert.Equal(30, world.Sync.HalfPingTime);
+    }
 
-        // Five more make nine: the window is full but nothing has left it yet.
-        foreach (long half in new long[] { 50, 60, 70, 80, 90 })
+    [Fact]
+    public void The_estimates_are_the_upper_median_of_the_last_nine_samples()
+    {
+        // The large first sample stays in a window of ten one sample longer than in a window of nine,
+        // and a window of eight drops it one sample earlier: the medians after the ninth, tenth and
+        // eleventh samples differ for each.
+        long[] samples = [1000, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100];
+        long[] expected = [1000, 1000, 20, 30, 30, 40, 40, 50, 50, 50, 60];
+        var world = new GameWorld();
+        var halfPings = new List<long>();
+        var differences = new List<long>();
+        foreach (long sample in samples)
         {
-            Answer(world, half * 2, serverOffset: 0);
+            // The clock difference gets its own values, so each window is seen on its own.
+            Answer(world, sample * 2, serverOffset: sample + 7);
+            halfPings.Add(world.Sync.HalfPingTime);
+            differences.Add(world.Sync.ServerDifferenceTime);
         }
 
-        Assert.Equal(50, world.Sync.HalfPingTime);
-
-        // Each further sample pushes out the oldest: 10, then 30, then 20.
-        var medians = new List<long>();
-        for (int i = 0; i < 3; i++)
-        {
-            Answer(world, 2 * 1000, serverOffset: 0);
-            medians.Add(world.Sync.HalfPingTime);
-        }
-
-        Assert.Equal([60, 70, 80], medians);
+        Assert.Equal(expected, halfPings);
+        Assert.Equal(expected.Select(m => m + 7), differences);
     }
 
     [Fact]

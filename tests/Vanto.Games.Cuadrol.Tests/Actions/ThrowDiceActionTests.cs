@@ -14,8 +14,9 @@ public class ThrowDiceActionTests : EngineWorld
 
     private static ThrowDiceAction Throw(Position p, int seat) => new(p.Seat(seat).Id, p.Data.GameId);
 
+    /// <summary>A throw and the turn state after it; <c>Token</c> is the tile of token 0_0 afterwards.</summary>
     public sealed record Case(string Name, Func<Position> Build, string Top, CuadrolPhase Phase, int ActiveSeat,
-        bool Repeat, int Count, string Latest)
+        bool Repeat, int Count, string Latest, string Token)
     {
         public override string ToString() => Name;
     }
@@ -23,31 +24,34 @@ public class ThrowDiceActionTests : EngineWorld
     private static readonly Case[] Cases =
     [
         new("one 6 with a token that can move: repeat, and move",
-            () => One().Put("0_0", "10").Throwing(0).NextRolls(6), "dice_0_0=6", CuadrolPhase.MovingToken, 0, true, 1, "-"),
+            () => One().Put("0_0", "10").Throwing(0).NextRolls(6), "dice_0_0=6", CuadrolPhase.MovingToken, 0, true, 1, "-", "10"),
         new("4 and 4 repeat",
             () => Two().Put("0_0", "10").Throwing(0).NextRolls(4, 4), "dice_0_0=4,dice_0_1=4", CuadrolPhase.MovingToken, 0,
-            true, 1, "-"),
+            true, 1, "-", "10"),
         new("4 and 5 do not repeat",
             () => Two().Put("0_0", "10").Throwing(0).NextRolls(4, 5), "dice_0_0=4,dice_0_1=5", CuadrolPhase.MovingToken, 0,
-            false, 0, "-"),
+            false, 0, "-", "10"),
         new("no token can move and no repeat: the turn passes at once",
-            () => One().Throwing(0).NextRolls(3), "", CuadrolPhase.ThrowingDice, 1, false, 0, "-"),
+            () => One().Throwing(0).NextRolls(3), "", CuadrolPhase.ThrowingDice, 1, false, 0, "-", "h0"),
         new("no token can move but a repeat: the same player throws again",
-            () => One().Throwing(0).NextRolls(6), "", CuadrolPhase.ThrowingDice, 0, true, 1, "-"),
+            () => One().Throwing(0).NextRolls(6), "", CuadrolPhase.ThrowingDice, 0, true, 1, "-", "h0"),
         new("a repeat keeps counting until the turn passes",
             () => One().Put("0_0", "10").Throwing(0).Repeats(1, "0_0").NextRolls(6), "dice_0_0=6", CuadrolPhase.MovingToken,
-            0, true, 2, "0_0"),
+            0, true, 2, "0_0", "10"),
         new("third repeat: the token moved last on the ring goes home and the turn passes",
             () => One().Put("0_0", "10").Throwing(0).Repeats(2, "0_0").NextRolls(6), "", CuadrolPhase.ThrowingDice, 1, false,
-            0, "-"),
+            0, "-", "h0"),
         new("third repeat with the token moved last in its aisle: nothing goes home",
             () => One().Put("0_0", "70").Throwing(0).Repeats(2, "0_0").NextRolls(6), "", CuadrolPhase.ThrowingDice, 1, false,
-            0, "-"),
+            0, "-", "70"),
+        new("third repeat with the token moved last on its end tile: nothing goes home",
+            () => One().Put("0_0", "76").Throwing(0).Repeats(2, "0_0").NextRolls(6), "", CuadrolPhase.ThrowingDice, 1, false,
+            0, "-", "76"),
         new("third repeat with no token moved yet: the turn passes",
             () => One().Put("0_0", "10").Throwing(0).Repeats(2).NextRolls(6), "", CuadrolPhase.ThrowingDice, 1, false, 0,
-            "-"),
+            "-", "10"),
         new("the turn passes from the last seat to the first",
-            () => One().Throwing(3).NextRolls(2), "", CuadrolPhase.ThrowingDice, 0, false, 0, "-"),
+            () => One().Throwing(3).NextRolls(2), "", CuadrolPhase.ThrowingDice, 0, false, 0, "-", "h0"),
     ];
 
     public static TheoryData<Case> Throws => new(Cases);
@@ -67,6 +71,7 @@ public class ThrowDiceActionTests : EngineWorld
         Assert.Equal(c.Repeat, turn.RepeatTurn);
         Assert.Equal(c.Count, turn.ConsecutiveTurnsRepeated);
         Assert.Equal(c.Latest, turn.LatestMovedToken?.Id ?? "-");
+        Assert.Equal(c.Token, p.Token("0_0").Tile!.Id);
         Assert.Empty(turn.BarrierTokens);
     }
 

@@ -6,6 +6,7 @@ using Vanto.Games.Actions.ClientActions.IdentityActions;
 using Vanto.Games.Actions.ClientActions.ItemActions;
 using Vanto.Games.Actions.ClientActions.ModelActions;
 using Vanto.Games.Actions.ClientActions.UserActions;
+using Vanto.Games.Actions.GlobalActions;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.ServerResults;
@@ -32,6 +33,41 @@ public sealed class ClockModule : GameDataModule
     public override void SetGameDataValues(GameDataValues values) => Seconds = values.Get<ClockValues>()?.seconds ?? -1;
 
     public override object CreateInstance() => new ClockModule();
+}
+
+/// <summary>A move that sets the clock module, so a replay and a snapshot can disagree about it.</summary>
+public sealed class SetClockAction : GameDataAction<TestData>
+{
+    private int seconds;
+    private int before;
+    private ClockModule? clock;
+
+    private SetClockAction()
+    {
+    }
+
+    public SetClockAction(int userId, int gameId, int seconds)
+        : base(userId, gameId)
+    {
+        this.seconds = seconds;
+    }
+
+    public override void CheckIfCanExecute(TestData? data)
+    {
+    }
+
+    public override void OnExecute(TestData? data, long delayTicks)
+    {
+        clock = data!.Get<ClockModule>()!;
+        before = clock.Seconds;
+        clock.Seconds = seconds;
+    }
+
+    public override void OnRollBack() => clock!.Seconds = before;
+
+    public override void SyncData(long delayTicks)
+    {
+    }
 }
 
 /// <summary>The made-up game with a clock module after its own modules.</summary>
@@ -122,6 +158,20 @@ public class ClientActionTests
         Assert.Equal([first, second], data.Actions);
         Assert.Equal(17, data.Get<ClockModule>()!.Seconds);
         Assert.Equal(["data 2"], raised);
+    }
+
+    [Fact]
+    public void TheSnapshotWinsOverWhatTheReplaySetsBecauseItComesAfter()
+    {
+        // The sender's clock ran on after its last move: the replay alone would leave 5 on it.
+        Game game = StoredGame(GameState.Running);
+        var snapshot = new GameDataValues();
+        snapshot.Add(new ClockModule.ClockValues { seconds = 17 });
+
+        new SetGameDataAction(1, [new SetClockAction(3, 1, 5)], snapshot).Execute(game);
+
+        Assert.Equal(17, game.Data!.Get<ClockModule>()!.Seconds);
+        Assert.Equal(1, game.Data.ActionCount);
     }
 
     [Fact]

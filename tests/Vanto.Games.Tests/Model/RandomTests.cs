@@ -234,8 +234,20 @@ public class RandomTests
     [Fact]
     public void CloneValuesIgnoresAnotherKindOfTarget()
     {
-        var target = new object();
-        new Random(1).CloneValues(target, new Dictionary<object, object>());
-        Assert.IsType<object>(target);
+        var source = new Random(1);
+        source.Next();
+        Random state = source.Clone();
+        var stranger = new List<int> { 4, 5 };
+        var references = new Dictionary<object, object>();
+
+        source.CloneValues(stranger, references);
+
+        Assert.Equal([4, 5], stranger);
+        Assert.Empty(references);
+        Assert.Equal(state, source);
+        // A generator as the target does take the state, so the call above had something to ignore.
+        var generator = new Random(99);
+        source.CloneValues(generator, references);
+        Assert.Equal(state, generator);
     }
 }

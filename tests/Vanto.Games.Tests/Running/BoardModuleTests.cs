@@ -87,7 +87,8 @@ public class BoardModuleTests
 
         Assert.Equal(3, board.GetRandomPosition(true));
         Assert.Equal(reference, random);
-        Assert.True(attempts >= 1);
+        // The first draws hit taken seats: the generator moved on by one draw for each attempt.
+        Assert.True(attempts > 1, "the seed must make the board draw again");
     }
 
     [Fact]

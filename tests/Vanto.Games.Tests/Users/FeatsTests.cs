@@ -1,3 +1,4 @@
+using Engine;
 using Vanto.Games.Actions;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Users;
@@ -137,9 +138,10 @@ public class FeatsTests
     [Fact]
     public void A_coming_feat_without_a_date_reads_as_now()
     {
-        var before = DateTime.Now;
+        // Through the engine's clock, which is the system's unless a test host set its own.
+        var before = LocalClock.Now;
         var read = new ComingFeat().ComingDateTime;
-        Assert.InRange(read, before, DateTime.Now);
+        Assert.InRange(read, before, LocalClock.Now);
     }
 
     [Fact]

@@ -74,12 +74,13 @@ public class WordsAndResultsTests
     [Fact]
     public void A_message_carries_its_creation_time()
     {
-        var before = DateTime.Now;
+        using var host = new TestHost();
+        host.Clock.Advance(TimeSpan.FromDays(2) + TimeSpan.FromTicks(1234567));
         var message = new Message { Text = "hi" };
         var text = Wire.Serialize(message);
         var read = Wire.Deserialize<Message>(text);
 
-        Assert.InRange(read.DateTime, before.AddMilliseconds(-1), DateTime.Now);
+        Assert.Equal(host.Clock.Now, read.DateTime);
         Assert.Equal(message.DateTime, read.DateTime);
         Assert.Equal("hi", read.Text);
     }

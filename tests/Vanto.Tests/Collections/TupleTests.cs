@@ -65,7 +65,11 @@ public class TupleTests
 
         Assert.Equal("rest", e.ParamName);
         Assert.StartsWith("The last element of an eight element tuple must be a Tuple.", e.Message);
-        Assert.NotNull(new Vanto.Collections.Tuple<int, int, int, int, int, int, int, string>());
+        // The parameterless constructor, for reading, makes no check: the rest is whatever is read later.
+        var forReading = Record.Exception(() => new Vanto.Collections.Tuple<int, int, int, int, int, int, int, string>());
+        Assert.Null(forReading);
+        var read = new Vanto.Collections.Tuple<int, int, int, int, int, int, int, string> { Rest = "x" };
+        Assert.Equal("x", read.Rest);
         Assert.Throws<ArgumentException>(() => new Vanto.Collections.Tuple<int, int, int, int, int, int, int, System.Tuple<int>>(1, 2, 3, 4, 5, 6, 7, System.Tuple.Create(8)));
     }
 

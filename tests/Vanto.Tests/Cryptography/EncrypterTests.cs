@@ -147,10 +147,15 @@ public class EncrypterTests
     {
         var aes = new SymmetricEncrypter(Key32);
         var hash = new HashEncrypter();
+        string key = aes.Key;
 
         aes.Dispose();
-        aes.Dispose();
         hash.Dispose();
-        hash.Dispose();
+
+        // The first disposal erases the key material and releases the hash; the second does nothing.
+        Assert.NotEqual(key, aes.Key);
+        Assert.Throws<ObjectDisposedException>(() => hash.Encrypt("v", "salt"));
+        Assert.Null(Record.Exception(aes.Dispose));
+        Assert.Null(Record.Exception(hash.Dispose));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Vanto.Data;
 using Wire = Vanto.Serialization.JsonSerializer;
 
@@ -80,8 +79,9 @@ public class DateTests
     [Fact]
     public void EqualityOrderingAndHashIgnoreTheKind()
     {
-        var clock = new ManualClock(new DateTime(2024, 3, 10, 8, 0, 0, DateTimeKind.Local));
-        EngineHost.Reset(EngineHostOptions.ForTests(Path.GetTempPath(), clock));
+        // A host of its own, back on the system clock when the test ends.
+        using var host = new TestHost();
+        host.Clock.Set(new DateTime(2024, 3, 10, 8, 0, 0, DateTimeKind.Local));
         var today = Date.Today;
         var plain = new Date(2024, 3, 10);
 

@@ -65,6 +65,27 @@ public sealed class TimerTests : IDisposable
         Assert.Equal([("elapsed", 3000L)], events);
     }
 
+    [Theory]
+    [InlineData(100, 99.5)]
+    [InlineData(100, 100)]
+    [InlineData(100, 500)]
+    public void StoppingWhenTheCountdownIsDueKeepsOneMillisecond(double interval, double passed)
+    {
+        var timer = new Timer { Interval = interval };
+        timer.Elapsed += Record("elapsed");
+        timer.Start();
+
+        // The local clock moves on without a frame, so the wait has not ended when the timer stops.
+        world.Clock.Advance(TimeSpan.FromMilliseconds(passed));
+        timer.Stop();
+
+        Assert.Equal(1, timer.RemainingMiliseconds);
+        timer.Start();
+        Assert.Empty(events);
+        Run(10);
+        Assert.Equal([("elapsed", 10L)], events);
+    }
+
     [Fact]
     public void StartingACountingTimerChangesNothingAndStopIsQuietWhenStopped()
     {
