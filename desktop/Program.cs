@@ -41,7 +41,7 @@ public static class Program
                 ApplicationId = ApplicationId,
                 DataRoot = EngineHostOptions.DefaultDataRoot(environment),
             });
-            DesktopScenes.Register();
+            DesktopScenes.Register(options.ScreenshotPath is null ? 0 : options.Frames ?? 0);
             if (options.Scene is { } asked && !SceneManager.HasScene(asked))
             {
                 error.WriteLine("Cuadrol: unknown scene '" + asked + "'");
