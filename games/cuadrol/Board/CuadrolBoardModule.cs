@@ -48,6 +48,11 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     [NonSerialized]
     private Player?[]? bySeat;
 
+    // Every token on the board, for finding a player's tokens without walking every tile; dropped when a
+    // token that is not in it arrives.
+    [NonSerialized]
+    private CuadrolToken[]? tokens;
+
     protected CuadrolBoardModule()
     {
         homeTiles = [];
@@ -128,6 +133,38 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             case CuadrolTile { Container: CuadrolBoardModule board }:
                 board.version++;
                 break;
+        }
+    }
+
+    /// <summary>The fixed layout shared with the tiles; none before the start or when the links leave the board.</summary>
+    internal BoardLayout? SharedLayout => layout;
+
+    internal CuadrolTile[] TileArrayView => TileArray;
+
+    /// <summary>Every token of the board's tree, in no particular order.</summary>
+    internal CuadrolToken[] TokenArray
+    {
+        get
+        {
+            if (tokens is null)
+            {
+                var all = GetComponentsInChildren<CuadrolToken>();
+                foreach (var token in all)
+                {
+                    token.listedBy = this;
+                }
+                tokens = [.. all];
+            }
+            return tokens;
+        }
+    }
+
+    /// <summary>A token arrives on a tile of the board that holds the container: a stranger drops the token list.</summary>
+    internal static void Meet(IGameContainer? container, CuadrolToken token)
+    {
+        if (container is CuadrolBoardModule board && !ReferenceEquals(token.listedBy, board))
+        {
+            board.tokens = null;
         }
     }
 
@@ -224,6 +261,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         version++;
         tokensById = null;
         bySeat = null;
+        this.tokens = null;
         var data = player.Get<CuadrolPlayerData>()!;
         var tokens = playertokens.Value();
         data.TokensAtHome = tokens;

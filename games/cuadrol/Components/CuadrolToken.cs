@@ -17,6 +17,10 @@ public class CuadrolToken : Token<CuadrolTile>
     {
     }
 
+    // The board whose list of tokens holds this one.
+    [NonSerialized]
+    internal CuadrolBoardModule? listedBy;
+
     public override IGameContainer? Container
     {
         get => base.Container;
