@@ -26,8 +26,8 @@ public class CuadrolToken : Token<CuadrolTile>
         get => base.Container;
         set
         {
-            CuadrolBoardModule.Touch(base.Container);
-            CuadrolBoardModule.Touch(value);
+            CuadrolBoardModule.Moved(base.Container);
+            CuadrolBoardModule.Moved(value);
             base.Container = value;
         }
     }
