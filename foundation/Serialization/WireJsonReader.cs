@@ -84,7 +84,7 @@ internal sealed class WireJsonReader : JsonTextReader
         refusal is null ? Seen(base.ReadAsDateTimeOffset()) : End<DateTimeOffset?>();
 
     /// <summary>The serializer's error event: the first failure becomes the refusal, and every failure is handled.</summary>
-    public void OnError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
+    public void OnError(Newtonsoft.Json.Serialization.ErrorEventArgs e)
     {
         Refuse(e.ErrorContext.Error, e.ErrorContext.Path, e.CurrentObject);
         e.ErrorContext.Handled = true;
@@ -139,9 +139,17 @@ internal sealed class WireJsonReader : JsonTextReader
         return level < levels.Length ? level : 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Seen()
     {
+        // Most tokens are values and ends: one comparison lets them pass.
         var token = TokenType;
+        if ((uint)(token - JsonToken.StartObject) <= JsonToken.PropertyName - JsonToken.StartObject || typeNameNext)
+            Checked(token);
+    }
+
+    void Checked(JsonToken token)
+    {
         if (typeNameNext)
         {
             typeNameNext = false;
@@ -149,15 +157,10 @@ internal sealed class WireJsonReader : JsonTextReader
                 throw new JsonSerializationException(
                     $"\"$type\" must be a text, not {token}. Path '{Quote.Cut(Path)}'.", Quote.Cut(Path), 0, 0, null);
         }
-        switch (token)
-        {
-            case JsonToken.PropertyName:
-                typeNameNext = Value is string { Length: 5 } name && name == TypeName;
-                break;
-            case JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor:
-                Opened();
-                break;
-        }
+        if (token == JsonToken.PropertyName)
+            typeNameNext = Value is string { Length: 5 } name && name == TypeName;
+        else if (token is JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor)
+            Opened();
     }
 
     void Opened()
