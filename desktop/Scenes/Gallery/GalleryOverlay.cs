@@ -13,7 +13,8 @@ public sealed class GalleryOverlay : Component, IOnGui
     public const string BeepSound = "Beep";
     public const float StartVolume = 0.5f;
 
-    public static readonly Rect BeepRect = new(340f, 112f, 90f, 36f);
+    /// <summary>Inside the checker sprite, which shows around it.</summary>
+    public static readonly Rect BeepRect = new(345f, 82f, 80f, 36f);
     public static readonly Rect VolumeLabelRect = new(20f, 764f, 140f, 24f);
     public static readonly Rect VolumeRect = new(170f, 766f, 260f, 20f);
 
