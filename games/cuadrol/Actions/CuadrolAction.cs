@@ -37,6 +37,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     public override void OnExecute(CuadrolData? data, long delayTicks)
     {
         ArgumentNullException.ThrowIfNull(data);
+        data.Board.FixLayout();
         if (!data.IsCloned)
         {
             SaveRollBackValues(data);
@@ -153,7 +154,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     protected void UpdateAvailableMovements(CuadrolData data, Player player)
     {
         var results = data.Results;
-        while (results.TopResultsCount > 0 && data.GetAvailableMovements(player).Count == 0)
+        while (results.TopResultsCount > 0 && data.AvailableMovementsView(player).Count == 0)
         {
             var record = new RollbackResult(RollbackResult.ActionType.Push);
             rollbackResults.Insert(0, record);

@@ -8,7 +8,7 @@ public static class CuadrolDataExtensions
     public static List<IGameDataAction> GetPossibleActions(this CuadrolData data)
     {
         var actions = new List<IGameDataAction>();
-        foreach (var player in data.ActivePlayers.ActivePlayers)
+        foreach (var player in data.ActivePlayers.ActivePlayersView)
         {
             switch (data.Cuadrol.GamePhase)
             {
@@ -16,7 +16,9 @@ public static class CuadrolDataExtensions
                     actions.Add(new ThrowDiceAction(player.Id, data.GameId));
                     break;
                 case CuadrolPhase.MovingToken:
-                    foreach (var movement in data.GetAvailableMovements(player))
+                    var movements = data.AvailableMovementsView(player);
+                    actions.Capacity = Math.Max(actions.Capacity, actions.Count + movements.Count);
+                    foreach (var movement in movements)
                     {
                         actions.Add(new MoveTokenAction(player.Id, data.GameId, movement));
                     }

@@ -45,9 +45,9 @@ public class MoveTokenAction : CuadrolAction
         {
             throw new NotExecutableActionException("Not active game player");
         }
-        foreach (var listed in data.GetAvailableMovements(data.Players.GetPlayer(ClientId)))
+        foreach (var listed in data.AvailableMovementsView(data.Players.GetPlayer(ClientId)))
         {
-            if (listed.Equals(movement))
+            if (ReferenceEquals(listed, movement) || listed.Equals(movement))
             {
                 return;
             }
@@ -59,9 +59,9 @@ public class MoveTokenAction : CuadrolAction
     {
         var mover = data.Players.GetPlayer(ClientId);
         var board = data.Board;
-        var token = board.GetComponentInChildren<CuadrolToken>(movement.ComponentId)!;
+        var token = board.FindToken(movement.ComponentId!)!;
         var path = movement.PathIds;
-        var destination = board.GetComponent<CuadrolTile>(path[^1])!;
+        var destination = board.FindTile(path[^1])!;
 
         var used = new List<Result>(movement.ResultIdList.Count);
         foreach (var id in movement.ResultIdList)
@@ -87,7 +87,7 @@ public class MoveTokenAction : CuadrolAction
         var lost = movement.LostIdList;
         foreach (var id in lost)
         {
-            RemoveTokenFromBoard(data, board.GetComponentInChildren<CuadrolToken>(id)!);
+            RemoveTokenFromBoard(data, board.FindToken(id)!);
         }
         if (!lost.Contains(token.Id!))
         {
@@ -115,10 +115,10 @@ public class MoveTokenAction : CuadrolAction
             return;
         }
 
-        var eaten = movement.EatenComponentIds;
+        var eaten = movement.EatenComponentIdsView;
         foreach (var id in eaten)
         {
-            RemoveTokenFromBoard(data, board.GetComponentInChildren<CuadrolToken>(id)!);
+            RemoveTokenFromBoard(data, board.FindToken(id)!);
         }
         GrantBonuses(data, mover);
         UpdateAvailableMovements(data, data.ActivePlayers.ActivePlayer!);
@@ -157,9 +157,21 @@ public class MoveTokenAction : CuadrolAction
         foreach (var result in used)
         {
             record.results.Add(result);
-            record.positions.Add(results.TopResults.IndexOf(result));
+            record.positions.Add(IndexIn(results.TopResultsView, result));
             results.RemoveTopResult(result);
         }
+    }
+
+    private static int IndexIn(IReadOnlyList<Result> list, Result result)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], result))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private void GrantBonuses(CuadrolData data, Player mover)

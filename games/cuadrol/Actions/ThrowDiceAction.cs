@@ -61,7 +61,7 @@ public class ThrowDiceAction : CuadrolAction
         var turn = data.Cuadrol;
         rollbackBarrierTokens = turn.BarrierTokens;
         turn.BarrierTokens = [];
-        if (data.DicesForceToRepeatTurn(data.Results.TopResults))
+        if (data.DicesForceToRepeatTurn(data.Results.TopResultsView))
         {
             turn.RepeatTurn = true;
             turn.ConsecutiveTurnsRepeated++;

@@ -25,6 +25,21 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     [NonSerialized]
     private CuadrolTile[]? tiles;
 
+    // Tiles and tokens by id, for the moves' lookups; dropped when an id changes.
+    [NonSerialized]
+    private Dictionary<string, CuadrolTile>? tilesById;
+    [NonSerialized]
+    private Dictionary<string, CuadrolToken>? tokensById;
+
+    // Bumped by every change the legal movements depend on: a token moving, an owner or id changing,
+    // a link or a tile's kind changing before the start.
+    [NonSerialized]
+    private long version;
+
+    // Set when the game starts (started, first move, or first copy): from then on the layout is fixed.
+    [NonSerialized]
+    private bool layoutFixed;
+
     protected CuadrolBoardModule()
     {
         homeTiles = [];
@@ -46,6 +61,84 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     /// <summary>The board's tiles in container order.</summary>
     public IReadOnlyList<CuadrolTile> Tiles => tiles ??= [.. GetComponents<CuadrolTile>()];
+
+    /// <summary>Whether the game has started: tiles, their kinds, links and barred players no longer change.</summary>
+    public bool LayoutFixed => layoutFixed;
+
+    internal long Version => version;
+
+    /// <summary>Fixes the layout; called when the game starts, on its first move and on its first copy.</summary>
+    internal void FixLayout() => layoutFixed = true;
+
+    /// <summary>Dates the cached listings of the board that holds this container (a tile or the board itself).</summary>
+    internal static void Touch(IGameContainer? container)
+    {
+        switch (container)
+        {
+            case CuadrolBoardModule board:
+                board.version++;
+                break;
+            case CuadrolTile { Container: CuadrolBoardModule board }:
+                board.version++;
+                break;
+        }
+    }
+
+    internal void TileIdentityChanged()
+    {
+        version++;
+        tilesById = null;
+    }
+
+    /// <summary>The first tile with that id, as <c>GetComponent&lt;CuadrolTile&gt;(id)</c> finds it.</summary>
+    internal CuadrolTile? FindTile(string id)
+    {
+        if (tilesById is null)
+        {
+            var map = new Dictionary<string, CuadrolTile>(StringComparer.Ordinal);
+            foreach (var tile in Tiles)
+            {
+                if (tile.Id is { } key)
+                {
+                    map.TryAdd(key, tile);
+                }
+            }
+            tilesById = map;
+        }
+        return tilesById.TryGetValue(id, out var found) && found.Id == id && ReferenceEquals(found.Container, this)
+            ? found
+            : GetComponent<CuadrolTile>(id);
+    }
+
+    /// <summary>
+    /// The token with that id anywhere on the board, as <c>GetComponentInChildren&lt;CuadrolToken&gt;(id)</c>
+    /// finds it; the map is only a shortcut to a token that still stands on this board under that id.
+    /// </summary>
+    internal CuadrolToken? FindToken(string id)
+    {
+        if (tokensById is null)
+        {
+            var map = new Dictionary<string, CuadrolToken>(StringComparer.Ordinal);
+            foreach (var token in GetComponentsInChildren<CuadrolToken>())
+            {
+                // A repeated id keeps the slow search, which finds the first in board order.
+                if (token.Id is { } key && !map.TryAdd(key, token))
+                {
+                    map[key] = null!;
+                }
+            }
+            tokensById = map;
+        }
+        return tokensById.TryGetValue(id, out var found) && found is not null && found.Id == id && Holds(found)
+            ? found
+            : GetComponentInChildren<CuadrolToken>(id);
+    }
+
+    private bool Holds(CuadrolToken token) => token.Container switch
+    {
+        CuadrolTile tile => ReferenceEquals(tile.Container, this),
+        var container => ReferenceEquals(container, this),
+    };
 
     protected abstract void GenerateTiles();
 
@@ -81,6 +174,8 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         {
             return false;
         }
+        version++;
+        tokensById = null;
         var data = player.Get<CuadrolPlayerData>()!;
         var tokens = playertokens.Value();
         data.TokensAtHome = tokens;
@@ -115,6 +210,9 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         {
             return;
         }
+        // A copy means the game runs: the layout is fixed for the copy and for the original.
+        layoutFixed = true;
+        copy.layoutFixed = true;
         copy.playertokens = playertokens;
         copy.diceType = diceType;
         copy.startMode = startMode;

@@ -37,7 +37,7 @@ public class CuadrolMovement : EatMovement
     public void AddSpecialMovements(IEnumerable<int> steps) => specialMovements.AddRange(steps);
 
     // Read without copying by the rules and the move action.
-    internal int EatenIdCount => EatenComponentIds.Count;
+    internal void ReserveResultIds(int count) => resultIds.Capacity = Math.Max(resultIds.Capacity, count);
 
     internal List<string> ResultIdList => resultIds;
 

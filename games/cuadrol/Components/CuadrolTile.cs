@@ -1,3 +1,5 @@
+using Vanto.Games.Data.Games.GameDataModules;
+
 namespace Vanto.Games.Data.Games.GameComponents;
 
 /// <summary>
@@ -36,13 +38,27 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
     public TileType TileType
     {
         get => tileType;
-        set => tileType = value;
+        set
+        {
+            CheckLayoutChange();
+            tileType = value;
+            CuadrolBoardModule.Touch(Container);
+        }
     }
 
+    /// <summary>
+    /// The players barred from the tile. Part of the board's fixed layout: the list must not change once
+    /// the game has started (setting another list is then refused).
+    /// </summary>
     public List<Player> NotAllowedPlayers
     {
         get => notAllowedPlayers;
-        set => notAllowedPlayers = value;
+        set
+        {
+            CheckLayoutChange();
+            notAllowedPlayers = value;
+            CuadrolBoardModule.Touch(Container);
+        }
     }
 
     public int NumberOfTokensOnTile => tokens.Count;
@@ -118,36 +134,65 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return base.Remove(component);
     }
 
-    // Links are set while the board is built and never change afterwards; any change of a link drops the cache.
+    // Links are set while the board is built; once the game has started they are fixed (a change is
+    // refused). Before that, any change of a link drops the cache.
     public override bool ConnectNext(CuadrolTile tile)
     {
+        CheckLayoutChange();
         next = null;
-        return base.ConnectNext(tile);
+        return Touched(base.ConnectNext(tile));
     }
 
     public override bool ConnectPrevious(CuadrolTile tile)
     {
+        CheckLayoutChange();
         previous = null;
-        return base.ConnectPrevious(tile);
+        return Touched(base.ConnectPrevious(tile));
     }
 
     public override bool Disconnect(CuadrolTile tile)
     {
+        CheckLayoutChange();
         next = null;
         previous = null;
-        return base.Disconnect(tile);
+        return Touched(base.Disconnect(tile));
     }
 
     public override bool DisconnectNext(CuadrolTile tile)
     {
+        CheckLayoutChange();
         next = null;
-        return base.DisconnectNext(tile);
+        return Touched(base.DisconnectNext(tile));
     }
 
     public override bool DisconnectPrevious(CuadrolTile tile)
     {
+        CheckLayoutChange();
         previous = null;
-        return base.DisconnectPrevious(tile);
+        return Touched(base.DisconnectPrevious(tile));
+    }
+
+    protected override void OnIdentityChanged()
+    {
+        if (Container is CuadrolBoardModule board)
+        {
+            board.TileIdentityChanged();
+        }
+    }
+
+    private bool Touched(bool changed)
+    {
+        CuadrolBoardModule.Touch(Container);
+        return changed;
+    }
+
+    private void CheckLayoutChange()
+    {
+        if (Container is CuadrolBoardModule { LayoutFixed: true })
+        {
+            throw new InvalidOperationException(
+                $"Tile {Id}: the board's tiles, their kinds, links and barred players are fixed once the game has started");
+        }
     }
 
     public override object CreateInstance() => new CuadrolTile();

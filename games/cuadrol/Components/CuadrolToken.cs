@@ -1,3 +1,5 @@
+using Vanto.Games.Data.Games.GameDataModules;
+
 namespace Vanto.Games.Data.Games.GameComponents;
 
 /// <summary>A player's token; its id is the owner's seat, "_" and its index ("0_2").</summary>
@@ -14,6 +16,19 @@ public class CuadrolToken : Token<CuadrolTile>
     public CuadrolToken(string id, Player player) : base(id, player)
     {
     }
+
+    public override IGameContainer? Container
+    {
+        get => base.Container;
+        set
+        {
+            CuadrolBoardModule.Touch(base.Container);
+            CuadrolBoardModule.Touch(value);
+            base.Container = value;
+        }
+    }
+
+    protected override void OnIdentityChanged() => CuadrolBoardModule.Touch(Container);
 
     public override object CreateInstance() => new CuadrolToken();
 }

@@ -11,34 +11,34 @@ public partial class CuadrolData
         player.Get<CuadrolPlayerData>()!.TokensAtEndPoint == TokensPerPlayer;
 
     /// <summary>A single 5 (or 2 while the player may pull with two), or with two dice a pair adding up to 5.</summary>
-    private bool AreCorrectDicesToPull(Player player, IList<Result> results)
+    private bool AreCorrectDicesToPull(Player player, ReadOnlySpan<Result> results)
     {
-        if (results.Count == 1 && results[0] is Dice single)
+        if (results.Length == 1 && results[0] is Dice single)
         {
             return single.Value == 5 || (single.Value == 2 && player.Get<CuadrolPlayerData>()!.CanPullWithTwo);
         }
         return Settings.DiceType == CuadrolDiceType.TwoDice
-            && results.Count == 2
+            && results.Length == 2
             && results[0] is Dice first
             && results[1] is Dice second
             && first.Value + second.Value == 5;
     }
 
-    private bool DicesForceToPull(Player player, IList<Result> results)
+    private bool DicesForceToPull(Player player, IReadOnlyList<Result> results)
     {
         var n = results.Count;
-        var subset = new List<Result>(n);
+        var subset = (buffers ??= new ListingBuffers()).PullSubset(n);
         for (var mask = 1; mask < 1 << n; mask++)
         {
-            subset.Clear();
+            var count = 0;
             for (var k = 0; k < n; k++)
             {
                 if ((mask & (1 << k)) != 0)
                 {
-                    subset.Add(results[k]);
+                    subset[count++] = results[k];
                 }
             }
-            if (AreCorrectDicesToPull(player, subset))
+            if (AreCorrectDicesToPull(player, new ReadOnlySpan<Result>(subset, 0, count)))
             {
                 return true;
             }
@@ -73,7 +73,7 @@ public partial class CuadrolData
     /// <summary>Whether the top results force a token out of home; a finished player answers for his mates.</summary>
     public bool MustPullToken(Player player)
     {
-        var results = Results.TopResults;
+        var results = Results.TopResultsView;
         if (!HasFinished(player))
         {
             return DicesForceToPull(player, results) && CanPullToken(player);
@@ -89,7 +89,7 @@ public partial class CuadrolData
     }
 
     /// <summary>With one die a 6, with two dice doubles.</summary>
-    private bool DicesForceToOpenBarrier(IList<Result> results)
+    private bool DicesForceToOpenBarrier(IReadOnlyList<Result> results)
     {
         switch (Settings.DiceType)
         {
@@ -120,25 +120,6 @@ public partial class CuadrolData
         }
     }
 
-    private List<CuadrolToken> GetBarrierTokens(Player player)
-    {
-        var tokens = new List<CuadrolToken>();
-        foreach (var tile in Board.Tiles)
-        {
-            if (!IsBarrier(tile))
-            {
-                continue;
-            }
-            foreach (var token in tile.Tokens)
-            {
-                if (ReferenceEquals(token.Player, player))
-                {
-                    tokens.Add(token);
-                }
-            }
-        }
-        return tokens;
-    }
 
     /// <summary>
     /// Whether forcing results oblige the player to open a barrier: only when a barrier token can travel
@@ -146,7 +127,7 @@ public partial class CuadrolData
     /// </summary>
     public bool MustOpenBarrier(Player player)
     {
-        var results = Results.TopResults;
+        var results = Results.TopResultsView;
         if (!HasFinished(player))
         {
             return DicesForceToOpenBarrier(results) && SomeBarrierTokenMoves(player, results);
@@ -161,13 +142,35 @@ public partial class CuadrolData
         return false;
     }
 
-    private bool SomeBarrierTokenMoves(Player player, IList<Result> results)
+    /// <summary>
+    /// Whether a token of the player's barriers (tiles in board order, both tokens of each) can travel the
+    /// sum of the results.
+    /// </summary>
+    private bool SomeBarrierTokenMoves(Player player, IReadOnlyList<Result> results)
     {
-        foreach (var token in GetBarrierTokens(player))
+        var all = ReadOnlySpan<Result>.Empty;
+        var copied = false;
+        foreach (var tile in Board.Tiles)
         {
-            if (PathsAt(token, results).Count > 0)
+            if (!IsBarrier(tile))
             {
-                return true;
+                continue;
+            }
+            foreach (var token in tile.Tokens)
+            {
+                if (!ReferenceEquals(token.Player, player))
+                {
+                    continue;
+                }
+                if (!copied)
+                {
+                    all = (buffers ??= new ListingBuffers()).All(results);
+                    copied = true;
+                }
+                if (HasPath(token, all))
+                {
+                    return true;
+                }
             }
         }
         return false;
@@ -201,19 +204,23 @@ public partial class CuadrolData
         return players;
     }
 
-    /// <summary>The player's tokens not yet at the end; once there are none, those of the team mates.</summary>
-    private List<CuadrolToken> GetPlayerAvailableTokens(Player player)
+    /// <summary>
+    /// Fills <paramref name="tokens"/> with the player's tokens not yet at the end; once there are none,
+    /// with those of the team mates, and then answers false.
+    /// </summary>
+    private bool GetPlayerAvailableTokens(Player player, List<CuadrolToken> tokens)
     {
-        var tokens = new List<CuadrolToken>();
+        tokens.Clear();
         AddTokensNotAtEnd(player, tokens);
-        if (tokens.Count == 0)
+        if (tokens.Count > 0)
         {
-            foreach (var mate in GetPlayerTeamPlayers(player, true))
-            {
-                AddTokensNotAtEnd(mate, tokens);
-            }
+            return true;
         }
-        return tokens;
+        foreach (var mate in GetPlayerTeamPlayers(player, true))
+        {
+            AddTokensNotAtEnd(mate, tokens);
+        }
+        return false;
     }
 
     private void AddTokensNotAtEnd(Player player, List<CuadrolToken> tokens)
@@ -241,7 +248,7 @@ public partial class CuadrolData
         foreach (var team in teamArray)
         {
             var finished = true;
-            foreach (var user in team.Players)
+            foreach (var user in team.PlayersView)
             {
                 if (!HasFinished(Players.GetPlayer(user.Id)))
                 {

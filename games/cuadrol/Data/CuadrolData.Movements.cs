@@ -9,21 +9,73 @@ public partial class CuadrolData
     private const int CaptureBonus = 20;
     private const int EndBonus = 10;
 
+    // The last listing and what it was computed from; never copied.
+    [NonSerialized]
+    private MovementListing? listing;
+
+    // Buffers of one listing, reused so that listing allocates only the movements it returns.
+    [NonSerialized]
+    private ListingBuffers? buffers;
+
     /// <summary>Every move the player may make now with the top results, in the order all replicas list them.</summary>
-    public List<CuadrolMovement> GetAvailableMovements(Player player)
+    /// <remarks>A new list; the movements in it are those of <see cref="AvailableMovementsView"/>: read them, do not change them.</remarks>
+    public List<CuadrolMovement> GetAvailableMovements(Player player) => new(ListMovements(player));
+
+    /// <summary>
+    /// The same movements as <see cref="GetAvailableMovements"/> without a copy: once the game has started,
+    /// computed once per position and handed out again until something they depend on changes.
+    /// </summary>
+    public IReadOnlyList<CuadrolMovement> AvailableMovementsView(Player player) => ListMovements(player);
+
+    private List<CuadrolMovement> ListMovements(Player player)
     {
+        var cached = listing;
+        var board = Board;
+        if (cached is not null && board.LayoutFixed && cached.IsFor(this, player))
+        {
+            return cached.Movements;
+        }
+        var movements = ComputeMovements(player, out var cacheable);
+        if (board.LayoutFixed && cacheable)
+        {
+            (listing ??= new MovementListing()).Keep(this, player, movements);
+        }
+        else
+        {
+            listing?.Forget();
+        }
+        return movements;
+    }
+
+    /// <summary>
+    /// The listing itself. Not worth keeping (<paramref name="cacheable"/> false) when it read what the
+    /// cache does not watch: the team mates of a finished player, or tokens of another owner object.
+    /// </summary>
+    private List<CuadrolMovement> ComputeMovements(Player player, out bool cacheable)
+    {
+        cacheable = !HasFinished(player);
         var movements = new List<CuadrolMovement>();
         var mustPull = MustPullToken(player);
         var mustOpen = MustOpenBarrier(player);
-        var results = Results.TopResults;
-        var n = results.Count;
+        var top = Results.TopResultsView;
+        var n = top.Count;
         if (n == 0)
         {
             return movements;
         }
-        var subset = new List<Result>(n);
-        foreach (var token in GetPlayerAvailableTokens(player))
+        var work = buffers ??= new ListingBuffers();
+        var tokens = work.Tokens;
+        if (!GetPlayerAvailableTokens(player, tokens))
         {
+            cacheable = false;
+        }
+        var subset = work.Subset(n);
+        foreach (var token in tokens)
+        {
+            if (!ReferenceEquals(token.Player, player))
+            {
+                cacheable = false;
+            }
             var tile = token.Tile;
             var atHome = tile is not null && tile.TileType == TileType.Home;
             if (mustPull && !atHome)
@@ -36,25 +88,27 @@ public partial class CuadrolData
             }
             for (var mask = 1; mask < 1 << n; mask++)
             {
-                subset.Clear();
+                var count = 0;
                 for (var k = 0; k < n; k++)
                 {
                     if ((mask & (1 << k)) != 0)
                     {
-                        subset.Add(results[k]);
+                        subset[count++] = top[k];
                     }
                 }
-                if (mustPull ? !AreCorrectDicesToPull(player, subset) : subset.Count != 1)
+                var results = new ReadOnlySpan<Result>(subset, 0, count);
+                if (mustPull ? !AreCorrectDicesToPull(player, results) : count != 1)
                 {
                     continue;
                 }
-                if (atHome && !mustPull && !AreCorrectDicesToPull(player, subset))
+                if (atHome && !mustPull && !AreCorrectDicesToPull(player, results))
                 {
                     continue;
                 }
-                AddTokenMovements(token, subset, movements);
+                AddTokenMovements(token, results, movements);
             }
         }
+        tokens.Clear();
         if (Settings.EatMode == CuadrolEatMode.Mandatory)
         {
             ChargeMissedCaptures(movements);
@@ -68,7 +122,7 @@ public partial class CuadrolData
         List<string>? capturing = null;
         foreach (var movement in movements)
         {
-            if (movement.EatenIdCount > 0)
+            if (movement.EatenComponentIdsView.Count > 0)
             {
                 (capturing ??= []).Add(movement.ComponentId!);
             }
@@ -79,7 +133,7 @@ public partial class CuadrolData
         }
         foreach (var movement in movements)
         {
-            if (movement.EatenIdCount == 0)
+            if (movement.EatenComponentIdsView.Count == 0)
             {
                 movement.AddLostComponentIds(capturing);
             }
@@ -87,7 +141,7 @@ public partial class CuadrolData
     }
 
     /// <summary>The moves of one token for one set of results, appended to <paramref name="movements"/>.</summary>
-    private void AddTokenMovements(CuadrolToken token, List<Result> results, List<CuadrolMovement> movements)
+    private void AddTokenMovements(CuadrolToken token, ReadOnlySpan<Result> results, List<CuadrolMovement> movements)
     {
         var tile = token.Tile;
         if (tile is not null && tile.TileType == TileType.Home)
@@ -95,39 +149,35 @@ public partial class CuadrolData
             AddLeavingHome(token, results, movements);
             return;
         }
-        foreach (var path in PathsAt(token, results))
+        WalkPaths(token, results, movements);
+    }
+
+    /// <summary>A movement along the walked path; the landing tile decides captures and the end bonus.</summary>
+    private static CuadrolMovement PathMovement(CuadrolToken token, ReadOnlySpan<Result> results, PathIds path,
+        CuadrolTile landing)
+    {
+        var movement = NewMovement(token, results);
+        movement.AddPathIds(path);
+        if (landing.TileType == TileType.Normal)
         {
-            if (path.Count == 0)
+            foreach (var other in landing.Tokens)
             {
-                continue;
-            }
-            var movement = NewMovement(token, results);
-            foreach (var step in path)
-            {
-                movement.AddPathId(step.Id!);
-            }
-            var landing = path[^1];
-            if (landing.TileType == TileType.Normal)
-            {
-                foreach (var other in landing.Tokens)
+                if (!ReferenceEquals(other.Player, token.Player))
                 {
-                    if (!ReferenceEquals(other.Player, token.Player))
-                    {
-                        movement.AddEatenComponentId(other.Id!);
-                        movement.AddSpecialMovement(CaptureBonus);
-                    }
+                    movement.AddEatenComponentId(other.Id!);
+                    movement.AddSpecialMovement(CaptureBonus);
                 }
             }
-            else if (landing.TileType == TileType.End)
-            {
-                movement.AddSpecialMovement(EndBonus);
-            }
-            movements.Add(movement);
         }
+        else if (landing.TileType == TileType.End)
+        {
+            movement.AddSpecialMovement(EndBonus);
+        }
+        return movement;
     }
 
     /// <summary>Leaving home onto a full start tile captures the last token put there by another owner.</summary>
-    private void AddLeavingHome(CuadrolToken token, List<Result> results, List<CuadrolMovement> movements)
+    private void AddLeavingHome(CuadrolToken token, ReadOnlySpan<Result> results, List<CuadrolMovement> movements)
     {
         foreach (var start in Board.GetPlayerStartTiles(token.Player!))
         {
@@ -157,13 +207,180 @@ public partial class CuadrolData
         }
     }
 
-    private static CuadrolMovement NewMovement(CuadrolToken token, List<Result> results)
+    private static CuadrolMovement NewMovement(CuadrolToken token, ReadOnlySpan<Result> results)
     {
         var movement = new CuadrolMovement { ComponentId = token.Id };
+        movement.ReserveResultIds(results.Length);
         foreach (var result in results)
         {
             movement.AddResultId(result.Id!);
         }
         return movement;
+    }
+
+    /// <summary>The reusable buffers of a listing: the tokens to consider and the results of one subset.</summary>
+    private sealed class ListingBuffers
+    {
+        private Result[] subset = new Result[4];
+        private Result[] pullSubset = new Result[4];
+        private Result[] all = new Result[4];
+
+        public List<CuadrolToken> Tokens { get; } = new(16);
+
+        public Result[] Subset(int n) => Sized(ref subset, n);
+
+        public Result[] PullSubset(int n) => Sized(ref pullSubset, n);
+
+        /// <summary>The results copied into a buffer, as a span.</summary>
+        public ReadOnlySpan<Result> All(IReadOnlyList<Result> results)
+        {
+            var buffer = Sized(ref all, results.Count);
+            for (var i = 0; i < results.Count; i++)
+            {
+                buffer[i] = results[i];
+            }
+            return new ReadOnlySpan<Result>(buffer, 0, results.Count);
+        }
+
+        private static Result[] Sized(ref Result[] buffer, int n)
+        {
+            if (buffer.Length < n)
+            {
+                buffer = new Result[n];
+            }
+            return buffer;
+        }
+    }
+
+    /// <summary>
+    /// The last listing and a fingerprint of everything it read: the player, the board's version (tokens,
+    /// owners, ids), the player's counters, the top results with their values and ids, the opened
+    /// barriers and the options the rules read. The layout (links, kinds, barred players) is fixed once the
+    /// game has started, which is when listings are kept.
+    /// </summary>
+    private sealed class MovementListing
+    {
+        private Player? player;
+        private long boardVersion;
+        private int countersVersion;
+        private Result[] results = [];
+        private int[] values = [];
+        private string?[] ids = [];
+        private int resultCount;
+        private List<List<CuadrolToken>>? barriers;
+        private List<CuadrolToken>[] barrierLists = [];
+        private int barrierListCount;
+        private CuadrolToken[] barrierTokens = [];
+        private int barrierTokenCount;
+        private (CuadrolEatMode, CuadrolDiceType, CuadrolReboundMode, CuadrolTileTokens, CuadrolPlayerTokens) options;
+
+        public List<CuadrolMovement> Movements { get; private set; } = [];
+
+        public void Forget() => player = null;
+
+        public void Keep(CuadrolData data, Player of, List<CuadrolMovement> movements)
+        {
+            player = of;
+            Movements = movements;
+            boardVersion = data.Board.Version;
+            countersVersion = of.Get<CuadrolPlayerData>()!.Version;
+            var top = data.Results.TopResultsView;
+            resultCount = top.Count;
+            if (results.Length < resultCount)
+            {
+                results = new Result[resultCount];
+                values = new int[resultCount];
+                ids = new string?[resultCount];
+            }
+            for (var i = 0; i < resultCount; i++)
+            {
+                results[i] = top[i];
+                values[i] = top[i].Value;
+                ids[i] = top[i].Id;
+            }
+            var opened = data.Cuadrol.BarrierTokens;
+            barriers = opened;
+            if (barrierLists.Length < opened.Count)
+            {
+                barrierLists = new List<CuadrolToken>[opened.Count];
+            }
+            barrierListCount = opened.Count;
+            barrierTokenCount = 0;
+            for (var i = 0; i < opened.Count; i++)
+            {
+                barrierLists[i] = opened[i];
+                barrierTokenCount += opened[i].Count + 1;
+            }
+            if (barrierTokens.Length < barrierTokenCount)
+            {
+                barrierTokens = new CuadrolToken[barrierTokenCount];
+            }
+            var at = 0;
+            foreach (var list in opened)
+            {
+                foreach (var token in list)
+                {
+                    barrierTokens[at++] = token;
+                }
+                barrierTokens[at++] = null!;
+            }
+            options = Options(data.Settings);
+        }
+
+        public bool IsFor(CuadrolData data, Player of)
+        {
+            if (!ReferenceEquals(player, of) || boardVersion != data.Board.Version
+                || countersVersion != of.Get<CuadrolPlayerData>()!.Version)
+            {
+                return false;
+            }
+            var top = data.Results.TopResultsView;
+            if (top.Count != resultCount)
+            {
+                return false;
+            }
+            for (var i = 0; i < resultCount; i++)
+            {
+                var result = top[i];
+                if (!ReferenceEquals(result, results[i]) || result.Value != values[i]
+                    || !ReferenceEquals(result.Id, ids[i]))
+                {
+                    return false;
+                }
+            }
+            return SameBarriers(data.Cuadrol.BarrierTokens) && options == Options(data.Settings);
+        }
+
+        private bool SameBarriers(List<List<CuadrolToken>> opened)
+        {
+            if (!ReferenceEquals(opened, barriers) || opened.Count != barrierListCount)
+            {
+                return false;
+            }
+            var at = 0;
+            for (var i = 0; i < opened.Count; i++)
+            {
+                if (!ReferenceEquals(opened[i], barrierLists[i]))
+                {
+                    return false;
+                }
+                foreach (var token in opened[i])
+                {
+                    if (at >= barrierTokenCount || !ReferenceEquals(token, barrierTokens[at++]))
+                    {
+                        return false;
+                    }
+                }
+                if (at >= barrierTokenCount || barrierTokens[at++] is not null)
+                {
+                    return false;
+                }
+            }
+            return at == barrierTokenCount;
+        }
+
+        private static (CuadrolEatMode, CuadrolDiceType, CuadrolReboundMode, CuadrolTileTokens, CuadrolPlayerTokens)
+            Options(CuadrolSettings settings) =>
+            (settings.EatMode, settings.DiceType, settings.ReboundMode, settings.MaxTokensPerTile, settings.PlayerTokens);
     }
 }

@@ -34,7 +34,7 @@ public partial class CuadrolData
     }
 
     /// <summary>Steps of the results: a die showing 6 counts 7 while the player has no token at home.</summary>
-    private static int GetRealDistance(Player player, IList<Result> results)
+    private static int GetRealDistance(Player player, ReadOnlySpan<Result> results)
     {
         var seven = player.Get<CuadrolPlayerData>()!.CanMoveSeven;
         var steps = 0;
@@ -46,7 +46,7 @@ public partial class CuadrolData
     }
 
     /// <summary>A token may bounce back from its end only with dice, once all its owner's tokens are in the aisle or done.</summary>
-    private bool CanDoBackwardMovement(Player player, IList<Result> results)
+    private bool CanDoBackwardMovement(Player player, ReadOnlySpan<Result> results)
     {
         if (Settings.ReboundMode == CuadrolReboundMode.Never)
         {
@@ -63,100 +63,211 @@ public partial class CuadrolData
         {
             return false;
         }
+        return AllTokensInAisleOrDone(player);
+    }
+
+    // The walk over the board of the rebound test, remembered while no token moves.
+    [NonSerialized]
+    private (Player? Player, long Version, bool Answer) reboundScan;
+
+    private bool AllTokensInAisleOrDone(Player player)
+    {
+        var version = Board.Version;
+        if (ReferenceEquals(reboundScan.Player, player) && reboundScan.Version == version)
+        {
+            return reboundScan.Answer;
+        }
+        var answer = true;
         foreach (var tile in Board.Tiles)
         {
             foreach (var token in tile.Tokens)
             {
                 if (ReferenceEquals(token.Player, player) && tile.TileType is not (TileType.End or TileType.Aisle))
                 {
-                    return false;
+                    answer = false;
+                    break;
                 }
             }
+            if (!answer)
+            {
+                break;
+            }
         }
-        return true;
+        if (Board.LayoutFixed)
+        {
+            reboundScan = (player, version, answer);
+        }
+        return answer;
     }
 
-    /// <summary>Every way the token can travel the results: one path per way, in walk order.</summary>
-    private List<List<CuadrolTile>> PathsAt(CuadrolToken token, IList<Result> results)
+    [NonSerialized]
+    private PathWalk? walker;
+
+    /// <summary>Appends one movement per way the token can travel the results, in walk order.</summary>
+    private void WalkPaths(CuadrolToken token, ReadOnlySpan<Result> results, List<CuadrolMovement> movements)
     {
-        var paths = new List<List<CuadrolTile>>();
-        var from = token.Tile;
-        if (from is null)
+        var walk = walker ??= new PathWalk(this);
+        if (!walk.Run(token, results, stopAtFirst: false))
         {
-            return paths;
+            return;
         }
-        var owner = token.Player!;
-        var distance = GetRealDistance(owner, results) - 1;
-        if (distance < 0)
+        var path = walk.Path;
+        for (var i = 0; i < walk.Count; i++)
         {
-            return paths;
+            var landing = walk.Select(i);
+            movements.Add(PathMovement(token, results, path, landing));
         }
-        var walk = new PathWalk(this, token, CanDoBackwardMovement(owner, results), paths, distance + 1);
-        foreach (var next in from.Next)
-        {
-            walk.Step(next, distance, false);
-        }
-        return paths;
     }
+
+    /// <summary>Whether the token has at least one path for the results.</summary>
+    private bool HasPath(CuadrolToken token, ReadOnlySpan<Result> results) =>
+        (walker ??= new PathWalk(this)).Run(token, results, stopAtFirst: true);
 
     /// <summary>
-    /// One walk of <see cref="PathsAt"/>: a shared buffer holds the tiles stepped on so far, and a path is
-    /// copied out only when the token can land.
+    /// The walk of the paths of a token: a shared buffer holds the tiles stepped on so far, and each path
+    /// where the token can land is kept in one flat list of tiles, so a walk allocates nothing.
     /// </summary>
-    private sealed class PathWalk(CuadrolData data, CuadrolToken token, bool rebound,
-        List<List<CuadrolTile>> paths, int capacity)
+    private sealed class PathWalk(CuadrolData data)
     {
-        private readonly List<CuadrolTile> steps = new(capacity);
-        private readonly CuadrolTile origin = token.Tile!;
-        private readonly Player owner = token.Player!;
+        private readonly List<CuadrolTile> steps = new(24);
+        private readonly List<CuadrolTile> found = new(64);
+        private readonly List<int> ends = new(8);
+        private CuadrolToken token = null!;
+        private CuadrolTile origin = null!;
+        private Player owner = null!;
+        private bool rebound;
+        private bool stopAtFirst;
 
-        public void Step(CuadrolTile tile, int distance, bool backwards)
+        public PathIds Path { get; } = new();
+
+        public int Count => ends.Count;
+
+        /// <summary>Walks from the token's tile; false when no path was found.</summary>
+        public bool Run(CuadrolToken moving, ReadOnlySpan<Result> results, bool stopAtFirst)
+        {
+            steps.Clear();
+            found.Clear();
+            ends.Clear();
+            var from = moving.Tile;
+            if (from is null)
+            {
+                return false;
+            }
+            owner = moving.Player!;
+            var distance = GetRealDistance(owner, results) - 1;
+            if (distance < 0)
+            {
+                return false;
+            }
+            token = moving;
+            origin = from;
+            rebound = data.CanDoBackwardMovement(owner, results);
+            this.stopAtFirst = stopAtFirst;
+            foreach (var next in from.Next)
+            {
+                if (Step(next, distance, false))
+                {
+                    break;
+                }
+            }
+            return ends.Count > 0;
+        }
+
+        /// <summary>Points <see cref="Path"/> at the i-th path found and gives its landing tile.</summary>
+        public CuadrolTile Select(int i)
+        {
+            var start = i == 0 ? 0 : ends[i - 1];
+            Path.Point(found, start, ends[i] - start);
+            return found[ends[i] - 1];
+        }
+
+        // True once a path is found when only its existence is asked.
+        private bool Step(CuadrolTile tile, int distance, bool backwards)
         {
             if (!ReferenceEquals(tile, origin) && data.IsBarrier(tile))
             {
-                return;
+                return false;
             }
             if (tile.Forbids(owner))
             {
-                return;
+                return false;
             }
             if (distance != 0)
             {
                 var end = tile.TileType == TileType.End;
                 if (end && !rebound)
                 {
-                    return;
+                    return false;
                 }
                 steps.Add(tile);
-                if (end || backwards)
+                var done = false;
+                foreach (var link in end || backwards ? tile.Previous : tile.Next)
                 {
-                    foreach (var previous in tile.Previous)
+                    if (Step(link, distance - 1, end || backwards))
                     {
-                        Step(previous, distance - 1, true);
-                    }
-                }
-                else
-                {
-                    foreach (var next in tile.Next)
-                    {
-                        Step(next, distance - 1, false);
+                        done = true;
+                        break;
                     }
                 }
                 steps.RemoveAt(steps.Count - 1);
-                return;
+                return done;
             }
             if (tile.TileType != TileType.End)
             {
                 if (data.ReformsOpenedBarrier(tile, token) || tile.NumberOfTokensOnTile >= data.MaxTokensPerTile)
                 {
-                    return;
+                    return false;
                 }
             }
-            var path = new List<CuadrolTile>(steps.Count + 1);
-            path.AddRange(steps);
-            path.Add(tile);
-            paths.Add(path);
+            found.AddRange(steps);
+            found.Add(tile);
+            ends.Add(found.Count);
+            return stopAtFirst;
         }
+    }
+
+    /// <summary>The ids of a run of tiles, handed to a movement's path in one copy.</summary>
+    private sealed class PathIds : ICollection<string>
+    {
+        private List<CuadrolTile> tiles = [];
+        private int start;
+
+        public int Count { get; private set; }
+
+        public bool IsReadOnly => true;
+
+        public void Point(List<CuadrolTile> source, int from, int count)
+        {
+            tiles = source;
+            start = from;
+            Count = count;
+        }
+
+        public void CopyTo(string[] array, int arrayIndex)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                array[arrayIndex + i] = tiles[start + i].Id!;
+            }
+        }
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                yield return tiles[start + i].Id!;
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public bool Contains(string item) => throw new NotSupportedException();
+
+        public void Add(string item) => throw new NotSupportedException();
+
+        public void Clear() => throw new NotSupportedException();
+
+        public bool Remove(string item) => throw new NotSupportedException();
     }
 
     /// <summary>Whether landing here would join again the tokens of a barrier opened with this throw.</summary>

@@ -150,7 +150,12 @@ public partial class CuadrolData : GameData<CuadrolSettings>
         return player;
     }
 
-    public override void StartGame() => ResumeGame();
+    /// <summary>Starts the turn timers; from now on the board's layout is fixed.</summary>
+    public override void StartGame()
+    {
+        Board.FixLayout();
+        ResumeGame();
+    }
 
     public override void PauseGame()
     {

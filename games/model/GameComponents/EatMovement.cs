@@ -12,6 +12,9 @@ public class EatMovement : Movement
 
     public List<string> EatenComponentIds => new(eatenComponentIds);
 
+    /// <summary>The captured ids as they are, without a copy.</summary>
+    public IReadOnlyList<string> EatenComponentIdsView => eatenComponentIds;
+
     public void AddEatenComponentId(string eatenComponentId) => eatenComponentIds.Add(eatenComponentId);
 
     public void AddEatenComponentIds(IEnumerable<string> eatenComponentIds) =>

@@ -44,7 +44,11 @@ public abstract class GameComponent : GameContainer, IGameComponent
     public string? Id
     {
         get => id;
-        set => id = value;
+        set
+        {
+            id = value;
+            OnIdentityChanged();
+        }
     }
 
     public Player? Player
@@ -53,8 +57,17 @@ public abstract class GameComponent : GameContainer, IGameComponent
         set
         {
             player = value;
+            OnIdentityChanged();
             onSetPlayer?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// Called when the id or the owner changes, before any event: for subclasses that keep something
+    /// computed from them.
+    /// </summary>
+    protected virtual void OnIdentityChanged()
+    {
     }
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)

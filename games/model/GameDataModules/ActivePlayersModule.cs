@@ -16,6 +16,9 @@ public class ActivePlayersModule : GameDataModule
 
     public IList<Player> ActivePlayers => new List<Player>(activePlayers);
 
+    /// <summary>The active players as they are, without a copy; it changes with the module.</summary>
+    public IReadOnlyList<Player> ActivePlayersView => activePlayers;
+
     public int ActivePlayersCount => activePlayers.Count;
 
     public bool IsActivePlayer(int playerId) => activePlayers.Exists(p => p.Id == playerId);

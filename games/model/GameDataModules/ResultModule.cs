@@ -29,6 +29,9 @@ public class ResultModule : GameDataModule
 
     public IList<Result> TopResults => Top is { } top ? new List<Result>(top) : new List<Result>();
 
+    /// <summary>The top list as it is, without a copy, for readers on hot paths; it changes with the stack.</summary>
+    public IReadOnlyList<Result> TopResultsView => Top ?? (IReadOnlyList<Result>)Array.Empty<Result>();
+
     /// <summary>Every result, the top list's first, then each list below it.</summary>
     public IList<Result> Results
     {

@@ -42,6 +42,9 @@ public class GameTeam : IClonable
 
     public IList<IUser> Players => new List<IUser>(players);
 
+    /// <summary>The team's users as they are, without a copy; it changes with the team.</summary>
+    public IReadOnlyList<IUser> PlayersView => players;
+
     public int PlayersCount => players.Count;
 
     public void AddPlayer(IUser user)
