@@ -1,17 +1,81 @@
+using Engine.Audio;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The sound device, when there is one; without one the program runs silent and says so once.</summary>
+/// <summary>
+/// The sound device, when there is one, fed from the engine's mixer once a frame; without one the program
+/// runs silent (and says so once), the mix still advancing with the frames so that sounds end on time.
+/// </summary>
 public sealed class AudioOutput : IDisposable
 {
+    public const int SampleRate = 44100;
+    public const int Channels = 2;
+
+    /// <summary>Frames per device buffer: two of them queue about 93 ms, more than a slow frame.</summary>
+    public const int FramesPerBuffer = 2048;
+
+    private readonly float[] buffer = new float[FramesPerBuffer * Channels];
+    private AudioStream stream;
+    private bool streaming;
+    private double silentFrames;
+
     private AudioOutput(bool available)
     {
         IsAvailable = available;
     }
 
     public bool IsAvailable { get; private set; }
+
+    /// <summary>An output without a device: it only keeps the mix moving.</summary>
+    public static AudioOutput Silent() => new(false);
+
+    /// <summary>
+    /// Hands the device what it has played through (on the main thread, after the frame's steps); without
+    /// a device mixes a frame's worth of <paramref name="delta"/> seconds and drops it.
+    /// </summary>
+    public void Pump(AudioMixer mixer, float delta)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        if (mixer.SampleRate != SampleRate || mixer.Channels != Channels)
+        {
+            mixer.Configure(SampleRate, Channels);
+        }
+        if (!IsAvailable)
+        {
+            silentFrames += Math.Max(0f, delta) * SampleRate;
+            while (silentFrames >= 1)
+            {
+                int frames = (int)Math.Min(silentFrames, FramesPerBuffer);
+                mixer.Mix(buffer.AsSpan(0, frames * Channels));
+                silentFrames -= frames;
+            }
+            return;
+        }
+        if (!streaming)
+        {
+            Rl.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
+            stream = Rl.LoadAudioStream(SampleRate, 32, Channels);
+            streaming = true;
+        }
+        // Two buffers at most: the one playing out and the one queued behind it.
+        for (int i = 0; i < 2 && Rl.IsAudioStreamProcessed(stream); i++)
+        {
+            mixer.Mix(buffer);
+            unsafe
+            {
+                fixed (float* data = buffer)
+                {
+                    Rl.UpdateAudioStream(stream, data, FramesPerBuffer);
+                }
+            }
+        }
+        if (!Rl.IsAudioStreamPlaying(stream))
+        {
+            Rl.PlayAudioStream(stream);
+        }
+    }
 
     public static AudioOutput Open()
     {
@@ -76,6 +140,11 @@ public sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
+        if (streaming)
+        {
+            Rl.UnloadAudioStream(stream);
+            streaming = false;
+        }
         if (IsAvailable)
         {
             Rl.CloseAudioDevice();

@@ -54,9 +54,9 @@ public sealed class DesktopHost
             // Escape is the back key, not a way out.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(options.TargetFps);
-            using var audio = options.Sound ? AudioOutput.Open() : null;
+            using var audio = options.Sound ? AudioOutput.Open() : AudioOutput.Silent();
             using var fonts = FontSet.Load(options.Font);
-            return Loop(new Canvas(fonts));
+            return Loop(new Canvas(fonts), audio);
         }
         finally
         {
@@ -68,7 +68,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(Canvas canvas)
+    private int Loop(Canvas canvas, AudioOutput audio)
     {
         var input = new RaylibInput();
         bool focused = true, minimised = false;
@@ -100,6 +100,7 @@ public sealed class DesktopHost
 
             float delta = options.FixedStep || frame == 1 ? step : Math.Min(Rl.GetFrameTime(), 0.25f);
             engine.Tick(delta);
+            audio.Pump(engine.Audio, delta);
 
             Rl.BeginDrawing();
             canvas.Clear(options.Background);

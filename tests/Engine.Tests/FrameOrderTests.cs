@@ -7,8 +7,30 @@ public class FrameOrderTests : EngineTest
 {
     private static readonly List<string> Order = new();
 
-    private sealed class Probe : Component
+    [FramePass(typeof(ProbePass))]
+    public interface IPassed
     {
+        void Passed(string pass);
+    }
+
+    private sealed class ProbePass : FramePass
+    {
+        public int Runs;
+
+        protected override void Run(IReadOnlyList<Component> components)
+        {
+            Runs++;
+            foreach (var c in components)
+            {
+                ((IPassed)c).Passed("pass");
+            }
+        }
+    }
+
+    private sealed class Probe : Component, IPassed
+    {
+        public void Passed(string pass) => Order.Add(pass);
+
         public bool Armed;
 
         protected override void Start() => Order.Add("start");
@@ -43,6 +65,38 @@ public class FrameOrderTests : EngineTest
         protected override void OnDestroy() => Order.Add("destroy");
     }
 
+    private sealed class Named : Component, IPassed
+    {
+        public void Passed(string pass) => Order.Add(Name);
+    }
+
+    [Fact]
+    public void APassStepsItsEnabledComponentsInTheOrderTheyWereEnabledAndEachHostHasItsOwn()
+    {
+        Order.Clear();
+        var a = new GameObject("a").AddComponent<Named>();
+        var b = new GameObject("b").AddComponent<Named>();
+        var c = new GameObject("c").AddComponent<Named>();
+        a.Enabled = false;
+        a.Enabled = true;
+        b.GameObject.SetActive(false);
+        Frame();
+        Assert.Equal(["c", "a"], Order);
+        var pass = Host.Pass<ProbePass>();
+        Assert.Equal(1, pass.Runs);
+        Assert.Same(Host, pass.Host);
+
+        EngineObject.Destroy(c.GameObject);
+        Frame();
+        Order.Clear();
+        Frame();
+        Assert.Equal(["a"], Order);
+
+        Host = EngineHost.Reset(EngineHostOptions.ForTests(DataRoot, Clock));
+        Assert.NotSame(pass, Host.Pass<ProbePass>());
+        Assert.Equal(0, Host.Pass<ProbePass>().Runs);
+    }
+
     [Fact]
     public void OneFrameRunsItsStepsInTheDocumentedOrder()
     {
@@ -53,9 +107,9 @@ public class FrameOrderTests : EngineTest
         Order.Clear();
         Host.Input.TapKey(KeyCode.Space);
         Frame();
-        Assert.Equal(["update", "routine first step", "timed call", "late update", "main-thread queue", "destroy"], Order);
+        Assert.Equal(["update", "routine first step", "timed call", "late update", "pass", "main-thread queue", "destroy"], Order);
         Order.Clear();
         Frame();
-        Assert.Equal(["update", "routine", "late update"], Order);
+        Assert.Equal(["update", "routine", "late update", "pass"], Order);
     }
 }

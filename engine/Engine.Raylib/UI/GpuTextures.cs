@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using Color32 = Engine.UI.Color32;
 using UITexture = Engine.UI.Texture;
 
 namespace Engine.Raylib.UI;
@@ -50,7 +51,7 @@ public sealed class GpuTextures : IDisposable
     private static void Upload(UITexture texture, Handle h)
     {
         h.version = texture.version;
-        var pixels = texture.GetPixels32();
+        var pixels = texture.pixelsToUpload ?? new Color32[texture.width * texture.height];
         var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
@@ -83,6 +84,11 @@ public sealed class GpuTextures : IDisposable
         {
             h.smooth = texture.smooth;
             Rl.SetTextureFilter(h.gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+        if (!texture.isReadable)
+        {
+            // Its owner said it will not read the pixels again: only the GPU keeps them.
+            texture.DropPixels();
         }
     }
 

@@ -1,17 +1,24 @@
+using System.Runtime.InteropServices;
+using StbImageSharp;
+
 namespace Engine.UI;
 
 /// <summary>
 /// A texture as the UI sees it: a size, an optional CPU copy of its pixels (rows from the top) and a
 /// slot for the platform's own handle. The renderer uploads the pixels again whenever
-/// <see cref="version"/> changes.
+/// <see cref="version"/> changes. Textures are made, decoded, applied and destroyed on the main thread.
 /// </summary>
 [SharedAsset]
 public class Texture
 {
+    /// <summary>The largest side a decoded picture may have, in pixels.</summary>
+    public const int MaxPictureSide = 4096;
+
     private Color32[]? pixels;
 
     public Texture(int width, int height, string name = "")
     {
+        RequireMainThread("made");
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         this.width = width;
@@ -37,32 +44,128 @@ public class Texture
     /// <summary>Set once the texture was destroyed; a destroyed texture is not drawn.</summary>
     public bool isDestroyed { get; private set; }
 
+    /// <summary>
+    /// Whether the pixels can be read and written. Off after <see cref="Apply(bool)"/> with true: the
+    /// renderer drops the CPU copy once it has uploaded it.
+    /// </summary>
+    public bool isReadable { get; private set; } = true;
+
     public bool hasPixels => pixels is not null;
 
+    /// <summary>The CPU copy for the renderer to upload, whether readable or not; null when there is none.</summary>
+    public Color32[]? pixelsToUpload => pixels;
+
     /// <summary>The CPU pixels, row 0 at the top; created transparent on first use.</summary>
-    public Color32[] GetPixels32() => pixels ??= new Color32[width * height];
+    public Color32[] GetPixels32()
+    {
+        RequireReadable();
+        return pixels ??= new Color32[width * height];
+    }
 
     public void SetPixels32(Color32[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        if (values.Length != width * height)
-        {
-            throw new ArgumentException("Expected " + (width * height) + " pixels, got " + values.Length, nameof(values));
-        }
+        RequireReadable();
+        RequireSize(values.Length);
         pixels = values;
         version++;
+    }
+
+    /// <summary>The pixels as colours (a new array), index x + width × y, row 0 at the top.</summary>
+    public Color[] GetPixels()
+    {
+        var source = GetPixels32();
+        var result = new Color[source.Length];
+        for (int i = 0; i < source.Length; i++)
+        {
+            result[i] = source[i];
+        }
+        return result;
+    }
+
+    /// <summary>Writes the pixels from colours (index x + width × y, row 0 at the top); <see cref="Apply()"/> shows them.</summary>
+    public void SetPixels(Color[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        RequireReadable();
+        RequireSize(values.Length);
+        var target = pixels ??= new Color32[width * height];
+        for (int i = 0; i < values.Length; i++)
+        {
+            target[i] = values[i].ToColor32();
+        }
     }
 
     public Color32 GetPixel(int x, int y) => GetPixels32()[y * width + x];
 
     public void SetPixel(int x, int y, Color32 c) => GetPixels32()[y * width + x] = c;
 
-    /// <summary>Marks the pixels as changed after writing them through <see cref="GetPixels32"/> or <see cref="SetPixel"/>.</summary>
-    public void Apply() => version++;
+    /// <summary>Marks the pixels as changed after writing them through <see cref="GetPixels32"/>, <see cref="SetPixel"/> or <see cref="SetPixels"/>.</summary>
+    public void Apply() => Apply(false);
+
+    /// <summary>Marks the pixels as changed; with <paramref name="markNoLongerReadable"/> the CPU copy goes once uploaded.</summary>
+    public void Apply(bool markNoLongerReadable)
+    {
+        RequireMainThread("applied");
+        RequireReadable();
+        version++;
+        if (markNoLongerReadable)
+        {
+            isReadable = false;
+        }
+    }
+
+    /// <summary>
+    /// Replaces size and pixels with the PNG or JPEG picture in <paramref name="data"/> (rows from the
+    /// top). False, and the texture unchanged, for anything else, for a picture that does not decode, and
+    /// for one whose header gives a side over <see cref="MaxPictureSide"/> (refused before anything is
+    /// allocated for it).
+    /// </summary>
+    public bool LoadImage(byte[] data, bool markNoLongerReadable = false)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        RequireMainThread("decoded");
+        if (!data.AsSpan().StartsWith(PngSignature) && !(data.AsSpan().StartsWith(JpegSignature) && JpegHeaderIsWhole(data)))
+        {
+            return false;
+        }
+        ImageResult image;
+        try
+        {
+            using (var header = new MemoryStream(data, writable: false))
+            {
+                if (ImageInfo.FromStream(header) is not { } info || info.Width < 1 || info.Height < 1)
+                {
+                    return false;
+                }
+                if (info.Width > MaxPictureSide || info.Height > MaxPictureSide)
+                {
+                    Log.Warning($"Picture of {info.Width} x {info.Height} refused: a side is over {MaxPictureSide} pixels");
+                    return false;
+                }
+            }
+            image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return false;
+        }
+        if (image?.Data is not { } bytes || image.Width < 1 || image.Height < 1 || bytes.Length < image.Width * image.Height * 4)
+        {
+            return false;
+        }
+        width = image.Width;
+        height = image.Height;
+        pixels = MemoryMarshal.Cast<byte, Color32>(bytes.AsSpan(0, width * height * 4)).ToArray();
+        isReadable = !markNoLongerReadable;
+        version++;
+        return true;
+    }
 
     /// <summary>Changes the size; the pixels are kept where they fit (top-left aligned).</summary>
     public void Resize(int newWidth, int newHeight)
     {
+        RequireMainThread("made");
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
         if (pixels is not null)
@@ -85,8 +188,83 @@ public class Texture
 
     public void Destroy()
     {
+        RequireMainThread("destroyed");
         isDestroyed = true;
         pixels = null;
+    }
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
+
+    /// <summary>
+    /// Whether every segment before the JPEG's scan lies inside the bytes and a frame header is among
+    /// them. The decoder spins forever on a file cut off inside such a segment, so it never sees one.
+    /// </summary>
+    private static bool JpegHeaderIsWhole(ReadOnlySpan<byte> data)
+    {
+        bool frame = false;
+        int at = 2;
+        while (true)
+        {
+            if (at >= data.Length || data[at] != 0xFF)
+            {
+                return false;
+            }
+            while (at < data.Length && data[at] == 0xFF)
+            {
+                at++;
+            }
+            if (at >= data.Length)
+            {
+                return false;
+            }
+            byte marker = data[at++];
+            if (marker == 0xDA)
+            {
+                return frame;
+            }
+            if (marker == 0x01 || marker is >= 0xD0 and <= 0xD7)
+            {
+                continue;
+            }
+            if (at + 2 > data.Length)
+            {
+                return false;
+            }
+            int length = (data[at] << 8) | data[at + 1];
+            if (length < 2 || at + length > data.Length)
+            {
+                return false;
+            }
+            // Start-of-frame markers: C0 to CF except the table markers C4, C8 and CC.
+            frame |= marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC);
+            at += length;
+        }
+    }
+
+    private void RequireReadable()
+    {
+        if (!isReadable)
+        {
+            throw new InvalidOperationException($"Texture '{name}' is not readable: its pixels went to the GPU");
+        }
+    }
+
+    private void RequireSize(int count)
+    {
+        if (count != width * height)
+        {
+            throw new ArgumentException("Expected " + (width * height) + " pixels, got " + count, "values");
+        }
+    }
+
+    private static void RequireMainThread(string what)
+    {
+        if (!EngineHost.Current.IsMainThread)
+        {
+            throw new InvalidOperationException("Textures can only be " + what + " on the main thread");
+        }
     }
 
     public override string ToString() => $"Texture '{name}' {width}x{height}";

@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Engine;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Engine;
 /// </summary>
 /// <remarks>
 /// One frame: input, scene loads, first-run steps, per-frame steps, routines and timed calls, late
-/// steps, the main-thread queue, pending destroys. Drawing follows <see cref="Tick"/>, done by the platform.
+/// steps, frame passes (the developer overlay), the main-thread queue, pending destroys. Drawing follows <see cref="Tick"/>, done by the platform.
 /// </remarks>
 public sealed class EngineHost
 {
@@ -41,7 +43,12 @@ public sealed class EngineHost
         Routines = new RoutineRunner(this);
         TimedCalls = new TimedCalls(this);
         Prefs = new PrefsStore(() => DataFolder);
+        Random = new SeededRandom(Options.RandomSeed ?? (int)(uint)Environment.TickCount64);
+        Passes = new FramePasses(this);
+        mainThreadId = Environment.CurrentManagedThreadId;
     }
+
+    private readonly int mainThreadId;
 
     private readonly double startElapsed;
 
@@ -93,6 +100,20 @@ public sealed class EngineHost
     public InputState Input { get; } = new();
 
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The sounds: registered effects, the music, volumes, and the mix the platform streams.</summary>
+    public AudioMixer Audio { get; } = new();
+
+    /// <summary>The engine's random source.</summary>
+    public SeededRandom Random { get; }
+
+    /// <summary>Whether the caller runs on the thread that made the host (the one its frames run on).</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    internal FramePasses Passes { get; }
+
+    /// <summary>The host's pass of type <typeparamref name="T"/>, made when first asked for.</summary>
+    public T Pass<T>() where T : FramePass => (T)Passes.Get(typeof(T));
 
     internal SceneWorld Scenes { get; }
 
@@ -195,6 +216,7 @@ public sealed class EngineHost
             Routines.ResumeAll();
             TimedCalls.RunDue();
             LateUpdates.Run();
+            Passes.Run();
             MainThread.Drain();
             DestroyPendingNow();
         }

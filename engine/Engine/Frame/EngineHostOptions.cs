@@ -23,6 +23,9 @@ public sealed class EngineHostOptions
     /// <summary>The system's interface culture; default the process's.</summary>
     public CultureInfo? SystemCulture { get; init; }
 
+    /// <summary>The seed of the engine's random source (<see cref="EngineRandom"/>); default drawn from the clock.</summary>
+    public int? RandomSeed { get; init; }
+
     public int ScreenWidth { get; init; } = 450;
 
     public int ScreenHeight { get; init; } = 800;

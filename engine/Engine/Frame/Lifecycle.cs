@@ -35,6 +35,10 @@ internal static class Lifecycle
         {
             host.LateUpdates.Add(c);
         }
+        if (info.Passes.Length > 0)
+        {
+            host.Passes.Track(c, info.Passes);
+        }
         if (!c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -53,6 +57,10 @@ internal static class Lifecycle
         var host = c.Host;
         host.Updates.Remove(c);
         host.LateUpdates.Remove(c);
+        if (c.TypeInfo.Passes.Length > 0)
+        {
+            host.Passes.Untrack(c, c.TypeInfo.Passes);
+        }
         Call(c, static x => x.OnDisable());
     }
 

@@ -15,6 +15,11 @@ internal sealed class ComponentTypeInfo
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
         HasStart = Overrides(type, nameof(Component.Start));
         SerializedFields = FieldCopier.SerializedFieldsOf(type, typeof(Component));
+        Passes = type.GetInterfaces()
+            .Select(static i => i.GetCustomAttribute<FramePassAttribute>()?.Pass)
+            .OfType<Type>()
+            .Distinct()
+            .ToArray();
     }
 
     public Type Type { get; }
@@ -24,6 +29,9 @@ internal sealed class ComponentTypeInfo
     public bool HasLateUpdate { get; }
 
     public bool HasStart { get; }
+
+    /// <summary>The frame passes that step the class (named by the interfaces it implements).</summary>
+    public Type[] Passes { get; }
 
     /// <summary>The fields an Instantiate copies: public or [SerializeField], not [NonSerialized], not read-only.</summary>
     public FieldInfo[] SerializedFields { get; }

@@ -1,0 +1,235 @@
+using StbImageWriteSharp;
+
+namespace Engine.UI.Tests;
+
+public class TextureTests : UITest
+{
+    // A 3 x 2 picture, rows from the top: red, green, blue / white, half-transparent grey, black.
+    private static readonly byte[] Pixels3x2 =
+    [
+        255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255,
+        255, 255, 255, 255, 128, 128, 128, 128, 0, 0, 0, 255,
+    ];
+
+    private static byte[] Png(byte[] rgba, int width, int height)
+    {
+        using var m = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, m);
+        return m.ToArray();
+    }
+
+    private static byte[] Jpeg(byte[] rgb, int width, int height)
+    {
+        using var m = new MemoryStream();
+        new ImageWriter().WriteJpg(rgb, width, height, ColorComponents.RedGreenBlue, m, 100);
+        return m.ToArray();
+    }
+
+    [Fact]
+    public void APngDecodesToItsSizeWithExactPixelsFromTheTopLeft()
+    {
+        var tex = new Texture(1, 1, "picture");
+        int version = tex.version;
+
+        Assert.True(tex.LoadImage(Png(Pixels3x2, 3, 2)));
+
+        Assert.Equal((3, 2), (tex.width, tex.height));
+        Assert.True(tex.version > version);
+        var px = tex.GetPixels32();
+        for (int i = 0; i < 6; i++)
+        {
+            var expected = new Color32(Pixels3x2[4 * i], Pixels3x2[4 * i + 1], Pixels3x2[4 * i + 2], Pixels3x2[4 * i + 3]);
+            Assert.Equal(expected, px[i]);
+        }
+        Assert.Equal(new Color32(0, 0, 255, 255), tex.GetPixel(2, 0));
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), tex.GetPixels()[3]);
+    }
+
+    [Fact]
+    public void AJpegDecodesToItsSizeWithinEightPerChannel()
+    {
+        // Large flat patches, so that compression has little to smear: left half orange, right half teal.
+        const int w = 32, h = 16;
+        var rgb = new byte[w * h * 3];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                var c = x < w / 2 ? new byte[] { 230, 120, 40 } : new byte[] { 30, 160, 170 };
+                c.CopyTo(rgb, (y * w + x) * 3);
+            }
+        }
+        var tex = new Texture(1, 1);
+
+        Assert.True(tex.LoadImage(Jpeg(rgb, w, h)));
+
+        Assert.Equal((w, h), (tex.width, tex.height));
+        var px = tex.GetPixels32();
+        for (int i = 0; i < w * h; i++)
+        {
+            Assert.InRange(Math.Abs(px[i].r - rgb[3 * i]), 0, 8);
+            Assert.InRange(Math.Abs(px[i].g - rgb[3 * i + 1]), 0, 8);
+            Assert.InRange(Math.Abs(px[i].b - rgb[3 * i + 2]), 0, 8);
+            Assert.Equal(255, px[i].a);
+        }
+    }
+
+    public static TheoryData<string, byte[]> NotPictures => new()
+    {
+        { "empty", [] },
+        { "text", "hello, this is not a picture"u8.ToArray() },
+        { "a PNG signature and nothing else", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A] },
+        { "a cut-off PNG", Png(Pixels3x2, 3, 2)[..40] },
+        { "a JPEG start and nothing else", [0xFF, 0xD8, 0xFF] },
+        // Cut inside its first segment: the decoder would never return.
+        { "a JPEG cut inside a segment", [0xFF, 0xD8, 0xFF, 0xE0, 0, 16, 0x4A, 0x46] },
+        { "a JPEG cut before its scan", Jpeg(new byte[8 * 8 * 3], 8, 8)[..160] },
+        { "a BMP", Bmp() },
+    };
+
+    private static byte[] Bmp()
+    {
+        using var m = new MemoryStream();
+        new ImageWriter().WriteBmp(Pixels3x2, 3, 2, ColorComponents.RedGreenBlueAlpha, m);
+        return m.ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(NotPictures))]
+    public void WhatIsNoPngOrJpegGivesFalseAndLeavesTheTexture(string what, byte[] data)
+    {
+        var tex = new Texture(4, 4, what);
+        tex.SetPixel(1, 1, new Color32(9, 9, 9, 9));
+        int version = tex.version;
+
+        Assert.False(tex.LoadImage(data));
+
+        Assert.Equal((4, 4, version), (tex.width, tex.height, tex.version));
+        Assert.Equal(new Color32(9, 9, 9, 9), tex.GetPixel(1, 1));
+    }
+
+    /// <summary>A PNG of one column or row, its header made to claim a size, with a checksum to match.</summary>
+    private static byte[] PngClaiming(int width, int height)
+    {
+        var png = Png(new byte[4], 1, 1);
+        // The header chunk's data starts at 16: width, height (big-endian); its checksum follows the 13 bytes.
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        return png;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+            }
+        }
+        return ~crc;
+    }
+
+    [Theory]
+    [InlineData(4097, 4096, true)]
+    [InlineData(4096, 4097, true)]
+    // The decoder's own limit refuses this one as it reads the header.
+    [InlineData(20000, 20000, false)]
+    public void APictureWhoseHeaderClaimsASideOver4096IsRefusedBeforeItIsAllocated(int width, int height, bool logged)
+    {
+        var tex = new Texture(2, 2);
+        var png = PngClaiming(width, height);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.False(tex.LoadImage(png));
+
+        // Its pixels alone would take 64 MB or more; nothing near that is allocated.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024 * 1024);
+        Assert.Equal((2, 2), (tex.width, tex.height));
+        Assert.Equal(logged, Host.CapturedLog!.Contains($"Picture of {width} x {height} refused: a side is over 4096 pixels", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void APictureOf4096ASideIsAccepted()
+    {
+        var tex = new Texture(1, 1);
+        Assert.True(tex.LoadImage(Png(new byte[4096 * 4], 4096, 1)));
+        Assert.Equal((4096, 1), (tex.width, tex.height));
+    }
+
+    [Fact]
+    public void ColoursGoInAndOutRowByRowFromTheTop()
+    {
+        var tex = new Texture(2, 2);
+        var colours = new[] { Color.red, Color.green, new Color(0f, 0f, 1f, 0.5f), Color.clear };
+        tex.SetPixels(colours);
+        int version = tex.version;
+        tex.Apply();
+
+        Assert.True(tex.version > version);
+        Assert.Equal(new Color32(0, 0, 255, 128), tex.GetPixel(0, 1));
+        Assert.Equal([Color.red, Color.green, new Color(0f, 0f, 1f, 128f / 255f), Color.clear], tex.GetPixels());
+        Assert.Throws<ArgumentException>(() => tex.SetPixels(new Color[3]));
+    }
+
+    [Fact]
+    public void ATextureMarkedNoLongerReadableRefusesItsPixelsButKeepsThemForTheUpload()
+    {
+        var tex = new Texture(2, 1, "sheet");
+        tex.SetPixels([Color.red, Color.blue]);
+        tex.Apply(markNoLongerReadable: true);
+
+        Assert.False(tex.isReadable);
+        Assert.Equal(new Color32(255, 0, 0, 255), tex.pixelsToUpload![0]);
+        var ex = Assert.Throws<InvalidOperationException>(() => tex.GetPixels());
+        Assert.Equal("Texture 'sheet' is not readable: its pixels went to the GPU", ex.Message);
+        Assert.Throws<InvalidOperationException>(() => tex.SetPixels([Color.red, Color.red]));
+        Assert.Throws<InvalidOperationException>(() => tex.Apply());
+
+        // A picture decoded into it makes it readable again, unless asked otherwise.
+        Assert.True(tex.LoadImage(Png(Pixels3x2, 3, 2)));
+        Assert.True(tex.isReadable);
+        Assert.True(tex.LoadImage(Png(Pixels3x2, 3, 2), markNoLongerReadable: true));
+        Assert.False(tex.isReadable);
+    }
+
+    public static TheoryData<string, Action<Texture>> OffTheMainThread => new()
+    {
+        { "made", _ => _ = new Texture(2, 2) },
+        { "decoded", t => t.LoadImage(Png(Pixels3x2, 3, 2)) },
+        { "applied", t => t.Apply() },
+        { "destroyed", t => t.Destroy() },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffTheMainThread))]
+    public void MakingDecodingApplyingOrDestroyingOnAWorkerThreadThrows(string what, Action<Texture> work)
+    {
+        var tex = new Texture(2, 2);
+        Exception? caught = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                work(tex);
+            }
+            catch (Exception ex)
+            {
+                caught = ex;
+            }
+        });
+        worker.Start();
+        worker.Join();
+
+        var ex = Assert.IsType<InvalidOperationException>(caught);
+        Assert.Equal("Textures can only be " + what + " on the main thread", ex.Message);
+        Assert.False(tex.isDestroyed);
+        Assert.Equal((2, 2), (tex.width, tex.height));
+        // Pixels worked out on a worker are handed in on the main thread.
+        tex.SetPixels(new Color[4]);
+        tex.Apply();
+    }
+}
