@@ -1,5 +1,8 @@
+using Cuadrol.Client;
+using Cuadrol.Client.UI.Bindings;
 using Cuadrol.Client.UI.Toolkit;
 using Engine;
+using Engine.UI;
 
 namespace Cuadrol.Client.Tests.Toolkit;
 
@@ -114,5 +117,39 @@ public class StoredTableTests : IDisposable
         var finding = Assert.Single(findings);
         Assert.Contains("Basic3", finding.Message, StringComparison.Ordinal);
         Assert.Contains("sprites", finding.Field, StringComparison.Ordinal);
+    }
+}
+
+public class EditorTableHolderTests : IDisposable
+{
+    private readonly TestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void An_item_type_table_holder_read_from_a_scene_file_keeps_its_atlases_shared()
+    {
+        ComponentTypes.Register(ClientAssembly.Assembly);
+        var avatars = new UIAtlas(new Texture(2, 2));
+        var library = new SceneLibrary();
+        library.AddAssetSource<UIAtlas>(name => name == "avatars" ? avatars : null);
+        library.Add(SceneBuilder.Template("Sprites")
+            .Object("Sprites", o => o.Component<UIItemTypeSprites>(c => c
+                .Set("itemclass", UIItemTypeSprites.ItemClass.Avatar)
+                .Set("atlases", SceneValue.Map(new KeyValuePair<string, SceneValue>("Hair", SceneValue.AssetRef("avatars"))))
+                .Set("sprites", new Dictionary<string, string> { ["Hair"] = "hair_icon", ["Hat"] = "hat_icon" })))
+            .Build());
+        Assert.Empty(SceneValidator.Validate(library));
+
+        var first = EngineObject.Instantiate(library.Template("Sprites")).GetComponent<UIItemTypeSprites>()!;
+        var second = EngineObject.Instantiate(first.GameObject).GetComponent<UIItemTypeSprites>()!;
+
+        foreach (var holder in new[] { first, second })
+        {
+            Assert.Equal(UIItemTypeSprites.ItemClass.Avatar, holder.itemclass);
+            Assert.Same(avatars, holder.atlases["Hair"]);
+            Assert.Equal(("hair_icon", "hat_icon"), (holder.sprites["Hair"], holder.sprites["Hat"]));
+        }
+        Assert.NotSame(first.sprites, second.sprites);
     }
 }

@@ -1,0 +1,58 @@
+namespace Cuadrol.Client.UI.Bindings;
+
+/// <summary>
+/// The one discipline under the bound views and the leaf conditions: subscriptions exist exactly while
+/// the switch is on and something is bound. Bound while enabled: <see cref="TurnOn"/> when the component
+/// is enabled, <see cref="TurnOff"/> when disabled, <see cref="Detach"/> when destroyed. Bound while set:
+/// a switch made on, <see cref="Detach"/> when destroyed. A leaf condition: on at its start, off at its
+/// stop. In every case a write of the bound value is <see cref="Detach"/>, store, <see cref="Attach"/>,
+/// so a null value means no subscription and no refresh.
+/// </summary>
+public sealed class SubscriptionSwitch
+{
+    private readonly ISubscriber owner;
+    private bool on;
+
+    public SubscriptionSwitch(ISubscriber owner, bool on = false)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        this.owner = owner;
+        this.on = on;
+    }
+
+    /// <summary>The view's enabled flag (the condition's started flag).</summary>
+    public bool IsOn => on;
+
+    /// <summary>Sets the flag, then subscribes and refreshes when something is bound.</summary>
+    public void TurnOn()
+    {
+        on = true;
+        Attach();
+    }
+
+    /// <summary>Unsubscribes when something is bound, then clears the flag; never refreshes.</summary>
+    public void TurnOff()
+    {
+        Detach();
+        on = false;
+    }
+
+    /// <summary>While on and bound: subscribe, then refresh once.</summary>
+    public void Attach()
+    {
+        if (on && owner.IsBound)
+        {
+            owner.Subscribe();
+            owner.Refresh();
+        }
+    }
+
+    /// <summary>While on and bound: remove the subscriptions.</summary>
+    public void Detach()
+    {
+        if (on && owner.IsBound)
+        {
+            owner.Unsubscribe();
+        }
+    }
+}
