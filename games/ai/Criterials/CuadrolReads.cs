@@ -35,27 +35,19 @@ internal static class CuadrolReads
     /// <summary>Whether a player belongs to the team: the evaluated user and its team mates.</summary>
     public static bool OwnSide(GameTeam team, Player? player) => player?.User is { } user && team.ContainsPlayer(user);
 
-    public static CuadrolToken? Token(CuadrolData data, string? id) =>
-        id is null ? null : data.Board.GetComponentInChildren<CuadrolToken>(id);
+    /// <summary>The token of that id on the board, as a search of the board's pieces finds it.</summary>
+    public static CuadrolToken? Token(CuadrolData data, string? id) => id is null ? null : data.Board.FindToken(id);
+
+    // The rules' own views of a tile, read without the copies the public members make; never changed here.
 
     /// <summary>The tokens standing on a tile, in the order they arrived.</summary>
-    public static List<CuadrolToken> TokensOn(CuadrolTile tile) => tile.GetComponents<CuadrolToken>();
+    public static IReadOnlyList<CuadrolToken> TokensOn(CuadrolTile tile) => tile.Tokens;
 
-    public static List<CuadrolTile> Next(CuadrolTile tile) => tile.NextTiles;
+    public static IReadOnlyList<CuadrolTile> Next(CuadrolTile tile) => tile.Next;
 
-    public static List<CuadrolTile> Previous(CuadrolTile tile) => tile.PreviousTiles;
+    public static IReadOnlyList<CuadrolTile> Previous(CuadrolTile tile) => tile.Previous;
 
-    public static bool Forbids(CuadrolTile tile, Player? player)
-    {
-        foreach (var barred in tile.NotAllowedPlayers)
-        {
-            if (ReferenceEquals(barred, player))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public static bool Forbids(CuadrolTile tile, Player? player) => player is not null && tile.Forbids(player);
 
     public static int MaxTokensPerTile(CuadrolData data) => data.Settings!.MaxTokensPerTile.Value();
 

@@ -42,9 +42,10 @@ public partial class FullCriterial
         {
             return result;
         }
+        var excluded = new List<Player>(tile.NotAllowedPlayers);
         foreach (var previous in CuadrolReads.Previous(tile))
         {
-            BackwardWalk(data, previous, owner, max - 1, [.. tile.NotAllowedPlayers], attackersOnly: true, result);
+            BackwardWalk(data, previous, owner, max - 1, excluded, attackersOnly: true, result);
         }
         return result;
     }
@@ -54,9 +55,10 @@ public partial class FullCriterial
     {
         var result = new List<string>();
         var tile = token.Tile!;
+        var excluded = new List<Player>(tile.NotAllowedPlayers);
         foreach (var previous in CuadrolReads.Previous(tile))
         {
-            BackwardWalk(data, previous, token.Player!, max - 1, [.. tile.NotAllowedPlayers], ignoreSelf, result);
+            BackwardWalk(data, previous, token.Player!, max - 1, excluded, ignoreSelf, result);
         }
         return result;
     }
@@ -64,6 +66,7 @@ public partial class FullCriterial
     /// <summary>
     /// Lists the tokens on the tile and behind it: those whose owner passes the filter and may enter every
     /// tile between them and the start of the walk; a barrier's tokens are listed, but not what is behind it.
+    /// The excluded players grow on the way back and are as they came when the walk returns.
     /// </summary>
     private static void BackwardWalk(CuadrolData data, CuadrolTile tile, Player player, int max, List<Player> excluded,
         bool attackersOnly, List<string> result)
@@ -72,7 +75,7 @@ public partial class FullCriterial
         {
             return;
         }
-        var barred = new List<Player>(excluded);
+        var came = excluded.Count;
         foreach (var token in CuadrolReads.TokensOn(tile))
         {
             var owner = token.Player;
@@ -80,26 +83,38 @@ public partial class FullCriterial
             {
                 continue;
             }
-            if (!barred.Exists(p => ReferenceEquals(p, owner)) && token.Id is { } id)
+            if (!Holds(excluded, owner) && token.Id is { } id)
             {
                 result.Add(id);
             }
         }
         foreach (var notAllowed in tile.NotAllowedPlayers)
         {
-            if (!barred.Exists(p => ReferenceEquals(p, notAllowed)))
+            if (!Holds(excluded, notAllowed))
             {
-                barred.Add(notAllowed);
+                excluded.Add(notAllowed);
             }
         }
-        if (max == 0 || data.IsBarrier(tile))
+        if (max != 0 && !data.IsBarrier(tile))
         {
-            return;
+            foreach (var previous in CuadrolReads.Previous(tile))
+            {
+                BackwardWalk(data, previous, player, max - 1, excluded, attackersOnly, result);
+            }
         }
-        foreach (var previous in CuadrolReads.Previous(tile))
+        excluded.RemoveRange(came, excluded.Count - came);
+    }
+
+    private static bool Holds(List<Player> players, Player? player)
+    {
+        foreach (var held in players)
         {
-            BackwardWalk(data, previous, player, max - 1, barred, attackersOnly, result);
+            if (ReferenceEquals(held, player))
+            {
+                return true;
+            }
         }
+        return false;
     }
 
     /// <summary>
@@ -107,18 +122,26 @@ public partial class FullCriterial
     /// tiles that hold no barrier, and on its owner's start tile when it is full; a barrier or a tile barred
     /// to the owner ends the way. A token met on two ways keeps the first distance.
     /// </summary>
-    internal static Dictionary<CuadrolToken, int> ThreatenedTokens(CuadrolData data, CuadrolToken token, int max)
+    internal static List<(CuadrolToken Token, int Distance)> ThreatenedTokens(CuadrolData data, CuadrolToken token, int max)
     {
-        var result = new Dictionary<CuadrolToken, int>(ReferenceEqualityComparer.Instance);
-        foreach (var next in CuadrolReads.Next(token.Tile!))
-        {
-            ForwardWalk(data, next, token.Player!, 1, max - 1, result);
-        }
+        var result = new List<(CuadrolToken Token, int Distance)>();
+        AddThreatenedTokens(data, token, max, result);
         return result;
     }
 
+    /// <summary>As <see cref="ThreatenedTokens"/>, appended to a list that may hold other tokens' finds before them.</summary>
+    private static void AddThreatenedTokens(CuadrolData data, CuadrolToken token, int max,
+        List<(CuadrolToken Token, int Distance)> result)
+    {
+        var first = result.Count;
+        foreach (var next in CuadrolReads.Next(token.Tile!))
+        {
+            ForwardWalk(data, next, token.Player!, 1, max - 1, result, first);
+        }
+    }
+
     private static void ForwardWalk(CuadrolData data, CuadrolTile tile, Player player, int distance, int max,
-        Dictionary<CuadrolToken, int> result)
+        List<(CuadrolToken Token, int Distance)> result, int first)
     {
         if (max < 0 || CuadrolReads.Forbids(tile, player))
         {
@@ -134,7 +157,7 @@ public partial class FullCriterial
             {
                 if (!ReferenceEquals(other.Player, player))
                 {
-                    result.TryAdd(other, distance);
+                    Enter(result, first, other, distance);
                 }
             }
         }
@@ -152,7 +175,7 @@ public partial class FullCriterial
                 }
                 if (capturable is not null)
                 {
-                    result.TryAdd(capturable, distance);
+                    Enter(result, first, capturable, distance);
                 }
             }
             if (data.IsBarrier(tile))
@@ -166,19 +189,33 @@ public partial class FullCriterial
         }
         foreach (var next in CuadrolReads.Next(tile))
         {
-            ForwardWalk(data, next, player, distance + 1, max - 1, result);
+            ForwardWalk(data, next, player, distance + 1, max - 1, result, first);
         }
+    }
+
+    /// <summary>A token met again on another way keeps the distance it was first met at.</summary>
+    private static void Enter(List<(CuadrolToken Token, int Distance)> result, int first, CuadrolToken token, int distance)
+    {
+        for (var i = first; i < result.Count; i++)
+        {
+            if (ReferenceEquals(result[i].Token, token))
+            {
+                return;
+            }
+        }
+        result.Add((token, distance));
     }
 
     /// <summary>The farthest the token can move, at most <paramref name="max"/> tiles; 0 when it cannot move.</summary>
     internal static int GetMaxAdvance(CuadrolData data, CuadrolToken token, int max)
     {
-        var reached = new List<int>();
+        // The largest of the values the walks give; none given is 0.
+        var farthest = 0;
         foreach (var next in CuadrolReads.Next(token.Tile!))
         {
-            AdvanceWalk(data, next, token.Player!, 0, max, reached);
+            AdvanceWalk(data, next, token.Player!, 0, max, ref farthest);
         }
-        return reached.Count == 0 ? 0 : reached.Max();
+        return farthest;
     }
 
     /// <summary>
@@ -186,22 +223,22 @@ public partial class FullCriterial
     /// (its own barrier on its own start tile does not), the limit ends the way, an end tile before the
     /// limit gives nothing.
     /// </summary>
-    private static void AdvanceWalk(CuadrolData data, CuadrolTile tile, Player player, int current, int max, List<int> reached)
+    private static void AdvanceWalk(CuadrolData data, CuadrolTile tile, Player player, int current, int max, ref int farthest)
     {
         if (CuadrolReads.Forbids(tile, player)
             || (data.IsBarrier(tile) && !(data.Board.IsStartTile(player, tile) && OwnBarrier(tile, player))))
         {
-            reached.Add(current);
+            farthest = Math.Max(farthest, current);
             return;
         }
         if (current + 1 == max)
         {
-            reached.Add(max);
+            farthest = Math.Max(farthest, max);
             return;
         }
         foreach (var next in CuadrolReads.Next(tile))
         {
-            AdvanceWalk(data, next, player, current + 1, max, reached);
+            AdvanceWalk(data, next, player, current + 1, max, ref farthest);
         }
     }
 

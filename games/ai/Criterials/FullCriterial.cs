@@ -1,7 +1,5 @@
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
-using Triple = Vanto.Collections.Tuple<Vanto.Games.Data.Games.GameComponents.CuadrolToken,
-    Vanto.Games.Data.Games.GameComponents.CuadrolToken, int>;
 
 namespace Vanto.Games.IA.Criterials;
 
@@ -81,9 +79,39 @@ public partial class FullCriterial : Criterial<CuadrolData>
         {
             maxDistance = CuadrolReads.MaxDistance(posterior);
         }
-        var values = new CriterialValues();
         var team = CuadrolReads.Team(previous, playerId);
+        // What the move changed does not depend on who is evaluated: while one move is scored for several
+        // players, it is counted once and each player sorts it into his classes.
+        if (SharedScoring.Find(previous, posterior, action!, maxDistance) is not MoveRecord record)
+        {
+            record = Record(previous, posterior, movement);
+            SharedScoring.Keep(previous, posterior, action!, maxDistance, record);
+        }
+        var values = new CriterialValues();
+        record.Fold(values, playerId, team);
+        return GetResult(values);
+    }
 
+    /// <summary>The score of one move's changes: safety, captures, mobility and advance, in single precision.</summary>
+    protected virtual float GetResult(CriterialValues values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var capture = values.selfEatProbability + values.teamEatProbability - values.selfEatenProbability
+            - values.teamEatenProbability;
+        var mobility = values.selfMovilityPercentage + values.teamMovilityPercentage - values.rivalMovilityPercentage;
+        var advance = (float)(values.selfAdvancedDistance + values.teamAdvanceDistance - values.rivalAdvanceDistance)
+            / (float)maxDistance;
+        return 0.5f * (values.selfInmune + values.teamInmune) + (5f * capture + mobility + advance);
+    }
+
+    /// <summary>
+    /// Every change the move makes, in the order it is counted, each with the owner whose class it goes to:
+    /// the tiles and barriers of the tokens it touches, their advance, the mobility of those and of the
+    /// tokens behind a barrier it opens or forms, and the chances of capture among them and their attackers.
+    /// </summary>
+    private MoveRecord Record(CuadrolData previous, CuadrolData posterior, CuadrolMovement movement)
+    {
+        var record = new MoveRecord();
         var involved = new IdSet();
         involved.Add(movement.ComponentId);
         involved.AddRange(movement.LostComponentIds);
@@ -126,18 +154,18 @@ public partial class FullCriterial : Criterial<CuadrolData>
             {
                 mobility.AddRange(PreviousTokenIds(posterior, after, maxDistance, false));
             }
-            var tokenClass = ClassOf(before.Player, playerId, team);
-            CountTile(values, tokenClass, beforeTile.TileType, barrierBefore, -1);
-            CountTile(values, tokenClass, afterTile.TileType, barrierAfter, 1);
+            var owner = before.Player;
+            record.CountTile(owner, beforeTile.TileType, barrierBefore, -1);
+            record.CountTile(owner, afterTile.TileType, barrierAfter, 1);
             if (barrierBefore)
             {
-                AddBarriers(values, tokenClass, -1);
+                record.Add(owner, Field.Barriers, -1);
             }
             if (barrierAfter)
             {
-                AddBarriers(values, tokenClass, 1);
+                record.Add(owner, Field.Barriers, 1);
             }
-            AddAdvance(values, tokenClass,
+            record.Add(owner, Field.Advance,
                 MinToEnd(previous, beforeTile, before.Player!) - MinToEnd(posterior, afterTile, after.Player!));
         }
 
@@ -148,54 +176,46 @@ public partial class FullCriterial : Criterial<CuadrolData>
                 continue;
             }
             var (before, after) = pair;
-            var tokenClass = ClassOf(before.Player, playerId, team);
-            AddMovility(values, tokenClass, -GetMovility(previous, before));
-            AddMovility(values, tokenClass, GetMovility(posterior, after));
+            record.Add(before.Player, Field.Movility, -GetMovility(previous, before));
+            record.Add(before.Player, Field.Movility, GetMovility(posterior, after));
         }
 
-        var pairsBefore = new List<Triple>();
-        var pairsAfter = new List<Triple>();
+        // Threat pairs: each attacker with every token it may capture and the distance, before and after.
+        var pairsBefore = new List<(CuadrolToken Attacker, CuadrolToken Threatened, int Distance)>();
+        var pairsAfter = new List<(CuadrolToken Attacker, CuadrolToken Threatened, int Distance)>();
+        var found = new List<(CuadrolToken Token, int Distance)>();
         foreach (var id in threats)
         {
             if (Pair(previous, posterior, id) is not { } pair)
             {
                 continue;
             }
-            var (before, after) = pair;
-            foreach (var (threatened, distance) in ThreatenedTokens(previous, before, maxDistance))
+            found.Clear();
+            AddThreatenedTokens(previous, pair.Before, maxDistance, found);
+            foreach (var (threatened, distance) in found)
             {
-                pairsBefore.Add(new Triple(before, threatened, distance));
+                pairsBefore.Add((pair.Before, threatened, distance));
             }
-            foreach (var (threatened, distance) in ThreatenedTokens(posterior, after, maxDistance))
+            found.Clear();
+            AddThreatenedTokens(posterior, pair.After, maxDistance, found);
+            foreach (var (threatened, distance) in found)
             {
-                pairsAfter.Add(new Triple(after, threatened, distance));
+                pairsAfter.Add((pair.After, threatened, distance));
             }
         }
-        foreach (var threat in pairsBefore)
+        foreach (var (attacker, threatened, distance) in pairsBefore)
         {
-            var p = ExactDistanceProbability(threat.Item3, previous, threat.Item1);
-            AddEat(values, ClassOf(threat.Item1.Player, playerId, team), -p);
-            AddEaten(values, ClassOf(threat.Item2.Player, playerId, team), -p);
+            var p = ExactDistanceProbability(distance, previous, attacker);
+            record.Add(attacker.Player, Field.Eat, -p);
+            record.Add(threatened.Player, Field.Eaten, -p);
         }
-        foreach (var threat in pairsAfter)
+        foreach (var (attacker, threatened, distance) in pairsAfter)
         {
-            var p = ExactDistanceProbability(threat.Item3, posterior, threat.Item1);
-            AddEat(values, ClassOf(threat.Item1.Player, playerId, team), p);
-            AddEaten(values, ClassOf(threat.Item2.Player, playerId, team), p);
+            var p = ExactDistanceProbability(distance, posterior, attacker);
+            record.Add(attacker.Player, Field.Eat, p);
+            record.Add(threatened.Player, Field.Eaten, p);
         }
-        return GetResult(values);
-    }
-
-    /// <summary>The score of one move's changes: safety, captures, mobility and advance, in single precision.</summary>
-    protected virtual float GetResult(CriterialValues values)
-    {
-        ArgumentNullException.ThrowIfNull(values);
-        var capture = values.selfEatProbability + values.teamEatProbability - values.selfEatenProbability
-            - values.teamEatenProbability;
-        var mobility = values.selfMovilityPercentage + values.teamMovilityPercentage - values.rivalMovilityPercentage;
-        var advance = (float)(values.selfAdvancedDistance + values.teamAdvanceDistance - values.rivalAdvanceDistance)
-            / (float)maxDistance;
-        return 0.5f * (values.selfInmune + values.teamInmune) + (5f * capture + mobility + advance);
+        return record;
     }
 
     /// <summary>The token of that id before and after the move; none when either board lacks it.</summary>
@@ -203,6 +223,104 @@ public partial class FullCriterial : Criterial<CuadrolData>
         CuadrolReads.Token(previous, id) is { Tile: not null } before && CuadrolReads.Token(posterior, id) is { Tile: not null } after
             ? (before, after)
             : null;
+
+    private enum Field
+    {
+        Start,
+        End,
+        Home,
+        Safe,
+        Aisle,
+        Inmune,
+        Barriers,
+        Advance,
+        Movility,
+        Eat,
+        Eaten,
+    }
+
+    /// <summary>
+    /// The changes of one move in the order they were counted, each for the class of its owner. Folded for
+    /// a player, every field receives its changes in that order, as counting them for him would.
+    /// </summary>
+    private sealed class MoveRecord
+    {
+        private readonly List<(Player? Owner, Field Field, int Whole, float Part)> changes = [];
+
+        public void Add(Player? owner, Field field, int change) => changes.Add((owner, field, change, 0));
+
+        public void Add(Player? owner, Field field, float change) => changes.Add((owner, field, 0, change));
+
+        /// <summary>A tile's counters: its kind and Inmune, or on a normal tile Inmune alone when it holds a barrier.</summary>
+        public void CountTile(Player? owner, TileType type, bool barrier, int change)
+        {
+            switch (type)
+            {
+                case TileType.Start:
+                    Add(owner, Field.Start, change);
+                    break;
+                case TileType.End:
+                    Add(owner, Field.End, change);
+                    break;
+                case TileType.Home:
+                    Add(owner, Field.Home, change);
+                    break;
+                case TileType.safe:
+                    Add(owner, Field.Safe, change);
+                    break;
+                case TileType.Aisle:
+                    Add(owner, Field.Aisle, change);
+                    break;
+                case TileType.Normal when !barrier:
+                    return;
+            }
+            Add(owner, Field.Inmune, change);
+        }
+
+        public void Fold(CriterialValues v, int playerId, GameTeam team)
+        {
+            foreach (var (owner, field, whole, part) in changes)
+            {
+                var c = ClassOf(owner, playerId, team);
+                switch (field)
+                {
+                    case Field.Start:
+                        AddTo(ref v.selfStart, ref v.teamStart, ref v.rivalStart, c, whole);
+                        break;
+                    case Field.End:
+                        AddTo(ref v.selfEnd, ref v.teamEnd, ref v.rivalEnd, c, whole);
+                        break;
+                    case Field.Home:
+                        AddTo(ref v.selfHome, ref v.teamHome, ref v.rivalHome, c, whole);
+                        break;
+                    case Field.Safe:
+                        AddTo(ref v.selfSafe, ref v.teamSafe, ref v.rivalSafe, c, whole);
+                        break;
+                    case Field.Aisle:
+                        AddTo(ref v.selfAisle, ref v.teamAisle, ref v.rivalAisle, c, whole);
+                        break;
+                    case Field.Inmune:
+                        AddTo(ref v.selfInmune, ref v.teamInmune, ref v.rivalInmune, c, whole);
+                        break;
+                    case Field.Barriers:
+                        AddTo(ref v.selfBarriers, ref v.teamBarriers, ref v.rivalBarriers, c, whole);
+                        break;
+                    case Field.Advance:
+                        AddTo(ref v.selfAdvancedDistance, ref v.teamAdvanceDistance, ref v.rivalAdvanceDistance, c, whole);
+                        break;
+                    case Field.Movility:
+                        AddTo(ref v.selfMovilityPercentage, ref v.teamMovilityPercentage, ref v.rivalMovilityPercentage, c, part);
+                        break;
+                    case Field.Eat:
+                        AddTo(ref v.selfEatProbability, ref v.teamEatProbability, ref v.rivalEatProbability, c, part);
+                        break;
+                    default:
+                        AddTo(ref v.selfEatenProbability, ref v.teamEatenProbability, ref v.rivalEatenProbability, c, part);
+                        break;
+                }
+            }
+        }
+    }
 
     private static TokenClass ClassOf(Player? owner, int playerId, GameTeam team)
     {
@@ -212,51 +330,6 @@ public partial class FullCriterial : Criterial<CuadrolData>
         }
         return CuadrolReads.OwnSide(team, owner) ? TokenClass.Team : TokenClass.Rival;
     }
-
-    /// <summary>A tile's counters: its kind and Inmune, or on a normal tile Inmune alone when it holds a barrier.</summary>
-    private static void CountTile(CriterialValues values, TokenClass tokenClass, TileType type, bool barrier, int change)
-    {
-        switch (type)
-        {
-            case TileType.Start:
-                AddTo(ref values.selfStart, ref values.teamStart, ref values.rivalStart, tokenClass, change);
-                break;
-            case TileType.End:
-                AddTo(ref values.selfEnd, ref values.teamEnd, ref values.rivalEnd, tokenClass, change);
-                break;
-            case TileType.Home:
-                AddTo(ref values.selfHome, ref values.teamHome, ref values.rivalHome, tokenClass, change);
-                break;
-            case TileType.safe:
-                AddTo(ref values.selfSafe, ref values.teamSafe, ref values.rivalSafe, tokenClass, change);
-                break;
-            case TileType.Aisle:
-                AddTo(ref values.selfAisle, ref values.teamAisle, ref values.rivalAisle, tokenClass, change);
-                break;
-            case TileType.Normal when !barrier:
-                return;
-        }
-        AddTo(ref values.selfInmune, ref values.teamInmune, ref values.rivalInmune, tokenClass, change);
-    }
-
-    private static void AddBarriers(CriterialValues values, TokenClass tokenClass, int change) =>
-        AddTo(ref values.selfBarriers, ref values.teamBarriers, ref values.rivalBarriers, tokenClass, change);
-
-    private static void AddAdvance(CriterialValues values, TokenClass tokenClass, int change) =>
-        AddTo(ref values.selfAdvancedDistance, ref values.teamAdvanceDistance, ref values.rivalAdvanceDistance, tokenClass,
-            change);
-
-    private static void AddMovility(CriterialValues values, TokenClass tokenClass, float change) =>
-        AddTo(ref values.selfMovilityPercentage, ref values.teamMovilityPercentage, ref values.rivalMovilityPercentage,
-            tokenClass, change);
-
-    private static void AddEat(CriterialValues values, TokenClass tokenClass, float change) =>
-        AddTo(ref values.selfEatProbability, ref values.teamEatProbability, ref values.rivalEatProbability, tokenClass,
-            change);
-
-    private static void AddEaten(CriterialValues values, TokenClass tokenClass, float change) =>
-        AddTo(ref values.selfEatenProbability, ref values.teamEatenProbability, ref values.rivalEatenProbability,
-            tokenClass, change);
 
     private static void AddTo<T>(ref T self, ref T team, ref T rival, TokenClass tokenClass, T change)
         where T : System.Numerics.INumber<T>
@@ -275,21 +348,18 @@ public partial class FullCriterial : Criterial<CuadrolData>
         }
     }
 
-    /// <summary>Ids in the order they were first added, each once.</summary>
-    private sealed class IdSet : IEnumerable<string>
+    /// <summary>Ids in the order they were first added, each once; the sets are a handful of ids.</summary>
+    private sealed class IdSet : List<string>
     {
-        private readonly List<string> order = [];
-        private readonly HashSet<string> members = new(StringComparer.Ordinal);
-
-        public void Add(string? id)
+        public new void Add(string? id)
         {
-            if (id is not null && members.Add(id))
+            if (id is not null && !Contains(id))
             {
-                order.Add(id);
+                base.Add(id);
             }
         }
 
-        public void AddRange(IEnumerable<string> ids)
+        public new void AddRange(IEnumerable<string> ids)
         {
             foreach (var id in ids)
             {
@@ -300,18 +370,8 @@ public partial class FullCriterial : Criterial<CuadrolData>
         public IdSet Copy()
         {
             var copy = new IdSet();
-            copy.AddRange(order);
+            copy.AddRange(this);
             return copy;
         }
-
-        public IEnumerator<string> GetEnumerator()
-        {
-            for (var i = 0; i < order.Count; i++)
-            {
-                yield return order[i];
-            }
-        }
-
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -45,7 +45,7 @@ internal static class ThreatChange
     {
         if (CuadrolReads.Token(data, id)?.Tile is { } tile)
         {
-            ThreatWalks.NextTokenIds(tile, ids, maxDistance);
+            ThreatWalks.AddNextTokenIds(tile, ids, maxDistance, null);
         }
     }
 }

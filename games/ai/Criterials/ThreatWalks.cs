@@ -29,23 +29,22 @@ internal static class ThreatWalks
     public static List<string> NextTokenIds(CuadrolTile tile, List<string> ignoredtokens, int distance)
     {
         var result = new List<string>();
-        foreach (var token in CuadrolReads.TokensOn(tile))
-        {
-            if (token.Id is { } id && !ignoredtokens.Contains(id))
-            {
-                ignoredtokens.Add(id);
-                result.Add(id);
-            }
-        }
+        AddNextTokenIds(tile, ignoredtokens, distance, result);
+        return result;
+    }
+
+    /// <summary>As <see cref="NextTokenIds"/>, appending the ids found to <paramref name="result"/> when there is one.</summary>
+    public static void AddNextTokenIds(CuadrolTile tile, List<string> ignoredtokens, int distance, List<string>? result)
+    {
+        AddNew(CuadrolReads.TokensOn(tile), ignoredtokens, result);
         if (distance == 0)
         {
-            return result;
+            return;
         }
         foreach (var next in CuadrolReads.Next(tile))
         {
-            result.AddRange(NextTokenIds(next, ignoredtokens, distance - 1));
+            AddNextTokenIds(next, ignoredtokens, distance - 1, result);
         }
-        return result;
     }
 
     /// <summary>
@@ -80,15 +79,14 @@ internal static class ThreatWalks
         }
         var k = maxDistance - distance;
         var r = 0f;
-        var met = new List<Player>();
-        foreach (var token in CuadrolReads.TokensOn(tile))
+        var tokens = CuadrolReads.TokensOn(tile);
+        for (var i = 0; i < tokens.Count; i++)
         {
-            var owner = token.Player;
-            if (owner is null || ReferenceEquals(owner, player) || met.Exists(p => ReferenceEquals(p, owner)))
+            var owner = tokens[i].Player;
+            if (owner is null || ReferenceEquals(owner, player) || MetBefore(tokens, i, owner))
             {
                 continue;
             }
-            met.Add(owner);
             if (tile.TileType != TileType.Home)
             {
                 r += SingleDieTerm(data, player, k);
@@ -112,7 +110,7 @@ internal static class ThreatWalks
         var result = new List<string>();
         foreach (var previous in CuadrolReads.Previous(previousTile))
         {
-            result.AddRange(PosteriorBarrierTokensIds(previous, ignoredtokens, 7));
+            AddPosteriorBarrierTokensIds(previous, ignoredtokens, 7, result);
         }
         return result;
     }
@@ -120,26 +118,51 @@ internal static class ThreatWalks
     public static List<string> PosteriorBarrierTokensIds(CuadrolTile previousTile, List<string> ignoredtokens, int distance)
     {
         var result = new List<string>();
+        AddPosteriorBarrierTokensIds(previousTile, ignoredtokens, distance, result);
+        return result;
+    }
+
+    private static void AddPosteriorBarrierTokensIds(CuadrolTile previousTile, List<string> ignoredtokens, int distance,
+        List<string> result)
+    {
         if (distance < 0)
         {
-            return result;
+            return;
         }
         foreach (var next in CuadrolReads.Next(previousTile))
         {
             if (next.NumberOfTokensOnTile > 0)
             {
-                foreach (var token in CuadrolReads.TokensOn(next))
-                {
-                    if (token.Id is { } id && !ignoredtokens.Contains(id))
-                    {
-                        ignoredtokens.Add(id);
-                        result.Add(id);
-                    }
-                }
+                AddNew(CuadrolReads.TokensOn(next), ignoredtokens, result);
             }
-            result.AddRange(PosteriorBarrierTokensIds(next, ignoredtokens, distance - 1));
+            AddPosteriorBarrierTokensIds(next, ignoredtokens, distance - 1, result);
         }
-        return result;
+    }
+
+    /// <summary>The ids of the tokens that <paramref name="ignoredtokens"/> does not hold yet, appended to it and to the result.</summary>
+    private static void AddNew(IReadOnlyList<CuadrolToken> tokens, List<string> ignoredtokens, List<string>? result)
+    {
+        foreach (var token in tokens)
+        {
+            if (token.Id is { } id && !ignoredtokens.Contains(id))
+            {
+                ignoredtokens.Add(id);
+                result?.Add(id);
+            }
+        }
+    }
+
+    /// <summary>Whether a token before the <paramref name="index"/>th on the tile has that owner.</summary>
+    private static bool MetBefore(IReadOnlyList<CuadrolToken> tokens, int index, Player owner)
+    {
+        for (var i = 0; i < index; i++)
+        {
+            if (ReferenceEquals(tokens[i].Player, owner))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

@@ -127,7 +127,7 @@ public class FullCriterialTests
 
         var threatened = FullCriterial.ThreatenedTokens(position.Data, attacker, 14);
 
-        Assert.Equal(["0_0 1", "2_0 3"], threatened.Select(t => t.Key.Id + " " + t.Value));
+        Assert.Equal(["0_0 1", "2_0 3"], threatened.Select(t => t.Token.Id + " " + t.Distance));
         Assert.Equal(16 / 36f, FullCriterial.ExactDistanceProbability(1, position.Data, attacker));
     }
 
