@@ -106,8 +106,10 @@ public class AIDecisionBenchmark
     {
         public DecisionConfig()
         {
-            // One decision per iteration, every position once: the statistics are those of single decisions.
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Positions).WithInvocationCount(1).WithUnrollFactor(1));
+            // One decision per iteration, every position once, slow ones kept: the statistics are those of single
+            // decisions, the tail included.
+            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Positions).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
             AddColumn(new Figure("P99", "99th percentile of one iteration",
                 (summary, benchmark) => Time(summary[benchmark]?.ResultStatistics?.Percentiles.Percentile(99))));
             AddColumn(new Figure("Expansions", "nodes expanded per decision, on average",

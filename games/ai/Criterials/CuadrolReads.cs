@@ -39,13 +39,14 @@ internal static class CuadrolReads
     public static CuadrolToken? Token(CuadrolData data, string? id) => id is null ? null : data.Board.FindToken(id);
 
     // The rules' own views of a tile, read without the copies the public members make; never changed here.
+    // Their concrete types, so that walking them allocates no enumerator.
 
     /// <summary>The tokens standing on a tile, in the order they arrived.</summary>
-    public static IReadOnlyList<CuadrolToken> TokensOn(CuadrolTile tile) => tile.Tokens;
+    public static List<CuadrolToken> TokensOn(CuadrolTile tile) => tile.Tokens;
 
-    public static IReadOnlyList<CuadrolTile> Next(CuadrolTile tile) => tile.Next;
+    public static CuadrolTile[] Next(CuadrolTile tile) => tile.Next;
 
-    public static IReadOnlyList<CuadrolTile> Previous(CuadrolTile tile) => tile.Previous;
+    public static CuadrolTile[] Previous(CuadrolTile tile) => tile.Previous;
 
     public static bool Forbids(CuadrolTile tile, Player? player) => player is not null && tile.Forbids(player);
 

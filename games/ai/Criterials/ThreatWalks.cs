@@ -140,7 +140,7 @@ internal static class ThreatWalks
     }
 
     /// <summary>The ids of the tokens that <paramref name="ignoredtokens"/> does not hold yet, appended to it and to the result.</summary>
-    private static void AddNew(IReadOnlyList<CuadrolToken> tokens, List<string> ignoredtokens, List<string>? result)
+    private static void AddNew(List<CuadrolToken> tokens, List<string> ignoredtokens, List<string>? result)
     {
         foreach (var token in tokens)
         {
@@ -153,7 +153,7 @@ internal static class ThreatWalks
     }
 
     /// <summary>Whether a token before the <paramref name="index"/>th on the tile has that owner.</summary>
-    private static bool MetBefore(IReadOnlyList<CuadrolToken> tokens, int index, Player owner)
+    private static bool MetBefore(List<CuadrolToken> tokens, int index, Player owner)
     {
         for (var i = 0; i < index; i++)
         {
