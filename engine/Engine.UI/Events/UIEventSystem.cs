@@ -60,6 +60,9 @@ public class UIEventSystem : Component
     /// <summary>The key being delivered (None outside key events).</summary>
     public static KeyCode currentKey { get; set; } = KeyCode.None;
 
+    /// <summary>A text field has the focus: the arrow keys move its caret, not the selection.</summary>
+    public static bool editingText { get; set; }
+
     /// <summary>The mouse pointer.</summary>
     public static UITouch currentTouch { get; private set; } = new();
 
@@ -156,6 +159,12 @@ public class UIEventSystem : Component
         touch.delta = pos - touch.position;
         touch.position = pos;
         var hit = Raycast(pos, out var world);
+        // A press the developer overlay took is not the UI's: nothing beneath is hit, pressed or clicked.
+        bool overlay = DevGui.CurrentHoldsPointer;
+        if (overlay)
+        {
+            hit = null;
+        }
         if (hit is null && UIRoot.list.Count > 0)
         {
             world = UIRoot.list[0].ScreenToWorld(pos);
@@ -163,9 +172,9 @@ public class UIEventSystem : Component
         touch.worldPosition = world;
         touch.current = hit;
 
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
-        bool held = Input.GetMouseButton(0);
+        bool down = !overlay && Input.GetMouseButtonDown(0);
+        bool up = !overlay && Input.GetMouseButtonUp(0);
+        bool held = !overlay && Input.GetMouseButton(0);
 
         if (touch.pressed is null && !down)
         {
@@ -199,7 +208,7 @@ public class UIEventSystem : Component
             if (touch.dragStarted && !pressed.IsDestroyed)
             {
                 var d = touch.delta * UnitsPerPixel(pressed.Transform);
-                Deliver<IDragHandler>(pressed, h => h.OnDrag(d));
+                Deliver<IDragHandler, Vector2>(pressed, d, static (h, delta) => h.OnDrag(delta));
             }
         }
 
@@ -226,12 +235,12 @@ public class UIEventSystem : Component
         if (wheel.Y != 0f && (hovered ?? hit) is { } target)
         {
             float amount = wheel.Y * scrollFactor;
-            Deliver<IScrollHandler>(target, h => h.OnScroll(amount));
+            Deliver<IScrollHandler, float>(target, amount, static (h, a) => h.OnScroll(a));
         }
         if (wheel.X != 0f && (hovered ?? hit) is { } panTarget)
         {
             var pan = new Vector2(wheel.X * scrollFactor, 0f);
-            Deliver<IPanHandler>(panTarget, h => h.OnPan(pan));
+            Deliver<IPanHandler, Vector2>(panTarget, pan, static (h, p) => h.OnPan(p));
         }
     }
 
@@ -271,7 +280,7 @@ public class UIEventSystem : Component
             currentKey = key;
             try
             {
-                Deliver<IKeyHandler>(target, h => h.OnKey(key));
+                Deliver<IKeyHandler, KeyCode>(target, key, static (h, k) => h.OnKey(k));
             }
             finally
             {
@@ -403,6 +412,13 @@ public class UIEventSystem : Component
     /// <summary>Delivers an event to every enabled component of <paramref name="go"/> that handles it, in component order.</summary>
     public static void Deliver<T>(GameObject go, Action<T> send) where T : class
     {
+        ArgumentNullException.ThrowIfNull(send);
+        Deliver<T, Action<T>>(go, send, static (h, s) => s(h));
+    }
+
+    /// <summary>The same with an argument, so the callback can be static and the delivery allocates nothing.</summary>
+    public static void Deliver<T, TArg>(GameObject go, TArg arg, Action<T, TArg> send) where T : class
+    {
         ArgumentNullException.ThrowIfNull(go);
         ArgumentNullException.ThrowIfNull(send);
         if (go.IsDestroyed)
@@ -420,7 +436,7 @@ public class UIEventSystem : Component
                 {
                     try
                     {
-                        send(handler);
+                        send(handler, arg);
                     }
                     catch (Exception ex)
                     {
@@ -442,6 +458,7 @@ public class UIEventSystem : Component
         hovered = null;
         currentTouch = new UITouch();
         currentKey = KeyCode.None;
+        editingText = false;
         processedFrame = -1;
     }
 }

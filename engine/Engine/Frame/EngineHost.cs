@@ -115,6 +115,9 @@ public sealed class EngineHost
     /// <summary>The host's pass of type <typeparamref name="T"/>, made when first asked for.</summary>
     public T Pass<T>() where T : FramePass => (T)Passes.Get(typeof(T));
 
+    /// <summary>The host's pass of type <typeparamref name="T"/> when one was made, else null.</summary>
+    public T? FindPass<T>() where T : FramePass => (T?)Passes.Find(typeof(T));
+
     internal SceneWorld Scenes { get; }
 
     internal RoutineRunner Routines { get; }
@@ -156,6 +159,9 @@ public sealed class EngineHost
     public bool IsQuitting { get; private set; }
 
     public bool HasQuit { get; private set; }
+
+    /// <summary>The text clipboard: the platform's while a window is open, else one kept in memory.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>How the platform opens an address; null logs it.</summary>
     public Action<string>? UrlOpener { get; set; }

@@ -32,13 +32,33 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     private Dictionary<string, CuadrolToken>? tokensById;
 
     // Bumped by every change the legal movements depend on: a token moving, an owner or id changing,
-    // a link or a tile's kind changing before the start.
+    // a link or a tile's kind changing before the start, a seating. The second leaves out token moves:
+    // a kept listing compares where every token stands instead, so an undone move finds it again.
     [NonSerialized]
     private long version;
+    [NonSerialized]
+    private long structureVersion;
 
     // Set when the game starts (started, first move, or first copy): from then on the layout is fixed.
     [NonSerialized]
     private bool layoutFixed;
+
+    // The fixed layout, shared with every copy; none when the board's links leave it.
+    [NonSerialized]
+    private BoardLayout? layout;
+
+    // The seated player of each seat, for the rules' barred-tile test.
+    [NonSerialized]
+    private Player?[]? bySeat;
+
+    // The dice among the board's own pieces, in their order; dropped when the board's pieces change.
+    [NonSerialized]
+    private Dice[]? dice;
+
+    // Every token on the board, for finding a player's tokens without walking every tile; dropped when a
+    // token that is not in it arrives.
+    [NonSerialized]
+    private CuadrolToken[]? tokens;
 
     protected CuadrolBoardModule()
     {
@@ -60,33 +80,134 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     }
 
     /// <summary>The board's tiles in container order.</summary>
-    public IReadOnlyList<CuadrolTile> Tiles => tiles ??= [.. GetComponents<CuadrolTile>()];
+    public IReadOnlyList<CuadrolTile> Tiles => TileArray;
+
+    private CuadrolTile[] TileArray => tiles ??= [.. GetComponents<CuadrolTile>()];
 
     /// <summary>Whether the game has started: tiles, their kinds, links and barred players no longer change.</summary>
     public bool LayoutFixed => layoutFixed;
 
     internal long Version => version;
 
-    /// <summary>Fixes the layout; called when the game starts, on its first move and on its first copy.</summary>
-    internal void FixLayout() => layoutFixed = true;
+    internal long StructureVersion => structureVersion;
+
+    /// <summary>
+    /// Fixes the layout, and shares it with the tiles; called when the game starts, on its first move and
+    /// on its first copy.
+    /// </summary>
+    internal void FixLayout()
+    {
+        if (layoutFixed)
+        {
+            return;
+        }
+        layoutFixed = true;
+        var all = TileArray;
+        layout = BoardLayout.Of(this, all);
+        if (layout is not null)
+        {
+            for (var i = 0; i < all.Length; i++)
+            {
+                all[i].Adopt(layout, i, all);
+            }
+        }
+    }
+
+    /// <summary>The player seated at the seat; none for a free seat.</summary>
+    internal Player? SeatedAt(int seat)
+    {
+        if (bySeat is null)
+        {
+            var seated = new Player?[MaxPlayers];
+            foreach (var (player, pos) in positions)
+            {
+                if (pos >= 0 && pos < seated.Length)
+                {
+                    seated[pos] = player;
+                }
+            }
+            bySeat = seated;
+        }
+        return seat >= 0 && seat < bySeat.Length ? bySeat[seat] : null;
+    }
 
     /// <summary>Dates the cached listings of the board that holds this container (a tile or the board itself).</summary>
     internal static void Touch(IGameContainer? container)
     {
-        switch (container)
+        if (BoardOf(container) is { } board)
         {
-            case CuadrolBoardModule board:
-                board.version++;
-                break;
-            case CuadrolTile { Container: CuadrolBoardModule board }:
-                board.version++;
-                break;
+            board.version++;
+            board.structureVersion++;
+        }
+    }
+
+    /// <summary>A token leaves or joins the container: dates what depends on where tokens stand.</summary>
+    internal static void Moved(IGameContainer? container)
+    {
+        if (BoardOf(container) is { } board)
+        {
+            board.version++;
+        }
+    }
+
+    private static CuadrolBoardModule? BoardOf(IGameContainer? container) => container switch
+    {
+        CuadrolBoardModule board => board,
+        CuadrolTile { Container: CuadrolBoardModule board } => board,
+        _ => null,
+    };
+
+    /// <summary>The fixed layout shared with the tiles; none before the start or when the links leave the board.</summary>
+    internal BoardLayout? SharedLayout => layout;
+
+    internal CuadrolTile[] TileArrayView => TileArray;
+
+    /// <summary>Every token of the board's tree, in no particular order.</summary>
+    internal CuadrolToken[] TokenArray
+    {
+        get
+        {
+            if (tokens is null)
+            {
+                var all = GetComponentsInChildren<CuadrolToken>();
+                foreach (var token in all)
+                {
+                    token.listedBy = this;
+                }
+                tokens = [.. all];
+            }
+            return tokens;
+        }
+    }
+
+    /// <summary>The dice among the board's own pieces, in their order (what <c>GetComponents&lt;Dice&gt;()</c> lists).</summary>
+    internal Dice[] DiceArray => dice ??= [.. GetComponents<Dice>()];
+
+    public override bool Add(IGameComponent component)
+    {
+        dice = null;
+        return base.Add(component);
+    }
+
+    public override bool Remove(IGameComponent component)
+    {
+        dice = null;
+        return base.Remove(component);
+    }
+
+    /// <summary>A token arrives on a tile of the board that holds the container: a stranger drops the token list.</summary>
+    internal static void Meet(IGameContainer? container, CuadrolToken token)
+    {
+        if (container is CuadrolBoardModule board && !ReferenceEquals(token.listedBy, board))
+        {
+            board.tokens = null;
         }
     }
 
     internal void TileIdentityChanged()
     {
         version++;
+        structureVersion++;
         tilesById = null;
     }
 
@@ -175,7 +296,10 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             return false;
         }
         version++;
+        structureVersion++;
         tokensById = null;
+        bySeat = null;
+        this.tokens = null;
         var data = player.Get<CuadrolPlayerData>()!;
         var tokens = playertokens.Value();
         data.TokensAtHome = tokens;
@@ -205,14 +329,23 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
+        // A copy means the game runs: the layout is fixed for the original and shared with the copy.
+        FixLayout();
         base.CloneValuesTo(obj, references);
         if (obj is not CuadrolBoardModule copy)
         {
             return;
         }
-        // A copy means the game runs: the layout is fixed for the copy and for the original.
-        layoutFixed = true;
         copy.layoutFixed = true;
+        copy.layout = layout;
+        if (layout is not null)
+        {
+            var copies = copy.TileArray;
+            foreach (var tile in copies)
+            {
+                tile.SharesWith(copies);
+            }
+        }
         copy.playertokens = playertokens;
         copy.diceType = diceType;
         copy.startMode = startMode;
