@@ -6,8 +6,9 @@ namespace Cuadrol.Bench;
 
 /// <summary>
 /// The board game's hot paths: listing legal movements, copying a game for the search, executing and
-/// undoing an action, and whole games played to their end. The operations-per-second column of
-/// <see cref="WholeGame"/> is whole games per second on one core.
+/// undoing an action, and whole games played to their end, on the game itself and on a simulation
+/// copy as the search plays them. The operations-per-second column of the whole games is whole games
+/// per second on one core. Figures before and after tuning: CuadrolRulesBenchmarks.md.
 /// </summary>
 [MemoryDiagnoser]
 [OperationsPerSecond]
@@ -17,6 +18,7 @@ public class CuadrolRulesBenchmarks
 
     private readonly List<(CuadrolData Data, Player Player)> positions = [];
     private CuadrolData midGame = null!;
+    private CuadrolData freshGame = null!;
     private IGameDataAction midGameAction = null!;
 
     [GlobalSetup]
@@ -49,6 +51,7 @@ public class CuadrolRulesBenchmarks
             midGame.ResolveAction(midGame.GetPossibleActions()[0], 0);
         }
         midGameAction = midGame.GetPossibleActions()[0];
+        freshGame = NewGame(GameRule.RuleSet1, 1234);
     }
 
     /// <summary>One listing of legal movements, averaged over varied positions.</summary>
@@ -59,6 +62,18 @@ public class CuadrolRulesBenchmarks
         foreach (var (data, player) in positions)
         {
             total += data.GetAvailableMovements(player).Count;
+        }
+        return total;
+    }
+
+    /// <summary>The same listings read through the view, which hands out the kept listing while nothing changed.</summary>
+    [Benchmark(OperationsPerInvoke = Positions)]
+    public int ListMovementsView()
+    {
+        var total = 0;
+        foreach (var (data, player) in positions)
+        {
+            total += data.AvailableMovementsView(player).Count;
         }
         return total;
     }
@@ -79,6 +94,20 @@ public class CuadrolRulesBenchmarks
     {
         var choices = new System.Random(5);
         var data = NewGame(GameRule.RuleSet1, 1234);
+        while (!data.IsFinished)
+        {
+            var actions = data.GetPossibleActions();
+            data.ResolveAction(actions[choices.Next(actions.Count)], 0);
+        }
+        return data.IsFinished;
+    }
+
+    /// <summary>The same game played on a copy of the fresh game, as the search plays its simulations.</summary>
+    [Benchmark]
+    public bool WholeGameOnCopy()
+    {
+        var choices = new System.Random(5);
+        var data = (CuadrolData)freshGame.Clone();
         while (!data.IsFinished)
         {
             var actions = data.GetPossibleActions();

@@ -10,10 +10,14 @@ internal sealed class TestHost : IDisposable
 {
     public const float Frame = 0.01f;
 
-    private readonly string data = Path.Combine(Path.GetTempPath(), "cuadrol-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly string data;
+    private readonly bool ownsData;
 
-    public TestHost()
+    /// <param name="dataRoot">A data root the test keeps (several worlds in turn over the same files); none for a fresh one removed at the end.</param>
+    public TestHost(string? dataRoot = null)
     {
+        ownsData = dataRoot is null;
+        data = dataRoot ?? Path.Combine(Path.GetTempPath(), "cuadrol-tests-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock();
         Host = EngineHost.Reset(EngineHostOptions.ForTests(data, Clock));
     }
@@ -22,6 +26,9 @@ internal sealed class TestHost : IDisposable
 
     public ManualClock Clock { get; }
 
+    /// <summary>The folder under which the per-application data folders are.</summary>
+    public string DataRoot => data;
+
     /// <summary>Runs 10 ms frames until that much game (and local) time has passed.</summary>
     public void Run(double milliseconds) => Host.RunFor(milliseconds / 1000.0, Frame);
 
@@ -29,7 +36,7 @@ internal sealed class TestHost : IDisposable
     {
         // Back to the system clock, for the tests that read the real time.
         EngineHost.Reset(new EngineHostOptions { DataRoot = data, LogToConsole = false, CaptureLog = true });
-        if (Directory.Exists(data))
+        if (ownsData && Directory.Exists(data))
         {
             Directory.Delete(data, true);
         }

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
+using Vanto.Games.Actions.ServerActions.ReportActions;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Reports;
 
 namespace Cuadrol.Client.State;
 
@@ -166,4 +168,29 @@ public class ControlsInGame
     /// <summary>The whole seconds stored for the player; 0 for none or no player.</summary>
     public int GetRemainingTurnSeconds(Player? player) =>
         player is not null && remainingSeconds.TryGetValue(player, out int seconds) ? seconds : 0;
+
+    /// <summary>
+    /// Sends a report of the user's current game with this message: its id and settings (0 and none
+    /// without a game) and, once it has started, every action its data executed, as confirmed. An
+    /// accepted report sets <see cref="ReportSended"/>; a refused one changes nothing.
+    /// </summary>
+    public void ReportMessage(string message)
+    {
+        if (App.Client is not { } client)
+        {
+            return;
+        }
+
+        Game? game = App.Game;
+        var report = new GameReport(game?.Id ?? 0, game?.Settings) { Message = message };
+        if (game?.Data is { } data)
+        {
+            foreach (IGameDataAction action in data.Actions)
+            {
+                report.ActionReports.Add(new GameDataActionReport { Type = GameDataActionReport.ReportType.ExecuteConfirmed, Action = action });
+            }
+        }
+
+        client.RequestAction(new AddGameReportAction(report), () => ReportSended = true, _ => { });
+    }
 }

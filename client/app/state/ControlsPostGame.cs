@@ -1,3 +1,5 @@
+using Vanto.Games.Actions.GlobalActions.GameUserOutActions;
+
 namespace Cuadrol.Client.State;
 
 public enum PostGameSection
@@ -58,5 +60,16 @@ public class ControlsPostGame
             chesState = value;
             onSetChestState?.Invoke();
         }
+    }
+
+    /// <summary>Asks to leave the user's current game, without callbacks; without a current game nothing is sent.</summary>
+    public void LeavePostGame()
+    {
+        if (App.Game is not { } game || App.Client is not { } client)
+        {
+            return;
+        }
+
+        client.RequestAction(new LeaveGameAction(client.ClientId, client.ClientId, game.Id));
     }
 }

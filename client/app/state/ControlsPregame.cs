@@ -1,4 +1,7 @@
+using Vanto.Games.Actions.GlobalActions.GameUserOutActions;
+using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users.GameInvitations;
 
 namespace Cuadrol.Client.State;
 
@@ -64,4 +67,38 @@ public class ControlsPregame
             onSetFocusedSection?.Invoke();
         }
     }
+
+    /// <summary>
+    /// Leaves the game shown: first declines a pending invitation to it, then leaves the user's current
+    /// game, and only then closes the pregame (the focused game is cleared). Each request continues on
+    /// its success; a refusal stops there and leaves the game focused. Without a focused game, nothing.
+    /// </summary>
+    public void LeavePregame()
+    {
+        if (focusedGame is null)
+        {
+            return;
+        }
+
+        if (App.Client is { } client && App.User?.Get<UserGameInvitation>()?.Game is { } invited && ReferenceEquals(invited, focusedGame))
+        {
+            client.RequestAction(new ClearGameInvitationAction(), LeaveCurrentGame);
+            return;
+        }
+
+        LeaveCurrentGame();
+    }
+
+    private static void LeaveCurrentGame()
+    {
+        if (App.Game is not { } game || App.Client is not { } client)
+        {
+            ClosePregame();
+            return;
+        }
+
+        client.RequestAction(new LeaveGameAction(client.ClientId, client.ClientId, game.Id), ClosePregame);
+    }
+
+    private static void ClosePregame() => App.Controls.Main.Game.Pregame.FocusedGame = null;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -114,15 +113,9 @@ internal sealed class PrefsStore
 
     private void KeepAside(string path, Exception reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".unreadable-" + stamp;
-        for (int n = 1; File.Exists(aside); n++)
-        {
-            aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
         try
         {
-            File.Move(path, aside);
+            var aside = UnreadableFile.MoveAside(path);
             Log.Warning("Stored settings file '" + path + "' could not be read (" + reason.Message + "): starting with defaults; the file was kept as '" + aside + "'");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -13,31 +13,35 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
 {
     private const double TicksPerMillisecond = 10000;
 
-    [NonSerialized] private CuadrolData? rollbackData;
-    [NonSerialized] private double rollbackTimerMiliseconds;
-    [NonSerialized] private double rollbackTimerDelayMiliseconds;
-    [NonSerialized] private readonly List<RollbackMovement> rollbackMovements;
-    [NonSerialized] private readonly List<RollbackPlayer> rollbackPlayers;
-    [NonSerialized] private readonly List<RollbackResult> rollbackResults;
-    [NonSerialized] private CuadrolPhase rollbackPhase;
-    [NonSerialized] private Player? rollbackActivePlayer;
-    [NonSerialized] private bool rollbackRepeatTurn;
-    [NonSerialized] private int rollbackConsecutiveTurnsRepeated;
-    [NonSerialized] private CuadrolToken? rollbackLastMovedToken;
+    // What the undo of the latest execution on real data needs; made on the first such execution, so
+    // that the many actions listed for the search and never played on the real game stay small.
+    [NonSerialized] private UndoState? undo;
+
+    // Whether the current execution keeps undo records: only on real data, since an execution on a copy
+    // can never be rolled back.
+    [NonSerialized] private bool recording;
 
     protected CuadrolAction(int userId, int gameId) : base(userId, gameId)
     {
-        rollbackMovements = [];
-        rollbackPlayers = [];
-        rollbackResults = [];
     }
 
-    protected List<RollbackResult> RollbackResults => rollbackResults;
+    /// <summary>Whether the execution under way keeps what its undo needs (not on a copy).</summary>
+    protected bool Recording => recording;
+
+    /// <summary>Notes a change of the result stack for the undo, newest first.</summary>
+    protected void RecordResults(RollbackResult record)
+    {
+        if (recording)
+        {
+            (undo!.rollbackResults ??= []).Insert(0, record);
+        }
+    }
 
     public override void OnExecute(CuadrolData? data, long delayTicks)
     {
         ArgumentNullException.ThrowIfNull(data);
         data.Board.FixLayout();
+        recording = !data.IsCloned;
         if (!data.IsCloned)
         {
             SaveRollBackValues(data);
@@ -60,34 +64,36 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     /// <summary>Clears the records of this action and of its subclass before a new execution.</summary>
     protected virtual void ClearRecords()
     {
-        rollbackMovements.Clear();
-        rollbackPlayers.Clear();
-        rollbackResults.Clear();
+        undo?.rollbackMovements?.Clear();
+        undo?.rollbackPlayers?.Clear();
+        undo?.rollbackResults?.Clear();
     }
 
     private void SaveRollBackValues(CuadrolData data)
     {
         ClearRecords();
-        rollbackData = data;
+        var state = undo ??= new UndoState();
+        state.rollbackData = data;
         var active = data.ActivePlayers.ActivePlayer;
-        rollbackTimerMiliseconds = active is null ? 0 : data.TurnTimers.GetRemainingMiliseconds(active, false);
-        rollbackTimerDelayMiliseconds = active is null ? 0 : data.TurnTimers.GetDelayRemainingMiliseconds(active);
-        rollbackActivePlayer = active;
-        rollbackPhase = data.Cuadrol.GamePhase;
-        rollbackRepeatTurn = data.Cuadrol.RepeatTurn;
-        rollbackConsecutiveTurnsRepeated = data.Cuadrol.ConsecutiveTurnsRepeated;
-        rollbackLastMovedToken = data.Cuadrol.LatestMovedToken;
+        state.rollbackTimerMiliseconds = active is null ? 0 : data.TurnTimers.GetRemainingMiliseconds(active, false);
+        state.rollbackTimerDelayMiliseconds = active is null ? 0 : data.TurnTimers.GetDelayRemainingMiliseconds(active);
+        state.rollbackActivePlayer = active;
+        state.rollbackPhase = data.Cuadrol.GamePhase;
+        state.rollbackRepeatTurn = data.Cuadrol.RepeatTurn;
+        state.rollbackConsecutiveTurnsRepeated = data.Cuadrol.ConsecutiveTurnsRepeated;
+        state.rollbackLastMovedToken = data.Cuadrol.LatestMovedToken;
     }
 
     /// <summary>Shifts the running turn timers by a network delay learned later (positive lengthens the turn).</summary>
     public override void SyncData(long delayTicks)
     {
-        if (delayTicks == 0 || rollbackData is null)
+        var data = undo?.rollbackData;
+        if (delayTicks == 0 || data is null)
         {
             return;
         }
-        var timers = rollbackData.TurnTimers;
-        foreach (var player in rollbackData.ActivePlayers.ActivePlayers)
+        var timers = data.TurnTimers;
+        foreach (var player in data.ActivePlayers.ActivePlayers)
         {
             var remaining = timers.GetRemainingMiliseconds(player, false);
             var delay = timers.GetDelayRemainingMiliseconds(player);
@@ -100,7 +106,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     protected bool RemoveTokenFromBoard(CuadrolData data, CuadrolToken token)
     {
         var tile = token.Tile;
-        rollbackMovements.Insert(0, new RollbackMovement(tile, token, tile?.Tokens.IndexOf(token) ?? -1));
+        RecordMovement(token);
         var owner = token.Player;
         if (tile is null || owner is null)
         {
@@ -127,14 +133,22 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     /// <summary>Records where the token stands now, before it moves.</summary>
     protected void RecordMovement(CuadrolToken token)
     {
+        if (!recording)
+        {
+            return;
+        }
         var tile = token.Tile;
-        rollbackMovements.Insert(0, new RollbackMovement(tile, token, tile?.Tokens.IndexOf(token) ?? -1));
+        (undo!.rollbackMovements ??= []).Insert(0, new RollbackMovement(tile, token, tile?.Tokens.IndexOf(token) ?? -1));
     }
 
     protected void RecordPlayer(Player player)
     {
+        if (!recording)
+        {
+            return;
+        }
         var counters = player.Get<CuadrolPlayerData>()!;
-        rollbackPlayers.Insert(0, new RollbackPlayer(player, counters.TokensAtEndPoint, counters.TokensAtHome,
+        (undo!.rollbackPlayers ??= []).Insert(0, new RollbackPlayer(player, counters.TokensAtEndPoint, counters.TokensAtHome,
             counters.CanPullWithTwo, counters.CanMoveSeven));
     }
 
@@ -156,12 +170,15 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
         var results = data.Results;
         while (results.TopResultsCount > 0 && data.AvailableMovementsView(player).Count == 0)
         {
-            var record = new RollbackResult(RollbackResult.ActionType.Push);
-            rollbackResults.Insert(0, record);
+            var record = recording ? new RollbackResult(RollbackResult.ActionType.Push) : null;
+            if (record is not null)
+            {
+                RecordResults(record);
+            }
             foreach (var result in results.TopResults)
             {
-                record.results.Add(result);
-                record.positions.Add(0);
+                record?.results.Add(result);
+                record?.positions.Add(0);
                 results.RemoveTopResult(result);
             }
         }
@@ -178,30 +195,32 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
 
     public override void OnRollBack()
     {
-        var data = rollbackData!;
+        var state = undo!;
+        var data = state.rollbackData!;
         foreach (var player in data.ActivePlayers.ActivePlayers)
         {
             data.TurnTimers.StopTimer(player);
         }
         OnrollBack(data);
-        if (rollbackActivePlayer is not null)
+        if (state.rollbackActivePlayer is not null)
         {
-            data.ActivePlayers.SetActivePlayer(rollbackActivePlayer);
+            data.ActivePlayers.SetActivePlayer(state.rollbackActivePlayer);
         }
-        data.Cuadrol.GamePhase = rollbackPhase;
-        data.Cuadrol.RepeatTurn = rollbackRepeatTurn;
-        data.Cuadrol.ConsecutiveTurnsRepeated = rollbackConsecutiveTurnsRepeated;
-        data.Cuadrol.LatestMovedToken = rollbackLastMovedToken;
-        if (rollbackActivePlayer is not null)
+        data.Cuadrol.GamePhase = state.rollbackPhase;
+        data.Cuadrol.RepeatTurn = state.rollbackRepeatTurn;
+        data.Cuadrol.ConsecutiveTurnsRepeated = state.rollbackConsecutiveTurnsRepeated;
+        data.Cuadrol.LatestMovedToken = state.rollbackLastMovedToken;
+        if (state.rollbackActivePlayer is not null)
         {
-            data.TurnTimers.StartTimer(rollbackActivePlayer, rollbackTimerMiliseconds, rollbackTimerDelayMiliseconds);
+            data.TurnTimers.StartTimer(state.rollbackActivePlayer, state.rollbackTimerMiliseconds,
+                state.rollbackTimerDelayMiliseconds);
         }
     }
 
     /// <summary>Puts every recorded token back on its tile at its former place, newest record first.</summary>
     protected void RestoreMovements()
     {
-        foreach (var record in rollbackMovements)
+        foreach (var record in undo?.rollbackMovements ?? [])
         {
             if (record.tile is not null)
             {
@@ -214,7 +233,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     protected void RestoreResults(CuadrolData data)
     {
         var results = data.Results;
-        foreach (var record in rollbackResults)
+        foreach (var record in undo?.rollbackResults ?? [])
         {
             switch (record.action)
             {
@@ -236,7 +255,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
 
     protected void RestorePlayers()
     {
-        foreach (var record in rollbackPlayers)
+        foreach (var record in undo?.rollbackPlayers ?? [])
         {
             var counters = record.player.Get<CuadrolPlayerData>()!;
             counters.CanMoveSeven = record.canMoveSeven;
@@ -244,6 +263,22 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
             counters.TokensAtHome = record.tokensAtHome;
             counters.TokensAtEndPoint = record.tokensAtEnd;
         }
+    }
+
+    /// <summary>The undo state of the latest execution on real data: the game's values before it, and the records.</summary>
+    private sealed class UndoState
+    {
+        public CuadrolData? rollbackData;
+        public double rollbackTimerMiliseconds;
+        public double rollbackTimerDelayMiliseconds;
+        public List<RollbackMovement>? rollbackMovements;
+        public List<RollbackPlayer>? rollbackPlayers;
+        public List<RollbackResult>? rollbackResults;
+        public CuadrolPhase rollbackPhase;
+        public Player? rollbackActivePlayer;
+        public bool rollbackRepeatTurn;
+        public int rollbackConsecutiveTurnsRepeated;
+        public CuadrolToken? rollbackLastMovedToken;
     }
 
     /// <summary>Where a token stood before an execution moved it, and its place among the tile's tokens.</summary>

@@ -151,13 +151,17 @@ public class MoveTokenAction : CuadrolAction
             return;
         }
         var results = data.Results;
-        var action = used.Count != results.TopResultsCount ? RollbackResult.ActionType.Add : RollbackResult.ActionType.Push;
-        var record = new RollbackResult(action);
-        RollbackResults.Insert(0, record);
+        RollbackResult? record = null;
+        if (Recording)
+        {
+            var action = used.Count != results.TopResultsCount ? RollbackResult.ActionType.Add : RollbackResult.ActionType.Push;
+            record = new RollbackResult(action);
+            RecordResults(record);
+        }
         foreach (var result in used)
         {
-            record.results.Add(result);
-            record.positions.Add(IndexIn(results.TopResultsView, result));
+            record?.results.Add(result);
+            record?.positions.Add(IndexIn(results.TopResultsView, result));
             results.RemoveTopResult(result);
         }
     }
@@ -191,7 +195,7 @@ public class MoveTokenAction : CuadrolAction
             record.results.Add(bonus);
             record.positions.Add(record.positions.Count);
         }
-        RollbackResults.Insert(0, record);
+        RecordResults(record);
         data.Results.AddTopResults(record.results);
     }
 

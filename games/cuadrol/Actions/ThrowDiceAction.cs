@@ -14,12 +14,11 @@ public class ThrowDiceAction : CuadrolAction
     private const int RepeatsThatLoseTheTurn = 3;
 
     [NonSerialized] private Random? rollbackRandom;
-    [NonSerialized] private readonly List<RollbackDice> rollbackDice;
+    [NonSerialized] private List<RollbackDice>? rollbackDice;
     [NonSerialized] private List<List<CuadrolToken>>? rollbackBarrierTokens;
 
     public ThrowDiceAction(int userId, int gameId) : base(userId, gameId)
     {
-        rollbackDice = [];
     }
 
     private ThrowDiceAction() : this(0, 0)
@@ -29,7 +28,7 @@ public class ThrowDiceAction : CuadrolAction
     protected override void ClearRecords()
     {
         base.ClearRecords();
-        rollbackDice.Clear();
+        rollbackDice?.Clear();
     }
 
     public override void CheckIfCanExecute(CuadrolData? data)
@@ -47,19 +46,30 @@ public class ThrowDiceAction : CuadrolAction
 
     protected override void ExecuteAction(CuadrolData data)
     {
-        rollbackRandom = (Random)data.Random.Clone();
-        var record = new RollbackResult(RollbackResult.ActionType.Remove);
-        RollbackResults.Insert(0, record);
+        var recording = Recording;
+        RollbackResult? record = null;
+        if (recording)
+        {
+            rollbackRandom = (Random)data.Random.Clone();
+            record = new RollbackResult(RollbackResult.ActionType.Remove);
+            RecordResults(record);
+        }
         foreach (var die in data.Board.GetComponents<Dice>(ClientId))
         {
-            rollbackDice.Add(new RollbackDice(die, die.Value));
+            if (record is not null)
+            {
+                (rollbackDice ??= []).Add(new RollbackDice(die, die.Value));
+            }
             die.Roll();
-            record.results.Add(die);
-            record.positions.Add(0);
+            record?.results.Add(die);
+            record?.positions.Add(0);
             data.Results.AddResult(die);
         }
         var turn = data.Cuadrol;
-        rollbackBarrierTokens = turn.BarrierTokens;
+        if (recording)
+        {
+            rollbackBarrierTokens = turn.BarrierTokens;
+        }
         turn.BarrierTokens = [];
         if (data.DicesForceToRepeatTurn(data.Results.TopResultsView))
         {
@@ -102,7 +112,7 @@ public class ThrowDiceAction : CuadrolAction
     protected override void OnrollBack(CuadrolData data)
     {
         RestoreMovements();
-        foreach (var record in rollbackDice)
+        foreach (var record in rollbackDice ?? [])
         {
             record.dice.Value = record.value;
         }

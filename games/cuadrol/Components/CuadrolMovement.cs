@@ -1,3 +1,5 @@
+using System.Runtime.Serialization;
+
 namespace Vanto.Games.Data.Games.GameComponents;
 
 /// <summary>
@@ -8,42 +10,48 @@ namespace Vanto.Games.Data.Games.GameComponents;
 public class CuadrolMovement : EatMovement
 {
     private List<string> resultIds;
-    private List<string> lostComponentIds;
-    private List<int> specialMovements;
+    // Made on the first entry: most movements lose nothing and earn no bonus. Written as empty lists all the same.
+    private List<string>? lostComponentIds;
+    private List<int>? specialMovements;
 
     public CuadrolMovement()
     {
         resultIds = [];
-        lostComponentIds = [];
-        specialMovements = [];
     }
 
     public List<string> ResultIds => [.. resultIds];
 
-    public List<string> LostComponentIds => [.. lostComponentIds];
+    public List<string> LostComponentIds => lostComponentIds is null ? [] : [.. lostComponentIds];
 
-    public List<int> SpecialMovements => [.. specialMovements];
+    public List<int> SpecialMovements => specialMovements is null ? [] : [.. specialMovements];
 
     public void AddResultId(string id) => resultIds.Add(id);
 
     public void AddResultIds(IEnumerable<string> ids) => resultIds.AddRange(ids);
 
-    public void AddLostComponentId(string id) => lostComponentIds.Add(id);
+    public void AddLostComponentId(string id) => (lostComponentIds ??= []).Add(id);
 
-    public void AddLostComponentIds(IEnumerable<string> ids) => lostComponentIds.AddRange(ids);
+    public void AddLostComponentIds(IEnumerable<string> ids) => (lostComponentIds ??= []).AddRange(ids);
 
-    public void AddSpecialMovement(int steps) => specialMovements.Add(steps);
+    public void AddSpecialMovement(int steps) => (specialMovements ??= []).Add(steps);
 
-    public void AddSpecialMovements(IEnumerable<int> steps) => specialMovements.AddRange(steps);
+    public void AddSpecialMovements(IEnumerable<int> steps) => (specialMovements ??= []).AddRange(steps);
+
+    [OnSerializing]
+    private void BeforeWriting(StreamingContext context)
+    {
+        lostComponentIds ??= [];
+        specialMovements ??= [];
+    }
 
     // Read without copying by the rules and the move action.
     internal void ReserveResultIds(int count) => resultIds.Capacity = Math.Max(resultIds.Capacity, count);
 
     internal List<string> ResultIdList => resultIds;
 
-    internal List<string> LostIdList => lostComponentIds;
+    internal IReadOnlyList<string> LostIdList => lostComponentIds ?? (IReadOnlyList<string>)Array.Empty<string>();
 
-    internal List<int> SpecialList => specialMovements;
+    internal IReadOnlyList<int> SpecialList => specialMovements ?? (IReadOnlyList<int>)Array.Empty<int>();
 
     public override bool Equals(object? obj) =>
         obj is CuadrolMovement other

@@ -46,6 +46,9 @@ public class Movement
     // Movements are compared, never used as keys.
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
+    /// <summary>An empty list for comparing lists that were never made.</summary>
+    protected static readonly List<string> Empty = [];
+
     protected static bool SameIds(List<string> a, List<string> b)
     {
         if (a.Count != b.Count)

@@ -21,9 +21,29 @@ public class ActivePlayersModule : GameDataModule
 
     public int ActivePlayersCount => activePlayers.Count;
 
-    public bool IsActivePlayer(int playerId) => activePlayers.Exists(p => p.Id == playerId);
+    public bool IsActivePlayer(int playerId)
+    {
+        foreach (Player active in activePlayers)
+        {
+            if (active.Id == playerId)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
-    public bool IsActivePlayer(Player player) => activePlayers.Exists(p => ReferenceEquals(p, player));
+    public bool IsActivePlayer(Player player)
+    {
+        foreach (Player active in activePlayers)
+        {
+            if (ReferenceEquals(active, player))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Removes every active player front to back, then adds the given ones; a refused one is skipped.</summary>
     public virtual bool SetActivePlayers(IEnumerable<Player> players)

@@ -93,7 +93,17 @@ public class ResultModule : GameDataModule
         }
     }
 
-    public void AddResult(Result result) => AddResults([result]);
+    /// <summary>As <see cref="AddResults"/> with one result, without making a list of it.</summary>
+    public void AddResult(Result result)
+    {
+        if (Top is not { } top)
+        {
+            resultStack.Add(top = new List<Result>());
+        }
+        top.Add(result);
+        OnAddResult?.Invoke(result);
+        OnAddTopResult?.Invoke(result);
+    }
 
     /// <summary>
     /// Puts the result into the top list at <paramref name="index"/> (at most its end), raising what
@@ -137,7 +147,26 @@ public class ResultModule : GameDataModule
         }
     }
 
-    public void RemoveTopResult(Result result) => RemoveTopResults([result]);
+    /// <summary>As <see cref="RemoveTopResults"/> with one result, without making a list of it.</summary>
+    public void RemoveTopResult(Result result)
+    {
+        if (Top is not { } top)
+        {
+            return;
+        }
+        int index = ComponentLists.IndexOf(top, result);
+        if (index >= 0)
+        {
+            top.RemoveAt(index);
+            OnRemoveTopResult?.Invoke(result);
+            OnRemoveResult?.Invoke(result);
+        }
+        if (top.Count == 0)
+        {
+            resultStack.RemoveAt(resultStack.Count - 1);
+            RaiseUncovered();
+        }
+    }
 
     public void RemoveAllTopResults()
     {

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Cuadrol.Client.State;
+using Engine;
+using Vanto.Games.Data.Words;
+
+namespace Cuadrol.Client.Services;
+
+/// <summary>
+/// Turns a word key and its parameters into the text to show: in the asked language, else in English,
+/// else the key itself. Nothing here throws: a missing word or parameters that do not fit its text are
+/// logged as warnings and the best text available is shown.
+/// </summary>
+public static class VantoLocalization
+{
+    /// <summary>The cached word of the key; null for an empty key or one the cache lacks.</summary>
+    public static Word? GetWord(string? key) => string.IsNullOrEmpty(key) ? null : ManagerWords.Instance?.Get(key);
+
+    /// <summary>True only when the word has a text in <paramref name="language"/> and the parameters fit it.</summary>
+    public static bool TryLocalize(string? key, LanguageCode language, out string text, params object?[] parameters)
+    {
+        text = string.Empty;
+        if (string.IsNullOrEmpty(key))
+        {
+            return false;
+        }
+
+        if (GetWord(key) is not { } word)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Localization error: Word does not exist \nnKey: '{0}' ", key));
+            text = key;
+            return false;
+        }
+
+        return TryLocalize(word, language, out text, parameters);
+    }
+
+    /// <summary>The word's text in the language, else in English (false), else its key (false); formatted with the parameters.</summary>
+    public static bool TryLocalize(Word word, LanguageCode language, out string text, params object?[] parameters)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        parameters ??= [];
+        string unformatted;
+        string languageName;
+        bool found;
+        if (word[language] is { } own)
+        {
+            (unformatted, languageName, found) = (own, language.ToString(), true);
+        }
+        else if (word[LanguageCode.EN] is { } english)
+        {
+            (unformatted, languageName, found) = (english, nameof(LanguageCode.EN), false);
+        }
+        else
+        {
+            (unformatted, languageName, found) = (word.Id, string.Empty, false);
+        }
+
+        try
+        {
+            text = string.Format(CultureInfo.CurrentCulture, unformatted, parameters);
+            return found;
+        }
+        catch (FormatException)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "Localization error: Parameters do not match \nnKey: '{0}' \nLanguage: '{1}' \nTranslation: '{2}' \nParameters: {3} ",
+                word.Id, languageName, languageName.Length == 0 ? string.Empty : unformatted, string.Join(", ", parameters)));
+            text = unformatted;
+            return false;
+        }
+    }
+
+    /// <summary>The text of the key in the interface language.</summary>
+    public static string Localize(string? key, params object?[] parameters) =>
+        Localize(key, App.Controls.Main.User.Settings.SelectedLanguage, parameters);
+
+    public static string Localize(string? key, LanguageCode language, params object?[] parameters)
+    {
+        TryLocalize(key, language, out string text, parameters);
+        return text;
+    }
+
+    public static string Localize(Word word, LanguageCode language, params object?[] parameters)
+    {
+        TryLocalize(word, language, out string text, parameters);
+        return text;
+    }
+}
