@@ -30,8 +30,23 @@ public readonly struct Date : IComparable, IFormattable, ISerializable, ICompara
 
     Date(SerializationInfo info, StreamingContext context)
     {
-        _dt = new DateTime(info.GetInt64("ticks"));
+        ArgumentNullException.ThrowIfNull(info);
+        long ticks;
+        try
+        {
+            ticks = info.GetInt64("ticks");
+        }
+        catch (Exception e) when (e is SerializationException or FormatException or InvalidCastException or OverflowException)
+        {
+            // The cause is left out: its message may quote the stored text whole.
+            throw new SerializationException(BadTicks);
+        }
+        if (ticks < 0 || ticks > DateTime.MaxValue.Ticks)
+            throw new SerializationException(BadTicks);
+        _dt = new DateTime(ticks - ticks % TicksPerDay);
     }
+
+    const string BadTicks = "A Date needs \"ticks\", a whole number from 0 to 3155378975999999999.";
 
     /// <summary>Today on the local clock, kind local.</summary>
     public static Date Today => new(LocalClock.Now.Date);

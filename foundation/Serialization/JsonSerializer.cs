@@ -20,6 +20,10 @@ public static class JsonSerializer
     [SuppressMessage("Security", "CA2328", Justification = AllowList)]
     static readonly JsonSerializerSettings settings = CreateSettings();
 
+    // Reading gives each call a reference table tied to its own reader instead.
+    [SuppressMessage("Security", "CA2328", Justification = AllowList)]
+    static readonly JsonSerializerSettings reading = ReadingSettings();
+
     /// <summary>
     /// A new settings object with the wire settings; the serializer keeps its own, which nobody can
     /// change.
@@ -47,6 +51,15 @@ public static class JsonSerializer
         MaxDepth = MaxDepth,
     };
 
+    [SuppressMessage("Security", "CA2326", Justification = AllowList)]
+    [SuppressMessage("Security", "CA2328", Justification = AllowList)]
+    static JsonSerializerSettings ReadingSettings()
+    {
+        var read = CreateSettings();
+        read.ReferenceResolverProvider = null;
+        return read;
+    }
+
     /// <summary>Registers a wire assembly's types with the allow-list (see <see cref="WireTypes.Register"/>).</summary>
     public static void RegisterAssembly(System.Reflection.Assembly assembly) => WireTypes.Register(assembly);
 
@@ -55,9 +68,12 @@ public static class JsonSerializer
 
     /// <summary>
     /// Reads the text as a value declared as <typeparamref name="T"/>. Fails when the text is not JSON
-    /// (or is empty), when a "$type" is not an allow-listed type, when a "$ref" names no earlier "$id",
-    /// when the nesting is deeper than <see cref="MaxDepth"/>, and when <typeparamref name="T"/> is
-    /// abstract and the root carries no "$type".
+    /// (or is empty), when a "$type" is not a text naming an allow-listed type, when a "$ref" names no
+    /// earlier "$id" or would make an action contain itself, when the nesting is deeper than
+    /// <see cref="MaxDepth"/>, and when <typeparamref name="T"/> is abstract and the root carries no
+    /// "$type". Every failure is an exception of the JSON library's family (a
+    /// <see cref="JsonException"/>), whatever went wrong underneath, and quotes no more than
+    /// <see cref="Quote.MaxLength"/> characters of any input it quotes.
     /// </summary>
     public static T Deserialize<T>(string message)
     {
@@ -65,7 +81,31 @@ public static class JsonSerializer
         if (string.IsNullOrWhiteSpace(message))
             throw new JsonReaderException("The text holds no JSON value.");
         WireTypes.RegisterWireAssemblyOf(typeof(T));
-        return JsonConvert.DeserializeObject<T>(message, settings)!;
+
+        using var reader = new WireJsonReader(message);
+        var serializer = Newtonsoft.Json.JsonSerializer.Create(reading);
+        serializer.ReferenceResolver = new StrictReferenceResolver(reader);
+        serializer.CheckAdditionalContent = true;
+        serializer.Error += reader.OnError;
+        object? value;
+        var outer = WireJsonReader.Current;
+        WireJsonReader.Current = reader;
+        try
+        {
+            value = serializer.Deserialize(reader, typeof(T));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A failure that never reached the serializer's error event is refused the same way.
+            reader.Refuse(e, reader.Path);
+            value = null;
+        }
+        finally
+        {
+            WireJsonReader.Current = outer;
+        }
+        reader.ThrowIfRefused();
+        return value is null ? default! : (T)value;
     }
 
     /// <summary>A deep copy through the wire form: what is not written is not copied.</summary>

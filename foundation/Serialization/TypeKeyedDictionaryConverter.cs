@@ -77,7 +77,7 @@ public sealed class TypeKeyedDictionaryConverter : JsonConverter
                 case RefName:
                     var referenced = serializer.ReferenceResolver!.ResolveReference(serializer, ReadText(reader, name));
                     SkipToEndOfObject(reader);
-                    return referenced;
+                    return Fitting(referenced, objectType, reader);
                 case IdName:
                     serializer.ReferenceResolver!.AddReference(serializer, ReadText(reader, name), table);
                     continue;
@@ -87,10 +87,18 @@ public sealed class TypeKeyedDictionaryConverter : JsonConverter
                         throw new JsonSerializationException($"A table of type {contract.UnderlyingType} cannot be read as {named}.");
                     continue;
             }
-            table[BindQualified(name, serializer)] = serializer.Deserialize(reader, contract.DictionaryValueType);
+            var key = BindQualified(name, serializer);
+            table[key] = Fitting(serializer.Deserialize(reader, contract.DictionaryValueType), contract.DictionaryValueType!, reader);
         }
         throw new JsonSerializationException("The text ends inside a table keyed by type.");
     }
+
+    /// <summary>The value when the slot can hold it: a "$ref" may name an object of any type.</summary>
+    static object? Fitting(object? value, Type slot, JsonReader reader) =>
+        value is null || slot.IsInstanceOfType(value)
+            ? value
+            : throw new JsonSerializationException(
+                $"A {value.GetType().Name} cannot stand where a {slot.Name} is read. Path '{Quote.Cut(reader.Path)}'.");
 
     static bool PreservesObjects(Newtonsoft.Json.JsonSerializer serializer) =>
         (serializer.PreserveReferencesHandling & PreserveReferencesHandling.Objects) != 0
@@ -115,7 +123,7 @@ public sealed class TypeKeyedDictionaryConverter : JsonConverter
     {
         var parts = qualified.Split(',', 3, StringSplitOptions.TrimEntries);
         if (parts.Length < 2 || parts[0].Length == 0 || parts[1].Length == 0 || parts[0].Contains('['))
-            throw new JsonSerializationException($"\"{qualified}\" is not the name of a serialisable type.");
+            throw new JsonSerializationException($"\"{Quote.Cut(qualified)}\" is not the name of a serialisable type.");
         return serializer.SerializationBinder.BindToType(parts[1], parts[0]);
     }
 }

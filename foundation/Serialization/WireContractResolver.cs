@@ -63,6 +63,15 @@ public sealed class WireContractResolver : DefaultContractResolver
         && !field.Name.Contains('<')
         && !typeof(Delegate).IsAssignableFrom(field.FieldType);
 
+    /// <summary>The wire reader notes every action it builds, so that a "$ref" cannot make one contain itself.</summary>
+    protected override JsonObjectContract CreateObjectContract(Type objectType)
+    {
+        var contract = base.CreateObjectContract(objectType);
+        if (WireTypes.IsAction(objectType))
+            contract.OnDeserializingCallbacks.Add(WireJsonReader.ActionBuilt);
+        return contract;
+    }
+
     /// <summary>Dictionaries keyed by type bind their member names through the allow-list, never the type loader.</summary>
     protected override JsonDictionaryContract CreateDictionaryContract(Type objectType)
     {

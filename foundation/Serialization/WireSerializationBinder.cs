@@ -111,7 +111,7 @@ public sealed class WireSerializationBinder : ISerializationBinder
         catch (ArgumentException e)
         {
             throw new JsonSerializationException(
-                $"Type name \"{typeName}, {library}\" is refused: its generic arguments do not fit.", e);
+                $"Type name \"{Quote.Cut(typeName)}, {Quote.Cut(library)}\" is refused: its generic arguments do not fit.", e);
         }
     }
 
@@ -160,6 +160,6 @@ public sealed class WireSerializationBinder : ISerializationBinder
     }
 
     static JsonSerializationException Refused(string typeName, string? library, string? why) =>
-        new($"Type name \"{typeName}, {library}\" is not one of the system's serialisable types"
+        new($"Type name \"{Quote.Cut(typeName)}, {Quote.Cut(library)}\" is not one of the system's serialisable types"
             + (why is null ? "." : $": {why}."));
 }

@@ -4,9 +4,19 @@ using System.Runtime.CompilerServices;
 namespace Vanto.Serialization;
 
 /// <summary>
-/// The allow-list of types that may travel under a "$type" name. It holds the types of the registered
-/// assemblies and a short list of system types; a name outside it is refused, and no name taken from
-/// the input is ever handed to the runtime's type loader.
+/// The allow-list of types that may travel under a "$type" name: the wire vocabulary and a short list of
+/// system types. A name outside it is refused, and no name taken from the input is ever handed to the
+/// runtime's type loader.
+/// <para>
+/// The vocabulary is computed once per registration, not per message: the action classes (every
+/// implementation of the action interface in a registered assembly) and the data types reachable from
+/// their wire members — each member's declared type, the element, key and value types of its
+/// collections, and every registered type that could stand where such a type is declared — and so on
+/// from those types' own members. A slot declared with a system type (object, an interface of the
+/// framework) widens nothing: only types of our own assemblies are followed. So a manager, a timer, an
+/// encrypter or the serializer's own parts are never admitted unless a wire field is declared with a
+/// type that they are.
+/// </para>
 /// </summary>
 public static class WireTypes
 {
@@ -18,6 +28,10 @@ public static class WireTypes
     public const string SystemLibrary = "mscorlib";
 
     const string CoreLibrary = "System.Private.CoreLib";
+
+    /// <summary>The action interface, the root of the vocabulary, in the library of the action classes.</summary>
+    const string ActionLibrary = "Vanto.Games";
+    const string ActionInterfaceName = "Vanto.Games.Actions.IAction";
 
     sealed class Snapshot(
         Dictionary<string, Dictionary<string, Type>> byName,
@@ -36,27 +50,16 @@ public static class WireTypes
 
     static WireTypes()
     {
-        var byName = new Dictionary<string, Dictionary<string, Type>>(StringComparer.Ordinal);
-        var nameOf = new Dictionary<Type, (string, string)>();
-        var system = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in SystemTypes())
-        {
-            system.Add(type.FullName!, type);
-            nameOf.Add(type, (SystemLibrary, type.FullName!));
-        }
-        byName.Add(SystemLibrary, system);
-        byName.Add(CoreLibrary, system);
-        current = new Snapshot(byName, nameOf, [], []);
-        Register(typeof(WireTypes).Assembly);
-        RegisterWireAssembliesPresent();
+        current = Build([]);
+        Register([typeof(WireTypes).Assembly, .. WireAssembliesPresent()]);
     }
 
     /// <summary>
-    /// Loads and registers the other wire assemblies by their fixed names, so that a message naming a
-    /// type of one that no code has touched yet is still read. A program without one of them (a test of
-    /// a lower assembly) simply goes without it. Only these constant names are ever loaded.
+    /// Loads the other wire assemblies by their fixed names, so that a message naming a type of one that
+    /// no code has touched yet is still read. A program without one of them (a test of a lower assembly)
+    /// simply goes without it. Only these constant names are ever loaded.
     /// </summary>
-    static void RegisterWireAssembliesPresent()
+    static IEnumerable<Assembly> WireAssembliesPresent()
     {
         foreach (var name in WireAssemblyNames)
         {
@@ -72,7 +75,7 @@ public static class WireTypes
                 continue;
             }
             if (assembly.GetName().Name == name)
-                Register(assembly);
+                yield return assembly;
         }
     }
 
@@ -89,42 +92,75 @@ public static class WireTypes
     ];
 
     /// <summary>
-    /// Adds the types of an assembly to the allow-list. Only code calls this: the four wire assemblies
-    /// are registered on first use of the allow-list; tests and benchmarks register their own
-    /// assemblies. Registering an assembly twice changes nothing.
+    /// Adds an assembly to those the allow-list is computed from. Only code calls this: the four wire
+    /// assemblies are registered on first use of the allow-list; tests and benchmarks register their own
+    /// assemblies, whose types are then all admitted (their own test vocabulary) and followed like the
+    /// action classes. Registering an assembly twice changes nothing.
     /// </summary>
     public static void Register(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        if (current.Assemblies.Contains(assembly))
+        Register([assembly]);
+    }
+
+    static void Register(Assembly[] added)
+    {
+        if (added.All(current.Assemblies.Contains))
             return;
         lock (registering)
         {
             var old = current;
-            if (old.Assemblies.Contains(assembly))
-                return;
-            var library = assembly.GetName().Name
-                ?? throw new ArgumentException("The assembly has no name.", nameof(assembly));
-            if (old.ByName.ContainsKey(library))
-                throw new ArgumentException(
-                    $"Another assembly named \"{library}\" is registered already.", nameof(assembly));
-
-            var own = new Dictionary<string, Type>(StringComparer.Ordinal);
-            var nameOf = new Dictionary<Type, (string, string)>(old.NameOf);
-            foreach (var type in LoadableTypes(assembly))
+            var assemblies = new List<Assembly>(old.InOrder);
+            foreach (var assembly in added)
             {
-                if (!IsAdmissible(type))
+                if (assemblies.Contains(assembly))
                     continue;
-                own[type.FullName!] = type;
-                nameOf[type] = (library, type.FullName!);
+                var library = assembly.GetName().Name
+                    ?? throw new ArgumentException("The assembly has no name.", nameof(added));
+                if (library is SystemLibrary or CoreLibrary || assemblies.Exists(a => a.GetName().Name == library))
+                    throw new ArgumentException(
+                        $"Another assembly named \"{library}\" is registered already.", nameof(added));
+                assemblies.Add(assembly);
             }
-            var byName = new Dictionary<string, Dictionary<string, Type>>(old.ByName, StringComparer.Ordinal)
-            {
-                [library] = own,
-            };
-            var assemblies = new HashSet<Assembly>(old.Assemblies) { assembly };
-            current = new Snapshot(byName, nameOf, assemblies, [.. old.InOrder, assembly]);
+            current = Build(assemblies);
         }
+    }
+
+    /// <summary>The allow-list of these assemblies: the system types and the vocabulary computed from them.</summary>
+    static Snapshot Build(List<Assembly> assemblies)
+    {
+        var byName = new Dictionary<string, Dictionary<string, Type>>(StringComparer.Ordinal);
+        var nameOf = new Dictionary<Type, (string, string)>();
+        var system = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var type in SystemTypes())
+        {
+            system.Add(type.FullName!, type);
+            nameOf.Add(type, (SystemLibrary, type.FullName!));
+        }
+        byName.Add(SystemLibrary, system);
+        byName.Add(CoreLibrary, system);
+
+        foreach (var type in VocabularyOf(assemblies))
+        {
+            var library = type.Assembly.GetName().Name!;
+            if (!byName.TryGetValue(library, out var own))
+                byName.Add(library, own = new Dictionary<string, Type>(StringComparer.Ordinal));
+            own[type.FullName!] = type;
+            nameOf[type] = (library, type.FullName!);
+        }
+        return new Snapshot(byName, nameOf, [.. assemblies], [.. assemblies]);
+    }
+
+    /// <summary>
+    /// The types of these assemblies that the allow-list admits when they are the registered ones: the
+    /// action classes, all types of an assembly other than the four wire libraries (a test's own), and
+    /// every type their wire members reach. Registers nothing; for checks of the vocabulary.
+    /// </summary>
+    public static IReadOnlyCollection<Type> VocabularyOf(IEnumerable<Assembly> assemblies)
+    {
+        var candidates = assemblies.SelectMany(LoadableTypes).Where(IsAdmissible).ToList();
+        var roots = candidates.Where(t => IsAction(t) || !WireAssemblyNames.Contains(t.Assembly.GetName().Name!));
+        return Vocabulary.Of(candidates, roots);
     }
 
     /// <summary>Registers the assembly of a type when it is one of the four wire assemblies.</summary>
@@ -146,6 +182,29 @@ public static class WireTypes
 
     /// <summary>The registered assemblies, the system's own, in the order they were registered.</summary>
     public static IReadOnlyList<Assembly> Assemblies => current.InOrder;
+
+    /// <summary>Every admitted type of the registered assemblies (the system types aside), by name.</summary>
+    public static IReadOnlyList<Type> Admitted =>
+        [.. current.NameOf.Keys.Where(t => !IsSystemType(t)).OrderBy(t => t.FullName, StringComparer.Ordinal)];
+
+    /// <summary>
+    /// True for the action interface and the types that implement it, known by the interface's fixed name
+    /// whether or not its library is registered yet. Such an object may not contain itself.
+    /// </summary>
+    internal static bool IsAction(Type type)
+    {
+        if (IsActionInterface(type))
+            return true;
+        foreach (var implemented in type.GetInterfaces())
+        {
+            if (IsActionInterface(implemented))
+                return true;
+        }
+        return false;
+    }
+
+    static bool IsActionInterface(Type type) =>
+        type.FullName == ActionInterfaceName && type.Assembly.GetName().Name == ActionLibrary;
 
     /// <summary>True when the assembly's types are on the allow-list.</summary>
     public static bool IsRegistered(Assembly assembly) => current.Assemblies.Contains(assembly);
@@ -176,10 +235,10 @@ public static class WireTypes
     }
 
     /// <summary>
-    /// Which types of a registered assembly are admitted: classes with a parameterless constructor
-    /// (of any visibility), structs, enums, and interfaces and abstract classes (which only ever appear
-    /// as type arguments, since nothing can be made of them). Compiler-generated types, delegates and
-    /// static classes are never admitted.
+    /// Which types of a registered assembly may be admitted at all: classes with a parameterless
+    /// constructor (of any visibility), structs, enums, and interfaces and abstract classes (which only
+    /// ever appear as type arguments, since nothing can be made of them). Compiler-generated types,
+    /// delegates and static classes never are.
     /// </summary>
     static bool IsAdmissible(Type type)
     {
@@ -203,6 +262,8 @@ public static class WireTypes
             return "it is not one of the admitted system types";
         if (type.IsClass && !type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
             return "it has no parameterless constructor";
+        if (IsAdmissible(type))
+            return "it is not part of the wire vocabulary (no action's wire members reach it)";
         return "it is not a serialisable type";
     }
 }

@@ -148,4 +148,36 @@ public class ActionWireTests
         Assert.True(WireTypes.IsRegistered(typeof(IAction).Assembly));
         Assert.Equal(["Vanto", "Vanto.Games"], WireTypes.Assemblies.Select(a => a.GetName().Name).Take(2));
     }
+
+    const string Batch = "Vanto.Games.Actions.NestedAction, Vanto.Games";
+    const string Result = "Vanto.Games.Actions.ClientActions.ServerResultAction, Vanto.Games";
+    const string UserObjects = "Vanto.Games.Actions.ClientActions.UserActions.SetUserObjectsAction, Vanto.Games";
+
+    [Theory]
+    // A batch that holds itself, directly and one batch down.
+    [InlineData("{\"$id\":\"1\",\"$type\":\"" + Batch + "\",\"actions\":{\"$id\":\"2\",\"$values\":[{\"$ref\":\"1\"}]}}", "actions.$values[0]")]
+    [InlineData("{\"$id\":\"1\",\"$type\":\"" + Batch + "\",\"actions\":{\"$values\":[{\"$type\":\"" + Ping + "\"},"
+        + "{\"$type\":\"" + Batch + "\",\"actions\":{\"$values\":[{\"$ref\":\"1\"}]}}]}}", "actions.$values[1].actions.$values[0]")]
+    // A user-objects update among its own objects.
+    [InlineData("{\"$id\":\"1\",\"$type\":\"" + UserObjects + "\",\"objs\":{\"$values\":[{\"$ref\":\"1\"}]}}", "objs.$values[0]")]
+    // A server result whose carried batch holds a result that is the first one's: a loop through a batch.
+    [InlineData("{\"$type\":\"" + Result + "\",\"result\":{\"$id\":\"2\",\"action\":{\"$type\":\"" + Batch + "\",\"actions\":{\"$values\":["
+        + "{\"$type\":\"" + Result + "\",\"result\":{\"$ref\":\"2\"}}]}}}}", "result.action.actions.$values[0].result")]
+    public void AnActionThatContainsItselfIsRefused(string text, string path)
+    {
+        var e = Assert.Throws<JsonSerializationException>(() => Wire.Deserialize<IAction>(text));
+
+        Assert.Contains("makes an action contain itself", e.Message);
+        Assert.Contains($"Path '{path}'", e.Message);
+    }
+
+    [Fact]
+    public void AnActionListedTwiceInABatchIsOneInstanceAndNoLoop()
+    {
+        var batch = (NestedAction)Wire.Deserialize<IAction>("{\"$type\":\"" + Batch + "\",\"actions\":{\"$values\":["
+            + "{\"$id\":\"3\",\"$type\":\"" + Ping + "\",\"actionId\":4},{\"$ref\":\"3\"}]}}");
+
+        Assert.Equal(2, batch.Actions!.Count);
+        Assert.Same(batch.Actions[0], batch.Actions[1]);
+    }
 }

@@ -111,4 +111,56 @@ public class ResolverFrameworkTests
 
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void ABatchBuiltToHoldItselfIsRefusedWhereItComesBack()
+    {
+        manager.Add(new Recorder<PingAction>(log, "ping"));
+        var batch = new NestedAction(new PingAction { ActionId = 1 });
+        batch.Actions!.Add(batch);
+        batch.Actions!.Add(new PingAction { ActionId = 2 });
+
+        var e = Assert.Throws<UnexpectedActionException>(() => manager.Resolve(batch, null));
+        manager.Resolve(new NestedAction(new PingAction { ActionId = 3 }), null);
+
+        Assert.Equal("Batch occurs twice in one message", e.Message);
+        Assert.Equal(["ping PingAction#1", "ping PingAction#3"], log);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void ABatchListedTwiceIsResolvedOnlyOnce(int levels)
+    {
+        // Every level lists the batch below it twice: walked in full, that is 2^levels pings.
+        manager.Add(new Recorder<PingAction>(log, "ping"));
+        IAction batch = new PingAction { ActionId = 1 };
+        for (var i = 0; i < levels; i++)
+        {
+            batch = new NestedAction(batch, batch);
+        }
+
+        var e = Assert.Throws<UnexpectedActionException>(() => manager.Resolve(batch, null));
+
+        Assert.Equal("Batch occurs twice in one message", e.Message);
+        Assert.Equal(["ping PingAction#1", "ping PingAction#1"], log);
+    }
+
+    [Fact]
+    public void BatchesNestNoDeeperThanTheReaderReads()
+    {
+        manager.Add(new Recorder<PingAction>(log, "ping"));
+        IAction batch = new PingAction { ActionId = 1 };
+        for (var i = 0; i < Vanto.Serialization.JsonSerializer.MaxDepth; i++)
+        {
+            batch = new NestedAction(batch);
+        }
+
+        manager.Resolve(batch, null);
+        var e = Assert.Throws<UnexpectedActionException>(() => manager.Resolve(new NestedAction(batch), null));
+
+        Assert.Equal("Batch nested deeper than 64 levels", e.Message);
+        Assert.Equal(["ping PingAction#1"], log);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vanto.Tests.Serialization;
 using Wire = Vanto.Serialization.JsonSerializer;
 using Pair = Vanto.Collections.Tuple<int, int>;
 using Triple = Vanto.Collections.Tuple<int, int, int>;
@@ -7,6 +8,8 @@ namespace Vanto.Tests.Collections;
 
 public class TupleTests
 {
+    public TupleTests() => WireFixtures.Register();
+
     static Pair P(int a, int b) => new() { Item1 = a, Item2 = b };
 
     [Theory]

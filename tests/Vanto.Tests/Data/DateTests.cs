@@ -153,4 +153,30 @@ public class DateTests
         Assert.Equal(day, Wire.Deserialize<Holder>(text).day);
         Assert.Equal(day, Wire.Clone(day));
     }
+
+    [Theory]
+    [InlineData("{\"day\":{\"ticks\":\"x\"}}")]
+    [InlineData("{\"day\":{\"ticks\":-1}}")]
+    [InlineData("{\"day\":{\"ticks\":1e30}}")]
+    [InlineData("{\"day\":{\"ticks\":3155378976000000000}}")]
+    [InlineData("{\"day\":{\"ticks\":{}}}")]
+    [InlineData("{\"day\":{\"ticks\":null}}")]
+    [InlineData("{\"day\":{}}")]
+    public void BadOrMissingTicksAreACleanRefusal(string text)
+    {
+        var e = Assert.Throws<Newtonsoft.Json.JsonSerializationException>(() => Wire.Deserialize<Holder>(text));
+
+        Assert.Contains("A Date needs \"ticks\"", e.Message);
+        Assert.Equal("day", e.Path);
+        Assert.Throws<Newtonsoft.Json.JsonSerializationException>(() => Wire.Deserialize<Date>(text[7..^1]));
+    }
+
+    [Fact]
+    public void TicksWithATimeOfDayReadAsTheirDay()
+    {
+        var day = new Date(2024, 3, 10);
+
+        Assert.Equal(day, Wire.Deserialize<Date>($"{{\"ticks\":{day.Ticks + TimeSpan.TicksPerHour}}}"));
+        Assert.Equal(day.Ticks, Wire.Deserialize<Date>($"{{\"ticks\":{day.Ticks + 1}}}").Ticks);
+    }
 }

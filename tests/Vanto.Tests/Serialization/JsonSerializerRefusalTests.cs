@@ -30,6 +30,17 @@ public class JsonSerializerRefusalTests
     [InlineData("System.Collections.Generic.List`1[[System.Int32]], mscorlib")]
     [InlineData("System.Collections.Generic.List`1[[System.Int32, mscorlib], mscorlib")]
     [InlineData("System.Nullable`1[[System.String, mscorlib]], mscorlib")]
+    // Types of a wire library that no wire member reaches: they do work when made.
+    [InlineData("Vanto.Timers.ManagerTimers, Vanto")]
+    [InlineData("Vanto.Timers.Timer, Vanto")]
+    [InlineData("Vanto.Timers.DelayedTimer, Vanto")]
+    [InlineData("Vanto.Cryptography.HashEncrypter, Vanto")]
+    [InlineData("Vanto.Collections.Prefs, Vanto")]
+    [InlineData("Vanto.Managers.NestedManager, Vanto")]
+    [InlineData("Vanto.Serialization.WireSerializationBinder, Vanto")]
+    [InlineData("Vanto.Serialization.WireContractResolver, Vanto")]
+    [InlineData("Vanto.Serialization.StrictReferenceResolver, Vanto")]
+    [InlineData("System.Collections.Generic.List`1[[Vanto.Timers.Timer, Vanto]], mscorlib")]
     public void ATypeNameOutsideTheAllowListIsRefused(string name)
     {
         var e = Assert.Throws<JsonSerializationException>(

@@ -134,6 +134,7 @@ public class Table
 {
     public Dictionary<int, string>? byNumber;
     public Dictionary<Colour, int>? byColour;
+    public Dictionary<string, IShape>? byName;
 
     public Table() { }
 }
@@ -177,6 +178,14 @@ public class WithoutDefaultConstructor : IShape
     public int x;
 
     public WithoutDefaultConstructor(int x) => this.x = x;
+}
+
+/// <summary>A wire member of a tuple type: what puts the generic tuple on the allow-list.</summary>
+public class Scores
+{
+    public Vanto.Collections.Tuple<int, int>? best;
+
+    Scores() { }
 }
 
 static class WireFixtures
