@@ -3,12 +3,14 @@ using System.Globalization;
 namespace Cuadrol.Desktop;
 
 /// <summary>The program's options, read from its arguments.</summary>
-public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help, string? Scene = null)
+public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help, string? Scene = null, string? ConfigPath = null, string? Server = null)
 {
     public const int DefaultScreenshotFrames = 60;
 
     public const string Usage =
-        "Usage: Cuadrol.Desktop [--scene NAME] [--screenshot PATH] [--frames N] [--help]\n" +
+        "Usage: Cuadrol.Desktop [--server ADDRESS] [--config PATH] [--scene NAME] [--screenshot PATH] [--frames N] [--help]\n" +
+        "  --server ADDRESS   connect to the game server at ADDRESS (wss://host:port/path; ws:// only on this machine)\n" +
+        "  --config PATH      read the settings from PATH instead of config/client.json beside the program\n" +
         "  --scene NAME       start in another scene: gallery (the UI toolkit's widgets) or gallery-stress\n" +
         "  --screenshot PATH  render, write a PNG of the window to PATH and exit\n" +
         "  --frames N         run N frames (default 60 with --screenshot), then exit";
@@ -20,6 +22,8 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         string? screenshot = null;
         int? frames = null;
         string? scene = null;
+        string? config = null;
+        string? server = null;
         bool help = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -30,20 +34,37 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
                     help = true;
                     break;
                 case "--screenshot":
-                    if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    if (!TryValue(args, ref i, out screenshot))
                     {
                         error = "--screenshot needs a file path";
                         return null;
                     }
-                    screenshot = args[++i];
                     break;
                 case "--scene":
-                    if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    if (!TryValue(args, ref i, out scene))
                     {
                         error = "--scene needs a scene name";
                         return null;
                     }
-                    scene = args[++i];
+                    break;
+                case "--config":
+                    if (!TryValue(args, ref i, out config))
+                    {
+                        error = "--config needs a file path";
+                        return null;
+                    }
+                    break;
+                case "--server":
+                    if (!TryValue(args, ref i, out server))
+                    {
+                        error = "--server needs a ws or wss address";
+                        return null;
+                    }
+                    if (!IsServerAddress(server!, out string? why))
+                    {
+                        error = "--server needs a ws or wss address: " + why;
+                        return null;
+                    }
                     break;
                 case "--frames":
                     if (i + 1 >= args.Count
@@ -65,6 +86,36 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         {
             frames = DefaultScreenshotFrames;
         }
-        return new CommandLine(screenshot, frames, help, scene);
+        return new CommandLine(screenshot, frames, help, scene, config, server);
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)
+    {
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    /// <summary>A "wss" address, or a "ws" one of this machine: the only kinds the connection takes.</summary>
+    private static bool IsServerAddress(string address, out string? why)
+    {
+        why = null;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
+        {
+            why = "'" + address + "' is not an address";
+        }
+        else if (uri.Scheme != "wss" && uri.Scheme != "ws")
+        {
+            why = "'" + uri.Scheme + "' is not ws or wss";
+        }
+        else if (uri.Scheme == "ws" && !uri.IsLoopback)
+        {
+            why = "unencrypted ws is only for servers on this machine";
+        }
+        return why is null;
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Engine.Raylib.UI;
+using Vanto.GameClients.Net;
 
 namespace Cuadrol.Desktop;
 
@@ -28,6 +29,18 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // A bad configuration stops before anything starts, display or not.
+        var configuration = DesktopConfiguration.Load(options.ConfigPath ?? DesktopConfiguration.DefaultPath, out problem);
+        ServerSocketSettings? server = null;
+        if (configuration is not null && options.Server is not null)
+        {
+            server = configuration.ServerSettings(out problem);
+        }
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
         if (!Display.IsAvailable(environment))
         {
             error.WriteLine("Cuadrol: " + Display.MissingMessage);
@@ -41,14 +54,12 @@ public static class Program
                 ApplicationId = ApplicationId,
                 DataRoot = EngineHostOptions.DefaultDataRoot(environment),
             });
-            DesktopScenes.Register();
-            if (options.Scene is { } asked && !SceneManager.HasScene(asked))
+            if (!Start(options, configuration!, server, out problem))
             {
-                error.WriteLine("Cuadrol: unknown scene '" + asked + "'");
+                error.WriteLine("Cuadrol: " + problem);
                 error.WriteLine(CommandLine.Usage);
                 return 2;
             }
-            SceneManager.LoadScene(options.Scene ?? DesktopScenes.Load);
             bool screenshot = options.ScreenshotPath is not null;
             var desktop = new DesktopHost(engine, new DesktopHostOptions
             {
@@ -68,5 +79,30 @@ public static class Program
             Log.Exception(ex);
             return 1;
         }
+    }
+
+    /// <summary>
+    /// In the current engine host: the scenes registered, the manager templates set from the
+    /// configuration, with a server the socket manager added, and the first scene asked for (it loads
+    /// in the first frame). Without a server no socket manager is made: nothing goes out on the network.
+    /// </summary>
+    public static bool Start(CommandLine options, DesktopConfiguration configuration, ServerSocketSettings? server, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(configuration);
+        problem = null;
+        DesktopScenes.Register();
+        if (options.Scene is { } asked && !SceneManager.HasScene(asked))
+        {
+            problem = "unknown scene '" + asked + "'";
+            return false;
+        }
+        configuration.ApplyTo(DesktopScenes.Library);
+        if (options.Server is { } address)
+        {
+            configuration.AddSocket(address, server ?? throw new ArgumentNullException(nameof(server), "A server needs its certificate authority."));
+        }
+        SceneManager.LoadScene(options.Scene ?? DesktopScenes.Load);
+        return true;
     }
 }

@@ -56,10 +56,12 @@ public sealed class DesktopHost
             Rl.SetTargetFPS(options.TargetFps);
             using var audio = options.Sound ? AudioOutput.Open() : AudioOutput.Silent();
             using var fonts = FontSet.Load(options.Font);
+            engine.Clipboard = new WindowClipboard();
             return Loop(new Canvas(fonts), audio);
         }
         finally
         {
+            engine.Clipboard = new MemoryClipboard();
             if (!engine.HasQuit)
             {
                 engine.Quit();

@@ -27,6 +27,11 @@ internal sealed class RaylibInput
             {
                 released.Add(key);
             }
+            else if (Rl.IsKeyPressedRepeat(key))
+            {
+                // The system's auto-repeat of a held key (Backspace or an arrow kept down).
+                input.RepeatKey(Map(key));
+            }
         }
         foreach (var key in released)
         {

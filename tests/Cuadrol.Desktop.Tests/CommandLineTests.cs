@@ -24,6 +24,23 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--server wss://play.example.com/ws", "wss://play.example.com/ws", null)]
+    [InlineData("--server ws://127.0.0.1:8080/ws --config my.json", "ws://127.0.0.1:8080/ws", "my.json")]
+    [InlineData("--config /etc/cuadrol.json", null, "/etc/cuadrol.json")]
+    public void ReadsTheServerAndTheConfigurationFile(string line, string? server, string? config)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal((server, config), (options!.Server, options.ConfigPath));
+    }
+
+    [Theory]
+    [InlineData("--server", "--server needs a ws or wss address")]
+    [InlineData("--server --frames 2", "--server needs a ws or wss address")]
+    [InlineData("--server play.example.com", "--server needs a ws or wss address: 'play.example.com' is not an address")]
+    [InlineData("--server https://play.example.com/ws", "--server needs a ws or wss address: 'https' is not ws or wss")]
+    [InlineData("--server ws://play.example.com/ws", "--server needs a ws or wss address: unencrypted ws is only for servers on this machine")]
+    [InlineData("--config", "--config needs a file path")]
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--scene --frames 2", "--scene needs a scene name")]
     [InlineData("--screenshot", "--screenshot needs a file path")]

@@ -32,7 +32,7 @@ public sealed record LoadScreen(RectangleF Title, RectangleF Bar, Color TitleCol
         }
     }
 
-    /// <summary>A fresh engine world with the program's scenes, its window this size.</summary>
+    /// <summary>A fresh engine world with the program's scenes set from its own configuration, its window this size.</summary>
     public static EngineHost StartHost(int width, int height)
     {
         var host = EngineHost.Reset(new EngineHostOptions
@@ -45,6 +45,7 @@ public sealed record LoadScreen(RectangleF Title, RectangleF Bar, Color TitleCol
         });
         UIEventSystem.ResetState();
         DesktopScenes.Register();
+        DesktopConfiguration.Load(DesktopConfiguration.DefaultPath, out _)!.ApplyTo(DesktopScenes.Library);
         return host;
     }
 

@@ -29,6 +29,46 @@ public class WindowTests : IDisposable
         Assert.Contains("No display", error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ABadConfigurationStopsBeforeTheWindowNamingTheSettingAndItsProblem()
+    {
+        string config = Path.Combine(folder, "client.json");
+        File.WriteAllText(config, File.ReadAllText(DesktopConfiguration.DefaultPath).Replace("\"clientVersion\": 1", "\"clientVersion\": \"one\"", StringComparison.Ordinal));
+
+        var (code, output, error) = DesktopProcess.Run(["--config", config], env => env.Remove("DISPLAY"));
+
+        Assert.Equal(2, code);
+        Assert.Equal("Configuration: clientVersion: must be a whole number from 0 to 2147483647", error.Trim());
+        Assert.Empty(output);
+    }
+
+    [Fact]
+    public void AServerWithoutACertificateAuthorityFailsClearly()
+    {
+        var (code, _, error) = DesktopProcess.Run(["--server", "wss://127.0.0.1:9/ws"], env => env["XDG_DATA_HOME"] = Path.Combine(folder, "data"));
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("Configuration: certificateAuthority: needed with --server", error.Trim(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")));
+    }
+
+    [WindowFact]
+    public void TheProgramStartsItsManagersOnTheLoadScreenWithoutTouchingTheNetwork()
+    {
+        string data = Path.Combine(folder, "data");
+        var (code, output, error) = DesktopProcess.Run(["--frames", "30"], env => env["XDG_DATA_HOME"] = data);
+
+        Assert.True(code == 0, "exit " + code + "\n" + output + error);
+        Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);
+        foreach (string manager in new[] { "ManagerScenes", "ManagerPersistentData", "ManagerWords", "ManagerLogin" })
+        {
+            Assert.Contains("Managers: " + manager, error, StringComparison.Ordinal);
+        }
+        Assert.Contains("Retrieve words from file, 0 words loaded", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Connecting to server", error, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data, Program.ApplicationId, "settings")));
+    }
+
     [WindowFact]
     public void TheScreenshotOfTheLoadScreenShowsTheNameAndTheBarHalfFilledAfterOneSecond()
     {

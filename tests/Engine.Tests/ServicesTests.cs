@@ -37,6 +37,48 @@ public class ServicesTests : EngineTest
     }
 
     [Fact]
+    public void AHeldKeysAutoRepeatIsAnotherKeyDownAndARepeatAfterTheReleaseIsNot()
+    {
+        Host.Input.PressKey(KeyCode.Backspace);
+        Frame();
+        Assert.True(Input.GetKeyDown(KeyCode.Backspace));
+        Frame();
+        Assert.False(Input.GetKeyDown(KeyCode.Backspace));
+
+        // Two repeats between frames count as one key-down; the key stays held and never came up.
+        Host.Input.RepeatKey(KeyCode.Backspace);
+        Host.Input.RepeatKey(KeyCode.Backspace);
+        Frame();
+        Assert.True(Input.GetKeyDown(KeyCode.Backspace));
+        Assert.True(Input.GetKey(KeyCode.Backspace));
+        Assert.False(Input.GetKeyUp(KeyCode.Backspace));
+        Frame();
+        Assert.False(Input.GetKeyDown(KeyCode.Backspace));
+
+        Host.Input.ReleaseKey(KeyCode.Backspace);
+        Host.Input.RepeatKey(KeyCode.Backspace);
+        Host.Input.RepeatKey(KeyCode.Delete);
+        Frame();
+        Assert.False(Input.GetKeyDown(KeyCode.Backspace));
+        Assert.False(Input.GetKeyDown(KeyCode.Delete));
+        Assert.True(Input.GetKeyUp(KeyCode.Backspace));
+    }
+
+    [Fact]
+    public void TheClipboardIsKeptInMemoryWithoutAWindowAndEachHostHasItsOwn()
+    {
+        Assert.Equal("", Application.Clipboard);
+        Application.Clipboard = "copied";
+        Assert.Equal("copied", Application.Clipboard);
+        Application.Clipboard = null!;
+        Assert.Equal("", Application.Clipboard);
+        Application.Clipboard = "left behind";
+
+        Host = EngineHost.Reset(EngineHostOptions.ForTests(DataRoot));
+        Assert.Equal("", Application.Clipboard);
+    }
+
+    [Fact]
     public void TextCompositionIsEmptyUntilThePlatformReportsSomeAndAFieldsRequestsAreKept()
     {
         Assert.Equal("", Input.CompositionString);

@@ -25,6 +25,19 @@ public class SmallComponentTests : UITest
         Host.Input.TapKey(KeyCode.Tab);
         Frame();
         Assert.Same(c, UIEventSystem.selectedObject);
+        Host.Input.ReleaseKey(KeyCode.LeftShift);
+
+        // While a text field edits, the arrows are its caret's and only Tab moves on.
+        nav.onRight = b;
+        UIEventSystem.selectedObject = a;
+        UIEventSystem.editingText = true;
+        Host.Input.TapKey(KeyCode.RightArrow);
+        Host.Input.TapKey(KeyCode.DownArrow);
+        Frame();
+        Assert.Same(a, UIEventSystem.selectedObject);
+        Host.Input.TapKey(KeyCode.Tab);
+        Frame();
+        Assert.Same(b, UIEventSystem.selectedObject);
     }
 
     [Fact]

@@ -277,7 +277,7 @@ public class ManagerPersistentData : ManagerBase
             return appFolderPath;
         }
 
-        if (bundleId is null || !BundleId.IsMatch(bundleId))
+        if (!IsBundleId(bundleId))
         {
             Log.Warning("ManagerPersistentData: '" + bundleId + "' is not a bundle id; its folder is skipped");
             return null;
@@ -286,6 +286,9 @@ public class ManagerPersistentData : ManagerBase
         string root = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(appFolderPath)) ?? appFolderPath;
         return Path.Combine(root, bundleId);
     }
+
+    /// <summary>Whether the text is a bundle id: letters, digits and "_" in two or more dot-separated parts.</summary>
+    public static bool IsBundleId(string? text) => text is not null && BundleId.IsMatch(text);
 
     // File operations: plain and encrypted, shared with the item-file cache.
 

@@ -7,11 +7,13 @@ namespace Cuadrol.Client.Board;
 // travels under its bare class name ("JsonTileData, Cuadrol.Client"); keys are the field names.
 
 /// <summary>Base of every node record.</summary>
+[Serializable]
 public abstract class JsonData
 {
 }
 
 /// <summary>A node that becomes a scene object: its name and its child nodes.</summary>
+[Serializable]
 public class JsonSceneNodeData : JsonData
 {
     public string? name;
@@ -19,6 +21,7 @@ public class JsonSceneNodeData : JsonData
 }
 
 /// <summary>A node with a place relative to its parent: position in the parent's units, rotation as a quaternion, scale.</summary>
+[Serializable]
 public class JsonTransformData : JsonSceneNodeData
 {
     public JsonVector3? localPosition;
@@ -27,6 +30,7 @@ public class JsonTransformData : JsonSceneNodeData
 }
 
 /// <summary>A node with a widget of that size in pixels; a layout's root is one, and its size is the frame of its children.</summary>
+[Serializable]
 public class JsonWidgetData : JsonTransformData
 {
     public int height;
@@ -34,6 +38,7 @@ public class JsonWidgetData : JsonTransformData
 }
 
 /// <summary>A widget whose piece containers lay out their pieces by <see cref="containerType"/> at <see cref="componentsScale"/>.</summary>
+[Serializable]
 public class JsonContainerData : JsonWidgetData
 {
     public UIContainer.ContainerType containerType;
@@ -41,6 +46,7 @@ public class JsonContainerData : JsonWidgetData
 }
 
 /// <summary>A container whose instantiators make pieces of that size, in pixels of this node.</summary>
+[Serializable]
 public class JsonInstantiatorData : JsonContainerData
 {
     public int childrenHeight;
@@ -48,23 +54,27 @@ public class JsonInstantiatorData : JsonContainerData
 }
 
 /// <summary>Shows the board tile with that id.</summary>
+[Serializable]
 public class JsonTileData : JsonInstantiatorData
 {
     public string? id;
 }
 
 /// <summary>Holds the dice of the player at that seat (from 0).</summary>
+[Serializable]
 public class JsonDiceContainerdData : JsonInstantiatorData
 {
     public int position;
 }
 
 /// <summary>Only groups and places its children.</summary>
+[Serializable]
 public class JsonEmptyObjectData : JsonInstantiatorData
 {
 }
 
 /// <summary>A label: its alignment (0 automatic, 1 left, 2 center, 3 right, 4 justified) and its stored text.</summary>
+[Serializable]
 public class JsonLabelData : JsonWidgetData
 {
     public int alignment;
@@ -72,9 +82,11 @@ public class JsonLabelData : JsonWidgetData
 }
 
 /// <summary>The board of one board type, with a colour per seat.</summary>
+[Serializable]
 public class JsonBoardData : JsonWidgetData
 {
     /// <summary>One seat colour, channels 0 to 1.</summary>
+    [Serializable]
     public class BoardColor
     {
         public float r;
@@ -89,6 +101,7 @@ public class JsonBoardData : JsonWidgetData
 
     // Travels only as PositionColors.
     [JsonIgnore]
+    [Engine.SerializeField]
     private List<Engine.UI.Color> colors = new();
 
     /// <summary>The seat colours as records, entry i for seat i; setting replaces them all.</summary>
@@ -116,6 +129,7 @@ public class JsonBoardData : JsonWidgetData
 }
 
 /// <summary>A layout vector.</summary>
+[Serializable]
 public class JsonVector3
 {
     public float x;
@@ -124,6 +138,7 @@ public class JsonVector3
 }
 
 /// <summary>A layout vector with a fourth component (a quaternion's w).</summary>
+[Serializable]
 public class JsonVector4 : JsonVector3
 {
     public float w;

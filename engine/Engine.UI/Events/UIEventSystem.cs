@@ -60,6 +60,9 @@ public class UIEventSystem : Component
     /// <summary>The key being delivered (None outside key events).</summary>
     public static KeyCode currentKey { get; set; } = KeyCode.None;
 
+    /// <summary>A text field has the focus: the arrow keys move its caret, not the selection.</summary>
+    public static bool editingText { get; set; }
+
     /// <summary>The mouse pointer.</summary>
     public static UITouch currentTouch { get; private set; } = new();
 
@@ -442,6 +445,7 @@ public class UIEventSystem : Component
         hovered = null;
         currentTouch = new UITouch();
         currentKey = KeyCode.None;
+        editingText = false;
         processedFrame = -1;
     }
 }

@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Moves the selection between objects with the keys while its object is selected: Tab to
-/// <see cref="onDown"/> (Shift+Tab to <see cref="onUp"/>), the arrow keys to the object on that side.
+/// <see cref="onDown"/> (Shift+Tab to <see cref="onUp"/>), the arrow keys to the object on that side
+/// (not while a text field edits: they move its caret).
 /// </summary>
 public class UIKeyNavigation : Component, IKeyHandler
 {
@@ -13,6 +14,10 @@ public class UIKeyNavigation : Component, IKeyHandler
 
     public void OnKey(KeyCode key)
     {
+        if (key != KeyCode.Tab && UIEventSystem.editingText)
+        {
+            return;
+        }
         var target = key switch
         {
             KeyCode.Tab => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? onUp : onDown,

@@ -435,7 +435,7 @@ public abstract class UIBasicSprite : UIWidget
     }
 
     /// <summary>The size of one tile in UI units: the inner texture rectangle at the pixel size.</summary>
-    protected Vector2 TileSize()
+    protected Vector2 RealTileSize()
     {
         var tex = mainTexture;
         if (tex is null)
@@ -448,7 +448,7 @@ public abstract class UIBasicSprite : UIWidget
     /// <summary>Tiles of the inner texture rectangle from the bottom-left corner; the last row and column are cut.</summary>
     protected void TiledFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, Vector4 v, Color c)
     {
-        var size = TileSize();
+        var size = RealTileSize();
         bool flipX = mFlip is Flip.Horizontally or Flip.Both;
         bool flipY = mFlip is Flip.Vertically or Flip.Both;
         float ua = flipX ? mInnerUV.xMax : mInnerUV.xMin, ub = flipX ? mInnerUV.xMin : mInnerUV.xMax;

@@ -152,20 +152,29 @@ public class UISprite : UIBasicSprite
 
     public override void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols)
     {
+        if (GetTexCoords(out var outer, out var inner))
+        {
+            Fill(verts, uvs, cols, outer, inner);
+        }
+    }
+
+    /// <summary>
+    /// The atlas entry's rectangle and that rectangle less its own borders, in texture coordinates;
+    /// false when there is no texture or no entry (nothing to draw).
+    /// </summary>
+    protected bool GetTexCoords(out Rect outer, out Rect inner)
+    {
+        outer = inner = default;
         var tex = mainTexture;
-        if (tex is null)
+        var sp = tex is null ? null : GetAtlasSprite();
+        if (tex is null || sp is null)
         {
-            return;
+            return false;
         }
-        var sp = GetAtlasSprite();
-        if (sp is null)
-        {
-            return;
-        }
-        var outer = new Rect(sp.x, sp.y, sp.width, sp.height);
-        var inner = new Rect(sp.x + sp.borderLeft, sp.y + sp.borderTop,
-            sp.width - sp.borderLeft - sp.borderRight, sp.height - sp.borderBottom - sp.borderTop);
-        Fill(verts, uvs, cols, UIMath.ConvertToTexCoords(outer, tex.width, tex.height), UIMath.ConvertToTexCoords(inner, tex.width, tex.height));
+        outer = UIMath.ConvertToTexCoords(new Rect(sp.x, sp.y, sp.width, sp.height), tex.width, tex.height);
+        inner = UIMath.ConvertToTexCoords(new Rect(sp.x + sp.borderLeft, sp.y + sp.borderTop,
+            sp.width - sp.borderLeft - sp.borderRight, sp.height - sp.borderBottom - sp.borderTop), tex.width, tex.height);
+        return true;
     }
 
     /// <summary>Whole units, no scale, and for simple and filled sprites the entry's own size (padding included).</summary>

@@ -188,6 +188,55 @@ public static partial class TextPrinter
         return indices[best];
     }
 
+    /// <summary>
+    /// The character of a printed text under a point (measured from the print origin, after the caller's
+    /// listed positions were moved by <paramref name="offset"/>): exact (inside its cell, else −1) or the
+    /// nearest. 0 when nothing is listed. <paramref name="verts"/> and <paramref name="indices"/> are the
+    /// caller's scratch lists, left empty.
+    /// </summary>
+    public static int GetCharacterIndexAt(string? text, Vector2 point, Vector2 offset, bool precise, List<Vector3> verts, List<int> indices)
+    {
+        ArgumentNullException.ThrowIfNull(verts);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (precise)
+        {
+            PrintExactCharacterPositions(text, verts, indices);
+        }
+        else
+        {
+            PrintApproximateCharacterPositions(text, verts, indices);
+        }
+        int result = 0;
+        if (verts.Count > 0)
+        {
+            Move(verts, 0, offset);
+            result = precise ? GetExactCharacterIndex(verts, indices, point) : GetApproximateCharacterIndex(verts, indices, point);
+        }
+        verts.Clear();
+        indices.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// Where a label's printed block goes for its pivot: the printer prints rightward and downward from the
+    /// pivot point, so x = −px × width and y = (1 − py) × the printed height, moved within the rectangle.
+    /// Not rounded.
+    /// </summary>
+    public static Vector2 PivotOffset(Vector2 pivotOffset, int width, int height, float printedHeight) => new(
+        -pivotOffset.X * width,
+        UIMath.Lerp(height, 0f, pivotOffset.Y) + UIMath.Lerp(printedHeight - height, 0f, pivotOffset.Y));
+
+    /// <summary>Moves the vertices from <paramref name="start"/> by <paramref name="offset"/>.</summary>
+    public static void Move(List<Vector3> verts, int start, Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(verts);
+        for (int i = start; i < verts.Count; i++)
+        {
+            var v = verts[i];
+            verts[i] = new Vector3(v.X + offset.X, v.Y + offset.Y, v.Z);
+        }
+    }
+
     /// <summary>The caret's place before character <paramref name="index"/>: its x and its line.</summary>
     private static (float x, int line) CaretPlace(int index)
     {

@@ -116,6 +116,14 @@ public static partial class TextPrinter
         }
     }
 
+    /// <summary>The alignment a label's automatic alignment means for its pivot: left pivots left, right pivots right, the others centred.</summary>
+    public static Alignment AlignmentFor(Pivot pivot) => pivot switch
+    {
+        Pivot.TopLeft or Pivot.Left or Pivot.BottomLeft => Alignment.Left,
+        Pivot.TopRight or Pivot.Right or Pivot.BottomRight => Alignment.Right,
+        _ => Alignment.Center,
+    };
+
     /// <summary>Forgets the fonts, so no label's font outlives its call.</summary>
     public static void ClearFonts()
     {

@@ -284,19 +284,8 @@ public class UILabel : UIWidget
     }
 
     /// <summary>Resolves the printed alignment: Automatic follows the pivot's side.</summary>
-    public TextPrinter.Alignment EffectiveAlignment()
-    {
-        if (mAlignment != TextPrinter.Alignment.Automatic)
-        {
-            return mAlignment;
-        }
-        return pivot switch
-        {
-            Pivot.TopLeft or Pivot.Left or Pivot.BottomLeft => TextPrinter.Alignment.Left,
-            Pivot.TopRight or Pivot.Right or Pivot.BottomRight => TextPrinter.Alignment.Right,
-            _ => TextPrinter.Alignment.Center,
-        };
-    }
+    public TextPrinter.Alignment EffectiveAlignment() =>
+        mAlignment != TextPrinter.Alignment.Automatic ? mAlignment : TextPrinter.AlignmentFor(pivot);
 
     /// <summary>Copies this label's settings into the printer.</summary>
     public void UpdatePrinterSettings()
@@ -434,85 +423,36 @@ public class UILabel : UIWidget
         {
             return;
         }
-        int end = verts.Count;
-        float dx = mEffectDistance.X, dy = mEffectDistance.Y;
-        switch (mEffectStyle)
-        {
-            case Effect.Shadow:
-                ApplyShadow(verts, uvs, cols, start, end, dx, -dy);
-                break;
-            case Effect.Outline:
-                ApplyShadow(verts, uvs, cols, start, end, dx, -dy);
-                ApplyOutline(verts, uvs, cols, ref start, ref end, dx, dy, false);
-                break;
-            case Effect.Outline8:
-                ApplyShadow(verts, uvs, cols, start, end, dx, -dy);
-                ApplyOutline(verts, uvs, cols, ref start, ref end, dx, dy, true);
-                break;
-        }
+        TextEffects.Apply(verts, uvs, cols, start, TextEffects.PassesOf((int)mEffectStyle), mEffectDistance.X, mEffectDistance.Y, EffectColour());
     }
 
-    private void ApplyOutline(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, ref int start, ref int end, float dx, float dy, bool eight)
+    /// <summary>The effect colour with the final alpha, premultiplied when the font's shader wants it.</summary>
+    private Color EffectColour()
     {
-        Span<Vector2> passes = stackalloc Vector2[7];
-        int n = 0;
-        passes[n++] = new Vector2(-dx, dy);
-        passes[n++] = new Vector2(dx, dy);
-        passes[n++] = new Vector2(-dx, -dy);
-        if (eight)
-        {
-            passes[n++] = new Vector2(-dx, 0f);
-            passes[n++] = new Vector2(dx, 0f);
-            passes[n++] = new Vector2(0f, dy);
-            passes[n++] = new Vector2(0f, -dy);
-        }
-        for (int i = 0; i < n; i++)
-        {
-            // Each pass works on the copies the previous one appended.
-            start = end;
-            end = verts.Count;
-            ApplyShadow(verts, uvs, cols, start, end, passes[i].X, passes[i].Y);
-        }
+        var ec = mEffectColor;
+        ec.a *= finalAlpha;
+        return mFont?.premultipliedAlphaShader ?? false ? ec.Premultiplied : ec;
     }
 
     /// <summary>
     /// Appends a copy of the vertices start..end−1 (which stay the text, drawn last) and turns the
     /// originals into the effect: moved by (x, y) in the effect colour.
     /// </summary>
-    protected void ApplyShadow(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, int start, int end, float x, float y)
-    {
-        var ec = mEffectColor;
-        ec.a *= finalAlpha;
-        if (mFont?.premultipliedAlphaShader ?? false)
-        {
-            ec = ec.Premultiplied;
-        }
-        for (int i = start; i < end; i++)
-        {
-            verts.Add(verts[i]);
-            uvs.Add(uvs[i]);
-            cols.Add(cols[i]);
-            var v = verts[i];
-            verts[i] = new Vector3(v.X + x, v.Y + y, v.Z);
-            var c = ec;
-            c.a = ec.a * cols[i].a;
-            cols[i] = c;
-        }
-    }
+    protected void ApplyShadow(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, int start, int end, float x, float y) =>
+        TextEffects.Shadow(verts, uvs, cols, start, end, x, y, EffectColour());
 
     /// <summary>Moves the printed vertices from <paramref name="start"/> so the text block sits in the rectangle as the pivot says.</summary>
     public Vector2 ApplyOffset(List<Vector3> verts, int start)
     {
-        var po = pivotOffset;
-        float printedHeight = printedSize.Y;
-        float fx = UIMath.Round(-po.X * mWidth);
-        float fy = UIMath.Round(UIMath.Lerp(mHeight, 0f, po.Y) + UIMath.Lerp(printedHeight - mHeight, 0f, po.Y));
-        for (int i = start; i < verts.Count; i++)
-        {
-            var v = verts[i];
-            verts[i] = new Vector3(v.X + fx, v.Y + fy, v.Z);
-        }
-        return new Vector2(fx, fy);
+        var offset = PivotOffset();
+        TextPrinter.Move(verts, start, offset);
+        return offset;
+    }
+
+    private Vector2 PivotOffset()
+    {
+        var o = TextPrinter.PivotOffset(pivotOffset, mWidth, mHeight, printedSize.Y);
+        return new Vector2(UIMath.Round(o.X), UIMath.Round(o.Y));
     }
 
     /// <summary>The index of the character at a world point (exact: inside its cell, else −1; approximate: the nearest).</summary>
@@ -536,24 +476,7 @@ public class UILabel : UIWidget
         UpdatePrinterSettings();
         TextPrinter.fontScale = mScale;
         TextPrinter.Update();
-        int result = 0;
-        if (precise)
-        {
-            TextPrinter.PrintExactCharacterPositions(t, ScratchVerts, ScratchIndices);
-        }
-        else
-        {
-            TextPrinter.PrintApproximateCharacterPositions(t, ScratchVerts, ScratchIndices);
-        }
-        if (ScratchVerts.Count > 0)
-        {
-            ApplyOffset(ScratchVerts, 0);
-            result = precise
-                ? TextPrinter.GetExactCharacterIndex(ScratchVerts, ScratchIndices, localPos)
-                : TextPrinter.GetApproximateCharacterIndex(ScratchVerts, ScratchIndices, localPos);
-        }
-        ScratchVerts.Clear();
-        ScratchIndices.Clear();
+        int result = TextPrinter.GetCharacterIndexAt(t, localPos, PivotOffset(), precise, ScratchVerts, ScratchIndices);
         TextPrinter.ClearFonts();
         return result;
     }

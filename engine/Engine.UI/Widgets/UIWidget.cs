@@ -335,6 +335,9 @@ public class UIWidget : UIRect
         t.LocalScale = Vector3.One;
     }
 
+    /// <summary>The widget's own fill raises <see cref="onPostFill"/> (only when it drew), so the panel does not.</summary>
+    protected virtual bool fillRaisesPostFill => false;
+
     /// <summary>Appends this widget's quads (four vertices each) in its local space.</summary>
     public virtual void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols)
     {
@@ -506,7 +509,10 @@ public class UIWidget : UIRect
                 if (a > 0.001f && mWidth > 0 && mHeight > 0)
                 {
                     OnFill(geometry.verts, geometry.uvs, geometry.cols);
-                    onPostFill?.Invoke(this, 0, geometry.verts, geometry.uvs, geometry.cols);
+                    if (!fillRaisesPostFill)
+                    {
+                        onPostFill?.Invoke(this, 0, geometry.verts, geometry.uvs, geometry.cols);
+                    }
                 }
             }
             geometry.ApplyTransform(mLocalToPanel);

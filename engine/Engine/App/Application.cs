@@ -45,6 +45,13 @@ public static class Application
     /// <summary>Opens an address in the platform's browser (logged when the platform has none).</summary>
     public static void OpenUrl(string url) => Host.OpenUrl(url);
 
+    /// <summary>The text on the clipboard ("" when it holds none); setting it replaces it.</summary>
+    public static string Clipboard
+    {
+        get => Host.Clipboard.GetText() ?? "";
+        set => Host.Clipboard.SetText(value ?? "");
+    }
+
     public static event Action<bool>? PauseChanged
     {
         add => Host.PauseChanged += value;

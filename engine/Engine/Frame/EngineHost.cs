@@ -157,6 +157,9 @@ public sealed class EngineHost
 
     public bool HasQuit { get; private set; }
 
+    /// <summary>The text clipboard: the platform's while a window is open, else one kept in memory.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>How the platform opens an address; null logs it.</summary>
     public Action<string>? UrlOpener { get; set; }
 

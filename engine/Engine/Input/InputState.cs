@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> down = new();
     private readonly HashSet<KeyCode> up = new();
     private readonly List<(KeyCode key, bool pressed)> keyEvents = new();
+    private readonly List<KeyCode> repeats = new();
     private readonly bool[] buttonsHeld = new bool[3];
     private readonly bool[] buttonsDown = new bool[3];
     private readonly bool[] buttonsUp = new bool[3];
@@ -60,6 +61,9 @@ public sealed class InputState
 
     public void ReleaseKey(KeyCode key) => keyEvents.Add((key, false));
 
+    /// <summary>The platform's auto-repeat of a held key: it counts as another key-down in the next frame.</summary>
+    public void RepeatKey(KeyCode key) => repeats.Add(key);
+
     /// <summary>A press and release within one frame: down and up this frame, not held.</summary>
     public void TapKey(KeyCode key)
     {
@@ -102,6 +106,15 @@ public sealed class InputState
             }
         }
         keyEvents.Clear();
+        foreach (var key in repeats)
+        {
+            // A repeat of a key that was let go in the meantime means nothing.
+            if (held.Contains(key))
+            {
+                down.Add(key);
+            }
+        }
+        repeats.Clear();
 
         Array.Clear(buttonsDown);
         Array.Clear(buttonsUp);

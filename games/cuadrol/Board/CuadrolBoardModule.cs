@@ -40,6 +40,14 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     [NonSerialized]
     private bool layoutFixed;
 
+    // The fixed layout, shared with every copy; none when the board's links leave it.
+    [NonSerialized]
+    private BoardLayout? layout;
+
+    // The seated player of each seat, for the rules' barred-tile test.
+    [NonSerialized]
+    private Player?[]? bySeat;
+
     protected CuadrolBoardModule()
     {
         homeTiles = [];
@@ -60,15 +68,54 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     }
 
     /// <summary>The board's tiles in container order.</summary>
-    public IReadOnlyList<CuadrolTile> Tiles => tiles ??= [.. GetComponents<CuadrolTile>()];
+    public IReadOnlyList<CuadrolTile> Tiles => TileArray;
+
+    private CuadrolTile[] TileArray => tiles ??= [.. GetComponents<CuadrolTile>()];
 
     /// <summary>Whether the game has started: tiles, their kinds, links and barred players no longer change.</summary>
     public bool LayoutFixed => layoutFixed;
 
     internal long Version => version;
 
-    /// <summary>Fixes the layout; called when the game starts, on its first move and on its first copy.</summary>
-    internal void FixLayout() => layoutFixed = true;
+    /// <summary>
+    /// Fixes the layout, and shares it with the tiles; called when the game starts, on its first move and
+    /// on its first copy.
+    /// </summary>
+    internal void FixLayout()
+    {
+        if (layoutFixed)
+        {
+            return;
+        }
+        layoutFixed = true;
+        var all = TileArray;
+        layout = BoardLayout.Of(this, all);
+        if (layout is not null)
+        {
+            for (var i = 0; i < all.Length; i++)
+            {
+                all[i].Adopt(layout, i, all);
+            }
+        }
+    }
+
+    /// <summary>The player seated at the seat; none for a free seat.</summary>
+    internal Player? SeatedAt(int seat)
+    {
+        if (bySeat is null)
+        {
+            var seated = new Player?[MaxPlayers];
+            foreach (var (player, pos) in positions)
+            {
+                if (pos >= 0 && pos < seated.Length)
+                {
+                    seated[pos] = player;
+                }
+            }
+            bySeat = seated;
+        }
+        return seat >= 0 && seat < bySeat.Length ? bySeat[seat] : null;
+    }
 
     /// <summary>Dates the cached listings of the board that holds this container (a tile or the board itself).</summary>
     internal static void Touch(IGameContainer? container)
@@ -176,6 +223,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         }
         version++;
         tokensById = null;
+        bySeat = null;
         var data = player.Get<CuadrolPlayerData>()!;
         var tokens = playertokens.Value();
         data.TokensAtHome = tokens;
@@ -205,14 +253,23 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
+        // A copy means the game runs: the layout is fixed for the original and shared with the copy.
+        FixLayout();
         base.CloneValuesTo(obj, references);
         if (obj is not CuadrolBoardModule copy)
         {
             return;
         }
-        // A copy means the game runs: the layout is fixed for the copy and for the original.
-        layoutFixed = true;
         copy.layoutFixed = true;
+        copy.layout = layout;
+        if (layout is not null)
+        {
+            var copies = copy.TileArray;
+            foreach (var tile in copies)
+            {
+                tile.SharesWith(copies);
+            }
+        }
         copy.playertokens = playertokens;
         copy.diceType = diceType;
         copy.startMode = startMode;

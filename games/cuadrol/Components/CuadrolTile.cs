@@ -9,30 +9,39 @@ namespace Vanto.Games.Data.Games.GameComponents;
 /// </summary>
 public class CuadrolTile : OrderedTile<CuadrolTile>
 {
-    private TileType tileType;
-    private List<Player> notAllowedPlayers;
+    private static readonly List<CuadrolToken> NoTokens = [];
 
-    // Mirror of the token children, in the same order.
+    private TileType tileType;
+    // Made on first use; a copy of a started board makes it from the shared layout.
+    private List<Player>? notAllowedPlayers;
+
+    // Mirror of the token children, in the same order; made with the first token.
     [NonSerialized]
-    private readonly List<CuadrolToken> tokens = [];
+    private List<CuadrolToken>? tokens;
     [NonSerialized]
     private CuadrolTile[]? next;
     [NonSerialized]
     private CuadrolTile[]? previous;
 
+    // Once the game has started: the board's shared layout, this tile's place in it and the tiles of
+    // this board (the original's or a copy's) that the places stand for.
+    [NonSerialized]
+    private BoardLayout? layout;
+    [NonSerialized]
+    private int place;
+    [NonSerialized]
+    private CuadrolTile[]? siblings;
+
     public CuadrolTile()
     {
-        notAllowedPlayers = [];
     }
 
     public CuadrolTile(string id) : base(id)
     {
-        notAllowedPlayers = [];
     }
 
     public CuadrolTile(string id, Player player) : base(id, player)
     {
-        notAllowedPlayers = [];
     }
 
     public TileType TileType
@@ -52,7 +61,9 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
     /// </summary>
     public List<Player> NotAllowedPlayers
     {
-        get => notAllowedPlayers;
+        get => notAllowedPlayers ??= Shared is { } shared && Container is CuadrolBoardModule board
+            ? shared.BarredPlayers(place, board)
+            : [];
         set
         {
             CheckLayoutChange();
@@ -61,18 +72,32 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         }
     }
 
-    public int NumberOfTokensOnTile => tokens.Count;
+    public int NumberOfTokensOnTile => tokens?.Count ?? 0;
 
     /// <summary>The tokens on the tile in the order they arrived; read only, not a copy.</summary>
-    internal List<CuadrolToken> Tokens => tokens;
+    internal List<CuadrolToken> Tokens => tokens ?? NoTokens;
 
-    internal CuadrolTile[] Next => next ??= [.. NextTiles];
+    internal CuadrolTile[] Next => next ??= Shared is { } shared ? shared.NextArray(place, siblings!) : [.. NextTiles];
 
-    internal CuadrolTile[] Previous => previous ??= [.. PreviousTiles];
+    internal CuadrolTile[] Previous => previous ??= Shared is { } shared ? shared.PreviousArray(place, siblings!) : [.. PreviousTiles];
+
+    // The layout, once this tile knows the tiles its places stand for.
+    private BoardLayout? Shared => siblings is null ? null : layout;
 
     internal bool Forbids(Player player)
     {
-        foreach (var barred in notAllowedPlayers)
+        if (Shared is { } shared && Container is CuadrolBoardModule { LayoutFixed: true } board)
+        {
+            foreach (var seat in shared.BarredSeats(place))
+            {
+                if (ReferenceEquals(board.SeatedAt(seat), player))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        foreach (var barred in notAllowedPlayers ?? [])
         {
             if (ReferenceEquals(barred, player))
             {
@@ -82,9 +107,32 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return false;
     }
 
+    /// <summary>Takes the board's layout once the game has started, with this tile's place and the board's tiles.</summary>
+    internal void Adopt(BoardLayout shared, int at, CuadrolTile[] tiles)
+    {
+        layout = shared;
+        place = at;
+        siblings = tiles;
+        next = null;
+        previous = null;
+    }
+
+    /// <summary>A copy's tile learns the tiles of its board once they are all copied.</summary>
+    internal void SharesWith(CuadrolTile[] tiles) => siblings = tiles;
+
+    protected override List<CuadrolTile> MakeTileLinks() => Shared is { } shared ? shared.Links(place, siblings!) : [];
+
+    protected override List<CuadrolTile> MakeNextLinks() => Shared is { } shared ? shared.Next(place, siblings!) : [];
+
+    protected override List<CuadrolTile> MakePreviousLinks() => Shared is { } shared ? shared.Previous(place, siblings!) : [];
+
+    // A copy of a started board's tile shares the layout instead of copying its links.
+    protected override bool ClonesLinksInto(object copy) => layout is null || copy is not CuadrolTile;
+
     /// <summary>Puts the token on this tile at <paramref name="index"/> among its tokens; the others keep their places.</summary>
     internal void Place(CuadrolToken token, int index)
     {
+        var tokens = this.tokens ??= [];
         var current = tokens.IndexOf(token);
         if (current == index)
         {
@@ -121,13 +169,13 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         {
             old.Remove(token);
         }
-        tokens.Add(token);
+        (tokens ??= []).Add(token);
         return base.Add(token);
     }
 
     public override bool Remove(IGameComponent component)
     {
-        if (component is CuadrolToken token && !tokens.Remove(token))
+        if (component is CuadrolToken token && (tokens is null || !tokens.Remove(token)))
         {
             return false;
         }
@@ -205,14 +253,28 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
             return;
         }
         copy.tileType = tileType;
-        foreach (var player in notAllowedPlayers)
+        if (layout is not null)
         {
-            copy.notAllowedPlayers.Add((Player)player.Clone(references));
+            // The copy makes its links and barred players from the shared layout when asked.
+            copy.layout = layout;
+            copy.place = place;
+        }
+        else
+        {
+            var barred = copy.notAllowedPlayers ??= [];
+            foreach (var player in notAllowedPlayers ?? [])
+            {
+                barred.Add((Player)player.Clone(references));
+            }
         }
         // The base appended the children's copies without events.
-        foreach (var token in tokens)
+        if (tokens is { Count: > 0 })
         {
-            copy.tokens.Add((CuadrolToken)token.Clone(references));
+            var copied = copy.tokens ??= new List<CuadrolToken>(tokens.Count);
+            foreach (var token in tokens)
+            {
+                copied.Add((CuadrolToken)token.Clone(references));
+            }
         }
     }
 }

@@ -177,14 +177,20 @@ public partial class CuadrolData : GameData<CuadrolSettings>
 
     public override object CreateInstance() => new CuadrolData();
 
-    // A copy records about 160 objects; sizing the table once spares its growth on every copy.
-    private const int CopiedObjects = 256;
+    // Besides the tiles a copy records about 45 objects (modules, players, tokens, dice, results).
+    private const int CopiedObjectsBesideTiles = 64;
 
-    /// <summary>A deep copy for the search: the same as the base copy, with the reference table sized for a game.</summary>
-    public new object Clone() => Clone(new Dictionary<object, object>(CopiedObjects));
+    /// <summary>
+    /// A deep copy for the search: the same as the base copy, with the reference table sized for this game
+    /// once and comparing by identity, as the copy protocol means.
+    /// </summary>
+    public new object Clone() =>
+        Clone(new Dictionary<object, object>(Board.Tiles.Count + CopiedObjectsBesideTiles, ReferenceEqualityComparer.Instance));
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
+        // Fixed before anything is copied, so every tile copy shares the layout.
+        Board.FixLayout();
         base.CloneValuesTo(obj, references);
         if (obj is not CuadrolData copy)
         {

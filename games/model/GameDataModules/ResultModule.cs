@@ -131,20 +131,9 @@ public class ResultModule : GameDataModule
         }
         foreach (Result result in results)
         {
-            int index = ComponentLists.IndexOf(top, result);
-            if (index < 0)
-            {
-                continue;
-            }
-            top.RemoveAt(index);
-            OnRemoveTopResult?.Invoke(result);
-            OnRemoveResult?.Invoke(result);
+            TakeOut(top, result);
         }
-        if (top.Count == 0)
-        {
-            resultStack.RemoveAt(resultStack.Count - 1);
-            RaiseUncovered();
-        }
+        PopIfEmpty(top);
     }
 
     /// <summary>As <see cref="RemoveTopResults"/> with one result, without making a list of it.</summary>
@@ -154,13 +143,24 @@ public class ResultModule : GameDataModule
         {
             return;
         }
+        TakeOut(top, result);
+        PopIfEmpty(top);
+    }
+
+    private void TakeOut(List<Result> top, Result result)
+    {
         int index = ComponentLists.IndexOf(top, result);
-        if (index >= 0)
+        if (index < 0)
         {
-            top.RemoveAt(index);
-            OnRemoveTopResult?.Invoke(result);
-            OnRemoveResult?.Invoke(result);
+            return;
         }
+        top.RemoveAt(index);
+        OnRemoveTopResult?.Invoke(result);
+        OnRemoveResult?.Invoke(result);
+    }
+
+    private void PopIfEmpty(List<Result> top)
+    {
         if (top.Count == 0)
         {
             resultStack.RemoveAt(resultStack.Count - 1);

@@ -43,9 +43,13 @@ internal sealed class HubWorld : IDisposable
     }
 
     /// <summary>A room of two seats with the given players seated in team order, in the games model.</summary>
-    public Game AddGame(int id, params IUser[] players)
+    public Game AddGame(int id, params IUser[] players) =>
+        AddGame(id, new CuadrolSettings { Rules = GameRule.RuleSet1, Distribution = GameDistribution.AllVsAll2 }, players);
+
+    /// <summary>A room with these settings and the given players seated in team order, in the games model.</summary>
+    public Game AddGame(int id, CuadrolSettings settings, params IUser[] players)
     {
-        var game = new Game(id, new CuadrolSettings { Rules = GameRule.RuleSet1, Distribution = GameDistribution.AllVsAll2 });
+        var game = new Game(id, settings);
         int next = 0;
         foreach (GameTeam team in game.Teams)
         {

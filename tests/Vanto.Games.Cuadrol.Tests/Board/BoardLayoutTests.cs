@@ -71,6 +71,25 @@ public class BoardLayoutTests : EngineWorld
         Assert.True(p.Data.Board.LayoutFixed);
     }
 
+    [Fact]
+    public void A_copy_bars_its_own_players_and_a_tile_copied_alone_keeps_its_links()
+    {
+        var p = Position.Create();
+        p.Data.StartGame();
+        var copy = (CuadrolData)p.Data.Clone();
+        var barred = copy.Board.GetComponent<CuadrolTile>("69")!.NotAllowedPlayers;
+        Assert.Equal(3, barred.Count);
+        Assert.All(barred, b => Assert.Same(copy.Players.GetPlayer(b.Id), b));
+        Assert.False(copy.Board.GetComponent<CuadrolTile>("30")!.NotAllowedPlayers.Count > 0);
+
+        var alone = (CuadrolTile)p.Tile("12").Clone([]);
+        Assert.Equal(["13"], alone.NextTiles.Select(t => t.Id));
+        Assert.Equal(["11"], alone.PreviousTiles.Select(t => t.Id));
+        Assert.Equal(["13", "11"], alone.Tiles.Select(t => t.Id));
+        Assert.NotSame(p.Tile("13"), alone.NextTiles[0]);
+        Assert.Same(alone.Container, alone.NextTiles[0].Container);
+    }
+
     private static List<string> Layout(Position p) => Layout(p.Data);
 
     private static List<string> Layout(CuadrolData data) =>

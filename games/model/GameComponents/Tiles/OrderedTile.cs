@@ -8,10 +8,11 @@ namespace Vanto.Games.Data.Games.GameComponents;
 /// </summary>
 public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
 {
+    // Made on first use; a subclass may make them from elsewhere (a copy whose links are shared).
     [NonSerialized]
-    private readonly List<T> previousTiles;
+    private List<T>? previousTiles;
     [NonSerialized]
-    private readonly List<T> nextTiles;
+    private List<T>? nextTiles;
 
     public event Action<T>? onConnectPreviousTile;
     public event Action<T>? onConnectNextTile;
@@ -20,25 +21,23 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
 
     public OrderedTile()
     {
-        previousTiles = new List<T>();
-        nextTiles = new List<T>();
     }
 
     public OrderedTile(string? id) : base(id)
     {
-        previousTiles = new List<T>();
-        nextTiles = new List<T>();
     }
 
     public OrderedTile(string? id, Player? player) : base(id, player)
     {
-        previousTiles = new List<T>();
-        nextTiles = new List<T>();
     }
 
-    public List<T> NextTiles => new(nextTiles);
+    private List<T> NextLinks => nextTiles ??= MakeNextLinks();
 
-    public List<T> PreviousTiles => new(previousTiles);
+    private List<T> PreviousLinks => previousTiles ??= MakePreviousLinks();
+
+    public List<T> NextTiles => new(NextLinks);
+
+    public List<T> PreviousTiles => new(PreviousLinks);
 
     public override bool Connect(T tile) => ConnectNext(tile);
 
@@ -46,7 +45,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
 
     public virtual bool ConnectPrevious(T tile)
     {
-        previousTiles.Add(tile);
+        PreviousLinks.Add(tile);
         AppendTile(tile);
         onConnectPreviousTile?.Invoke(tile);
         return true;
@@ -54,7 +53,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
 
     public virtual bool ConnectNext(T tile)
     {
-        nextTiles.Add(tile);
+        NextLinks.Add(tile);
         AppendTile(tile);
         onConnectNextTile?.Invoke(tile);
         return true;
@@ -62,7 +61,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
 
     public virtual bool DisconnectPrevious(T tile)
     {
-        if (!ComponentLists.RemoveFirst(previousTiles, tile))
+        if (!ComponentLists.RemoveFirst(PreviousLinks, tile))
             return false;
         RemoveTile(tile);
         onDisconnectPreviousTile?.Invoke(tile);
@@ -71,7 +70,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
 
     public virtual bool DisconnectNext(T tile)
     {
-        if (!ComponentLists.RemoveFirst(nextTiles, tile))
+        if (!ComponentLists.RemoveFirst(NextLinks, tile))
             return false;
         RemoveTile(tile);
         onDisconnectNextTile?.Invoke(tile);
@@ -80,30 +79,30 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
 
     /// <summary>This tile, then one entry per forward path of 1 to <paramref name="distance"/> steps, depth first.</summary>
     public virtual List<OrderedTile<T>> GetNextTilesUntil(int distance) =>
-        TrackWalks.Until<OrderedTile<T>>(this, distance, nextTiles, static (t, d) => t.GetNextTilesUntil(d));
+        TrackWalks.Until<OrderedTile<T>>(this, distance, NextLinks, static (t, d) => t.GetNextTilesUntil(d));
 
     public virtual List<OrderedTile<T>> GetPreviousTilesUntil(int distance) =>
-        TrackWalks.Until<OrderedTile<T>>(this, distance, previousTiles, static (t, d) => t.GetPreviousTilesUntil(d));
+        TrackWalks.Until<OrderedTile<T>>(this, distance, PreviousLinks, static (t, d) => t.GetPreviousTilesUntil(d));
 
     /// <summary>
     /// One entry per forward path of exactly <paramref name="distance"/> steps: no visited list, so a tile
     /// reached along k paths is listed k times, and a ring is walked round as often as the distance allows.
     /// </summary>
     public virtual List<OrderedTile<T>> GetNextTilesAt(int distance) =>
-        TrackWalks.At<OrderedTile<T>>(this, distance, nextTiles, static (t, d) => t.GetNextTilesAt(d));
+        TrackWalks.At<OrderedTile<T>>(this, distance, NextLinks, static (t, d) => t.GetNextTilesAt(d));
 
     public virtual List<OrderedTile<T>> GetPreviousTilesAt(int distance) =>
-        TrackWalks.At<OrderedTile<T>>(this, distance, previousTiles, static (t, d) => t.GetPreviousTilesAt(d));
+        TrackWalks.At<OrderedTile<T>>(this, distance, PreviousLinks, static (t, d) => t.GetPreviousTilesAt(d));
 
     /// <summary>
     /// Empty when <paramref name="tile"/> cannot be reached forward; else the length of the first path the
     /// depth-first walk finds, entering every tile once (not necessarily the shortest).
     /// </summary>
     public virtual List<int> GetDistancesToNext(OrderedTile<T> tile) =>
-        TrackWalks.Distance<OrderedTile<T>>(this, tile, static t => t.nextTiles);
+        TrackWalks.Distance<OrderedTile<T>>(this, tile, static t => t.NextLinks);
 
     public virtual List<int> GetDistancesToPrevious(OrderedTile<T> tile) =>
-        TrackWalks.Distance<OrderedTile<T>>(this, tile, static t => t.previousTiles);
+        TrackWalks.Distance<OrderedTile<T>>(this, tile, static t => t.PreviousLinks);
 
     public override object CreateInstance() => new OrderedTile<T>();
 
@@ -112,7 +111,16 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
         if (obj is not OrderedTile<T> copy)
             return;
         base.CloneValuesTo(obj, references);
-        ComponentLists.CloneInto(nextTiles, copy.nextTiles, references);
-        ComponentLists.CloneInto(previousTiles, copy.previousTiles, references);
+        if (ClonesLinksInto(copy))
+        {
+            ComponentLists.CloneInto(NextLinks, copy.NextLinks, references);
+            ComponentLists.CloneInto(PreviousLinks, copy.PreviousLinks, references);
+        }
     }
+
+    /// <summary>The forward links of a tile that has none yet: empty, unless a subclass knows them.</summary>
+    protected virtual List<T> MakeNextLinks() => new();
+
+    /// <summary>The backward links of a tile that has none yet: empty, unless a subclass knows them.</summary>
+    protected virtual List<T> MakePreviousLinks() => new();
 }

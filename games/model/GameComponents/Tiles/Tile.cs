@@ -8,32 +8,32 @@ namespace Vanto.Games.Data.Games.GameComponents;
 /// </summary>
 public class Tile<T> : GameComponent, ITile<T> where T : Tile<T>
 {
+    // Made on first use; a subclass may make it from elsewhere (a copy whose links are shared).
     [NonSerialized]
-    private readonly List<T> tiles;
+    private List<T>? tiles;
 
     public event Action<T>? onConnectTile;
     public event Action<T>? onDisconnectTile;
 
     public Tile()
     {
-        tiles = new List<T>();
     }
 
     public Tile(string? id) : base(id)
     {
-        tiles = new List<T>();
     }
 
     public Tile(string? id, Player? player) : base(id, player)
     {
-        tiles = new List<T>();
     }
 
-    public List<T> Tiles => new(tiles);
+    private List<T> Links => tiles ??= MakeTileLinks();
 
-    public int CountTiles => tiles.Count;
+    public List<T> Tiles => new(Links);
 
-    public bool IsConnected(T tile) => ComponentLists.IndexOf(tiles, tile) >= 0;
+    public int CountTiles => Links.Count;
+
+    public bool IsConnected(T tile) => ComponentLists.IndexOf(Links, tile) >= 0;
 
     public virtual bool Connect(T tile)
     {
@@ -46,14 +46,14 @@ public class Tile<T> : GameComponent, ITile<T> where T : Tile<T>
     /// <summary>The plain link of this class, for subclasses that keep other lists in step with it.</summary>
     protected void AppendTile(T tile)
     {
-        tiles.Add(tile);
+        Links.Add(tile);
         onConnectTile?.Invoke(tile);
     }
 
     /// <summary>Removes the first link to the tile, as the plain <see cref="Disconnect"/> does.</summary>
     protected bool RemoveTile(T tile)
     {
-        if (!ComponentLists.RemoveFirst(tiles, tile))
+        if (!ComponentLists.RemoveFirst(Links, tile))
             return false;
         onDisconnectTile?.Invoke(tile);
         return true;
@@ -80,7 +80,7 @@ public class Tile<T> : GameComponent, ITile<T> where T : Tile<T>
             result.Add((T)tile);
             return;
         }
-        foreach (var next in tile.tiles)
+        foreach (var next in tile.Links)
             CollectTilesAt(next, distance - 1, visited, result);
     }
 
@@ -91,6 +91,18 @@ public class Tile<T> : GameComponent, ITile<T> where T : Tile<T>
         if (obj is not Tile<T> copy)
             return;
         base.CloneValuesTo(obj, references);
-        ComponentLists.CloneInto(tiles, copy.tiles, references);
+        if (ClonesLinksInto(copy))
+        {
+            ComponentLists.CloneInto(Links, copy.Links, references);
+        }
     }
+
+    /// <summary>The list of plain links of a tile that has none yet: empty, unless a subclass knows them.</summary>
+    protected virtual List<T> MakeTileLinks() => new();
+
+    /// <summary>
+    /// Whether a clone copies the links into <paramref name="copy"/> (the default), or leaves them to the
+    /// copy, which then makes them when first asked (see <see cref="MakeTileLinks"/>).
+    /// </summary>
+    protected virtual bool ClonesLinksInto(object copy) => true;
 }

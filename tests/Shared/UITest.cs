@@ -2,11 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Engine.UI.Tests;
+namespace Cuadrol.Testing;
 
 /// <summary>
 /// A fresh engine host per test with a 720 x 1280 screen and a root of height 1280, so one UI unit is
 /// one pixel and world (0, 0) is the screen's centre. The root carries a panel and an event system.
+/// Linked into the test projects of the UI toolkit and of the client's widgets.
 /// </summary>
 public abstract class UITest : IDisposable
 {
@@ -111,26 +112,5 @@ public abstract class UITest : IDisposable
         {
         }
         GC.SuppressFinalize(this);
-    }
-}
-
-/// <summary>Counts how often its fill runs.</summary>
-public sealed class CountingWidget : UIWidget
-{
-    public int fills;
-
-    public override void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols)
-    {
-        fills++;
-        var v = drawingDimensions;
-        verts.Add(new Vector3(v.X, v.Y, 0f));
-        verts.Add(new Vector3(v.X, v.W, 0f));
-        verts.Add(new Vector3(v.Z, v.W, 0f));
-        verts.Add(new Vector3(v.Z, v.Y, 0f));
-        for (int i = 0; i < 4; i++)
-        {
-            uvs.Add(Vector2.Zero);
-            cols.Add(drawingColor);
-        }
     }
 }

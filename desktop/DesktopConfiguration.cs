@@ -1,0 +1,382 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Cuadrol.Client.Services;
+using Engine;
+using Vanto.GameClients.Net;
+
+namespace Cuadrol.Desktop;
+
+/// <summary>
+/// The program's settings, what a build of the app would carry: the maintenance endpoint and the game
+/// server's certificate authority, the client version, the sign-in's web client id, advert ids, the pause
+/// before a reconnection, the apps counted as installed and the five cipher settings. Read before the
+/// window opens from "config/client.json" beside the program, or from the file of --config.
+/// </summary>
+public sealed class DesktopConfiguration
+{
+    public const string MaintenanceAddressKey = "maintenanceAddress";
+    public const string CertificateAuthorityKey = "certificateAuthority";
+    public const string ClientVersionKey = "clientVersion";
+    public const string WebClientIdKey = "webClientId";
+    public const string GoogleSignInTokenKey = "googleSignInToken";
+    public const string AdsGameIdKey = "adsGameId";
+    public const string GoogleAdsGameIdKey = "googleAdsGameId";
+    public const string GoogleBannerIdKey = "googleBannerId";
+    public const string SecondsBeforeRetryConnectionKey = "secondsBeforeRetryConnection";
+    public const string InstalledApplicationsKey = "installedApplications";
+    public const string SettingsPasswordKey = "SETTINGS_PASSWORD";
+    public const string SettingsIVKey = "SETTINGS_IV";
+    public const string CredentialsPasswordKey = "CREDENTIALS_PASSWORD";
+    public const string CredentialsIVKey = "CREDENTIALS_IV";
+    public const string FilesPasswordKey = "FILES_PASSWORD";
+
+    private const int KeyBytes = 32;
+    private const int IVBytes = 16;
+
+    private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private DesktopConfiguration()
+    {
+    }
+
+    /// <summary>"config/client.json" beside the program.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "config", "client.json");
+
+    /// <summary>The file the settings came from.</summary>
+    public string Source { get; private set; } = string.Empty;
+
+    public string MaintenanceAddress { get; private set; } = string.Empty;
+
+    /// <summary>The authority's file (PEM or DER), relative paths taken from the configuration's folder; null when none is set.</summary>
+    public string? CertificateAuthorityFile { get; private set; }
+
+    public int ClientVersion { get; private set; }
+
+    public string WebClientId { get; private set; } = string.Empty;
+
+    /// <summary>For development against a test server only: the ID token the desktop's sign-in answers with.</summary>
+    public string GoogleSignInToken { get; private set; } = string.Empty;
+
+    public string AdsGameId { get; private set; } = string.Empty;
+
+    public string GoogleAdsGameId { get; private set; } = string.Empty;
+
+    public string GoogleBannerId { get; private set; } = string.Empty;
+
+    public float SecondsBeforeRetryConnection { get; private set; } = ServerConnectionRoutine.DefaultSecondsBeforeRetryConnection;
+
+    public IReadOnlyList<string> InstalledApplications { get; private set; } = [];
+
+    public string SettingsPassword { get; private set; } = string.Empty;
+
+    public string SettingsIV { get; private set; } = string.Empty;
+
+    public string CredentialsPassword { get; private set; } = string.Empty;
+
+    public string CredentialsIV { get; private set; } = string.Empty;
+
+    public string FilesPassword { get; private set; } = string.Empty;
+
+    /// <summary>Reads a configuration file; null, with the line to show in <paramref name="problem"/>, when it is unusable.</summary>
+    public static DesktopConfiguration? Load(string path, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string full = Path.GetFullPath(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(full, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = Problem(full, File.Exists(full) ? "the file cannot be read (" + e.Message + ")" : "the file does not exist");
+            return null;
+        }
+
+        return Parse(text, full, out problem);
+    }
+
+    /// <summary>Reads the settings from JSON text (comments allowed); <paramref name="source"/> names the file and its folder.</summary>
+    public static DesktopConfiguration? Parse(string json, string source, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(source);
+        problem = null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Reading);
+        }
+        catch (JsonException e)
+        {
+            problem = Problem(source, "not valid JSON (" + e.Message + ")");
+            return null;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = Problem(source, "the file must hold one JSON object");
+                return null;
+            }
+
+            var configuration = new DesktopConfiguration { Source = source };
+            try
+            {
+                configuration.Read(document.RootElement, Path.GetDirectoryName(source) ?? ".");
+            }
+            catch (ConfigurationException e)
+            {
+                problem = e.Message;
+                return null;
+            }
+
+            return configuration;
+        }
+    }
+
+    /// <summary>
+    /// What a connection to a game server needs beyond its address: the certificate authority and the
+    /// maintenance endpoint. Null, with the line to show, when either is missing or unusable.
+    /// </summary>
+    public ServerSocketSettings? ServerSettings(out string? problem)
+    {
+        problem = null;
+        if (CertificateAuthorityFile is null)
+        {
+            problem = Problem(CertificateAuthorityKey, "needed with --server: the file (PEM or DER) of the authority the game server's certificate chain ends in");
+            return null;
+        }
+
+        if (MaintenanceAddress.Length == 0)
+        {
+            problem = Problem(MaintenanceAddressKey, "needed with --server: the http or https address that tells whether the game server is in maintenance");
+            return null;
+        }
+
+        try
+        {
+            return new ServerSocketSettings(File.ReadAllBytes(CertificateAuthorityFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = Problem(CertificateAuthorityKey, "'" + CertificateAuthorityFile + "' cannot be read (" + e.Message + ")");
+        }
+        catch (ArgumentException)
+        {
+            problem = Problem(CertificateAuthorityKey, "'" + CertificateAuthorityFile + "' is not an X.509 certificate (PEM or DER)");
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Sets the fields of the manager templates as an editor would, before the load scene makes its
+    /// copies. A template file that cannot be read is left to the scene's own load, which reports it.
+    /// </summary>
+    public void ApplyTo(SceneLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        foreach (string id in library.TemplateIds.Where(id => id.StartsWith("Manager", StringComparison.Ordinal)).ToList())
+        {
+            GameObject template;
+            try
+            {
+                template = library.Template(id);
+            }
+            catch (SceneFileException)
+            {
+                continue;
+            }
+
+            foreach (ManagerPersistentData data in template.GetComponentsInChildren<ManagerPersistentData>(true))
+            {
+                data.SETTINGS_PASSWORD = SettingsPassword;
+                data.SETTINGS_IV = SettingsIV;
+                data.CREDENTIALS_PASSWORD = CredentialsPassword;
+                data.CREDENTIALS_IV = CredentialsIV;
+                data.FILES_PASSWORD = FilesPassword;
+            }
+
+            foreach (ManagerClientVersion version in template.GetComponentsInChildren<ManagerClientVersion>(true))
+            {
+                version.clientVersion = ClientVersion;
+            }
+
+            foreach (ManagerExternalLoginProvider provider in template.GetComponentsInChildren<ManagerExternalLoginProvider>(true))
+            {
+                provider.webClientId = WebClientId;
+                provider.signInToken = GoogleSignInToken;
+            }
+
+            foreach (ManagerGameApp apps in template.GetComponentsInChildren<ManagerGameApp>(true))
+            {
+                apps.installedApplications = InstalledApplications.ToList();
+            }
+        }
+    }
+
+    /// <summary>The socket manager and its keep-alive for <paramref name="address"/>, kept across scene loads.</summary>
+    public ManagerSocket AddSocket(string address, ServerSocketSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(settings);
+        new GameObject(nameof(ManagerPing)).AddComponent<ManagerPing>();
+        ManagerSocket socket = new GameObject(nameof(ManagerSocket)).AddComponent<ManagerSocket>();
+        socket.gameServerAddress = address;
+        socket.maintenanceAddress = MaintenanceAddress;
+        socket.secondsBeforeRetryConnection = SecondsBeforeRetryConnection;
+        socket.Settings = settings;
+        return socket;
+    }
+
+    private static string Problem(string key, string problem) => "Configuration: " + key + ": " + problem;
+
+    private void Read(JsonElement root, string folder)
+    {
+        bool version = false;
+        var cipher = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty setting in root.EnumerateObject())
+        {
+            JsonElement value = setting.Value;
+            switch (setting.Name)
+            {
+                case MaintenanceAddressKey:
+                    MaintenanceAddress = Text(setting);
+                    if (MaintenanceAddress.Length > 0 && (!Uri.TryCreate(MaintenanceAddress, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)))
+                    {
+                        throw Fault(setting.Name, "must be an http or https address");
+                    }
+
+                    break;
+                case CertificateAuthorityKey:
+                    if (value.ValueKind != JsonValueKind.Null)
+                    {
+                        string file = Text(setting);
+                        CertificateAuthorityFile = file.Length == 0 ? null : Path.GetFullPath(Path.Combine(folder, file));
+                        if (CertificateAuthorityFile is not null && !File.Exists(CertificateAuthorityFile))
+                        {
+                            throw Fault(setting.Name, "'" + CertificateAuthorityFile + "' does not exist");
+                        }
+                    }
+
+                    break;
+                case ClientVersionKey:
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int number) || number < 0)
+                    {
+                        throw Fault(setting.Name, "must be a whole number from 0 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
+                    }
+
+                    ClientVersion = number;
+                    version = true;
+                    break;
+                case WebClientIdKey:
+                    WebClientId = Text(setting);
+                    break;
+                case GoogleSignInTokenKey:
+                    GoogleSignInToken = value.ValueKind == JsonValueKind.Null ? string.Empty : Text(setting);
+                    break;
+                case AdsGameIdKey:
+                    AdsGameId = Text(setting);
+                    break;
+                case GoogleAdsGameIdKey:
+                    GoogleAdsGameId = Text(setting);
+                    break;
+                case GoogleBannerIdKey:
+                    GoogleBannerId = Text(setting);
+                    break;
+                case SecondsBeforeRetryConnectionKey:
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double seconds) || seconds < 0 || seconds > 3600)
+                    {
+                        throw Fault(setting.Name, "must be a number of seconds from 0 to 3600");
+                    }
+
+                    SecondsBeforeRetryConnection = (float)seconds;
+                    break;
+                case InstalledApplicationsKey:
+                    InstalledApplications = BundleIds(setting);
+                    break;
+                case SettingsPasswordKey:
+                    SettingsPassword = Cipher(setting, KeyBytes, cipher);
+                    break;
+                case SettingsIVKey:
+                    SettingsIV = Cipher(setting, IVBytes, cipher);
+                    break;
+                case CredentialsPasswordKey:
+                    CredentialsPassword = Cipher(setting, KeyBytes, cipher);
+                    break;
+                case CredentialsIVKey:
+                    CredentialsIV = Cipher(setting, IVBytes, cipher);
+                    break;
+                case FilesPasswordKey:
+                    FilesPassword = Cipher(setting, KeyBytes, cipher);
+                    break;
+                default:
+                    throw Fault(setting.Name, "unknown setting");
+            }
+        }
+
+        if (!version)
+        {
+            throw Fault(ClientVersionKey, "missing: the version number of this client build");
+        }
+
+        foreach (string key in new[] { SettingsPasswordKey, SettingsIVKey, CredentialsPasswordKey, CredentialsIVKey, FilesPasswordKey })
+        {
+            if (!cipher.Contains(key))
+            {
+                throw Fault(key, "missing: the cipher settings are shared with the maker's other apps and the file server");
+            }
+        }
+    }
+
+    private static string Text(JsonProperty setting) =>
+        setting.Value.ValueKind == JsonValueKind.String ? setting.Value.GetString()! : throw Fault(setting.Name, "must be a text");
+
+    /// <summary>A key of 32 bytes or an IV of 16, as UTF-8; the key's characters must be one byte each, as the encrypter counts them.</summary>
+    private static string Cipher(JsonProperty setting, int bytes, HashSet<string> seen)
+    {
+        string value = Text(setting);
+        int count = Encoding.UTF8.GetByteCount(value);
+        if (count != bytes)
+        {
+            throw Fault(setting.Name, "must be " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes in UTF-8 (it is " + count.ToString(CultureInfo.InvariantCulture) + ")");
+        }
+
+        if (value.Length != bytes)
+        {
+            throw Fault(setting.Name, "must be " + bytes.ToString(CultureInfo.InvariantCulture) + " characters of one byte each (ASCII)");
+        }
+
+        seen.Add(setting.Name);
+        return value;
+    }
+
+    private static List<string> BundleIds(JsonProperty setting)
+    {
+        if (setting.Value.ValueKind != JsonValueKind.Array)
+        {
+            throw Fault(setting.Name, "must be a list of bundle ids");
+        }
+
+        var ids = new List<string>();
+        foreach (JsonElement item in setting.Value.EnumerateArray())
+        {
+            string? id = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            if (!ManagerPersistentData.IsBundleId(id))
+            {
+                throw Fault(setting.Name, "must be a list of bundle ids such as \"com.maker.game\" (" + item.GetRawText() + " is not one)");
+            }
+
+            ids.Add(id!);
+        }
+
+        return ids;
+    }
+
+    private static ConfigurationException Fault(string key, string problem) => new(Problem(key, problem));
+
+    private sealed class ConfigurationException(string message) : Exception(message);
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics.Tracing;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using Cuadrol.Client.Services;
+using Cuadrol.Client.State;
+using Engine;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>The program's start as a new user gets it, headless: the managers of the load scene, and the network only with --server.</summary>
+public sealed class StartTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cuadrol-start-" + Guid.NewGuid().ToString("N"));
+
+    public StartTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private EngineHost Host() => EngineHost.Reset(new EngineHostOptions
+    {
+        ApplicationId = Program.ApplicationId,
+        DataRoot = Path.Combine(folder, "data"),
+        LogToConsole = false,
+        CaptureLog = true,
+    });
+
+    private static DesktopConfiguration Shipped() => DesktopConfiguration.Load(DesktopConfiguration.DefaultPath, out _)!;
+
+    [Fact]
+    public void Without_a_server_the_load_screen_starts_its_managers_and_nothing_goes_out_on_the_network()
+    {
+        using var network = new NetworkWatch();
+        EngineHost host = Host();
+        DesktopConfiguration configuration = Shipped();
+
+        Assert.True(Program.Start(CommandLine.Parse([], out _)!, configuration, null, out string? problem), problem);
+        host.Run(120, 1f / 60);
+
+        Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
+        Assert.Null(ManagerSocket.Instance);
+        Assert.Equal(LoadState.Initial, App.Controls.Load.State);
+        string[] made = host.CapturedLog!.Entries.Select(e => e.Message).Where(m => m.StartsWith("Managers: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+            ["Managers: ManagerApplicationEvents", "Managers: ManagerScenes", "Managers: ManagerPersistentData", "Managers: ManagerClientVersion",
+             "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin"],
+            made);
+        Assert.Empty(host.CapturedLog.Errors);
+        // The first start wrote this app's own settings with the configured key.
+        string settings = System.Text.Encoding.UTF8.GetString(ManagerPersistentData.LoadEncryptedFile(Application.PersistentDataPath, "settings", configuration.SettingsPassword, configuration.SettingsIV));
+        Assert.Equal("{\"$id\":\"1\",\"prefs\":{\"$id\":\"2\"}}", settings);
+        Assert.Empty(network.Events);
+
+        // The watch does see a connection when one is made.
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        using (var client = new TcpClient())
+        {
+            client.Connect(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
+        }
+
+        Assert.NotEmpty(network.Events);
+    }
+
+    [Fact]
+    public void With_a_server_the_socket_manager_and_its_keep_alive_are_made_from_the_configuration()
+    {
+        Host();
+        string authority = Path.Combine(folder, "ca.pem");
+        File.WriteAllText(authority, SelfSignedAuthority());
+        string json = File.ReadAllText(DesktopConfiguration.DefaultPath)
+            .Replace("\"certificateAuthority\": null", "\"certificateAuthority\": \"ca.pem\"", StringComparison.Ordinal)
+            .Replace("\"maintenanceAddress\": \"\"", "\"maintenanceAddress\": \"http://127.0.0.1:9/status\"", StringComparison.Ordinal)
+            .Replace("\"secondsBeforeRetryConnection\": 3", "\"secondsBeforeRetryConnection\": 5", StringComparison.Ordinal);
+        DesktopConfiguration configuration = DesktopConfiguration.Parse(json, Path.Combine(folder, "client.json"), out string? problem)!;
+        Assert.Null(problem);
+        CommandLine options = CommandLine.Parse(["--server", "wss://127.0.0.1:9/ws"], out _)!;
+
+        Assert.True(Program.Start(options, configuration, configuration.ServerSettings(out problem), out _), problem);
+
+        ManagerSocket socket = ManagerSocket.Instance!;
+        Assert.Equal(("wss://127.0.0.1:9/ws", "http://127.0.0.1:9/status", 5f), (socket.gameServerAddress, socket.maintenanceAddress, socket.secondsBeforeRetryConnection));
+        Assert.NotNull(socket.Settings);
+        Assert.NotNull(ManagerPing.Instance);
+        // The routine takes the socket manager as the ping's host when it starts.
+        EngineHost.Current.Tick(1f / 60);
+        Assert.Same(socket, ManagerPing.Instance!.Host);
+        Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
+        Assert.True(socket.GameObject);
+        socket.DisposeManagers();
+    }
+
+    private static string SelfSignedAuthority()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest("CN=Start Authority", key, HashAlgorithmName.SHA256);
+        request.CertificateExtensions.Add(new X509BasicConstraintsExtension(true, false, 0, true));
+        using X509Certificate2 certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return certificate.ExportCertificatePem();
+    }
+
+    /// <summary>Notes every outgoing connection, name look-up and HTTP request this process starts.</summary>
+    private sealed class NetworkWatch : EventListener
+    {
+        private readonly List<string> events = new();
+
+        public List<string> Events
+        {
+            get
+            {
+                lock (events)
+                {
+                    return events.ToList();
+                }
+            }
+        }
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name is "System.Net.Sockets" or "System.Net.Http" or "System.Net.NameResolution")
+            {
+                EnableEvents(source, EventLevel.Informational);
+            }
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName is "ConnectStart" or "RequestStart" or "ResolutionStart")
+            {
+                lock (events)
+                {
+                    events.Add(e.EventSource.Name + " " + e.EventName + " " + string.Join(", ", e.Payload ?? []));
+                }
+            }
+        }
+    }
+}
