@@ -91,7 +91,8 @@ public static class Program
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(configuration);
         problem = null;
-        DesktopScenes.Register();
+        // A screenshot's last frame is drawn as it is kept: the gallery's caret is drawn afresh in it.
+        DesktopScenes.Register(options.ScreenshotPath is null ? 0 : options.Frames ?? 0);
         if (options.Scene is { } asked && !SceneManager.HasScene(asked))
         {
             problem = "unknown scene '" + asked + "'";

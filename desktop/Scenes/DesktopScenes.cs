@@ -18,8 +18,11 @@ public static class DesktopScenes
     /// <summary>The files registered by the last <see cref="Register"/>; templates come from here.</summary>
     public static SceneLibrary Library { get; private set; } = new();
 
-    /// <summary>Makes the files' scenes loadable by name in the current engine host.</summary>
-    public static void Register()
+    /// <summary>
+    /// Makes the files' scenes loadable by name in the current engine host. <paramref name="screenshotFrame"/>
+    /// is the frame whose drawing becomes a screenshot, when one is asked for.
+    /// </summary>
+    public static void Register(long screenshotFrame = 0)
     {
         RegisterComponentTypes();
         var library = new SceneLibrary();
@@ -28,8 +31,8 @@ public static class DesktopScenes
         Library = library;
         SceneManager.AddSceneSource(library.FindScene);
         // The UI toolkit's widgets, built in code, for people and for the screenshot test (--scene gallery).
-        SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false));
-        SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true));
+        SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false, screenshotFrame));
+        SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true, screenshotFrame));
     }
 
     /// <summary>The assets files may name: the main font ("main") and the load screen's atlas ("load").</summary>

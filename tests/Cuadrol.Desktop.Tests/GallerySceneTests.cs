@@ -1,11 +1,15 @@
 using System.Numerics;
+using Cuadrol.Client.UI.Toolkit;
 using Cuadrol.Desktop.Gallery;
 using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Desktop.Tests;
 
-/// <summary>The gallery works headless: its button counts clicks and its row of cards scrolls and centres.</summary>
+/// <summary>
+/// The gallery works headless: its button counts clicks, its row of cards scrolls and centres, and its text
+/// fields work as a new user would try them (click, type, delete, select, copy and paste, Return, Escape, Tab).
+/// </summary>
 public class GallerySceneTests : IDisposable
 {
     private readonly EngineHost host;
@@ -46,7 +50,7 @@ public class GallerySceneTests : IDisposable
     public void TheButtonCountsItsClicks()
     {
         var counter = GameObject.Find("Gallery/Button")!.GetComponent<GalleryClickCounter>()!;
-        Step(() => host.Input.MoveMouse(Screen(120f, -240f)));
+        Step(() => host.Input.MoveMouse(Screen(GalleryScene.ButtonCentre.X, GalleryScene.ButtonCentre.Y)));
         Step(() => host.Input.PressMouseButton(0));
         Step(() => host.Input.ReleaseMouseButton(0));
         Assert.Equal(1, counter.clicks);
@@ -59,11 +63,11 @@ public class GallerySceneTests : IDisposable
     {
         var grid = GameObject.Find("Gallery/ScrollView/Grid")!;
         var centre = grid.GetComponent<UICenterOnChild>()!;
-        Step(() => host.Input.MoveMouse(Screen(0f, -110f)));
+        Step(() => host.Input.MoveMouse(Screen(0f, GalleryScene.ClipRegion.Y)));
         Step(() => host.Input.PressMouseButton(0));
         for (int i = 1; i <= 10; i++)
         {
-            Step(() => host.Input.MoveMouse(Screen(-12f * i, -110f)));
+            Step(() => host.Input.MoveMouse(Screen(-12f * i, GalleryScene.ClipRegion.Y)));
         }
         Step(() => host.Input.ReleaseMouseButton(0));
         host.Run(180, 1f / 60);
@@ -71,5 +75,93 @@ public class GallerySceneTests : IDisposable
         Assert.StartsWith("Card", card.Name, StringComparison.Ordinal);
         Assert.Equal(0f, card.Transform.Position.X, 1);
         Assert.NotEqual("Card1", card.Name);
+    }
+
+    private static UIInputExtended FieldOf(string name) => GameObject.Find("Gallery/" + name)!.GetComponent<UIInputExtended>()!;
+
+    private void Click(Vector2 ui)
+    {
+        Step(() => host.Input.MoveMouse(new Vector2(225f + ui.X, 400f + ui.Y)));
+        Step(() => host.Input.PressMouseButton(0));
+        Step(() => host.Input.ReleaseMouseButton(0));
+        host.Tick(1f / 60);
+    }
+
+    private void Key(KeyCode key, KeyCode held = KeyCode.None)
+    {
+        if (held != KeyCode.None)
+        {
+            host.Input.PressKey(held);
+        }
+        Step(() => host.Input.TapKey(key));
+        if (held != KeyCode.None)
+        {
+            host.Input.ReleaseKey(held);
+        }
+    }
+
+    [Fact]
+    public void The_first_field_starts_focused_with_its_space_selected()
+    {
+        var f = FieldOf("FocusedField");
+        Assert.True(f.isSelected);
+        Assert.Equal(GalleryScene.FocusedFieldText, f.value);
+        Assert.Equal((GalleryScene.FocusedSelectionStart, GalleryScene.FocusedSelectionEnd), (f.selectionStart, f.cursorPosition));
+        Assert.Equal("a Lovelace", f.GetSelection());
+        Assert.Equal(3, GalleryScene.SelectedSpace);
+        Assert.Equal(GalleryScene.PlaceholderText, FieldOf("PlaceholderField").label!.text);
+        Assert.Equal("******", FieldOf("PasswordField").label!.text);
+    }
+
+    [Fact]
+    public void Typing_editing_and_Return_in_the_submit_field_fill_the_label()
+    {
+        var f = FieldOf("SubmitField");
+        var echo = GameObject.Find("Gallery/Submitted")!.GetComponent<UILabelExtended>()!;
+        Click(GalleryScene.SubmitFieldCentre);
+        Assert.True(f.isSelected);
+        Assert.False(FieldOf("FocusedField").isSelected);
+        Assert.Equal("", f.label!.text);
+
+        Step(() => host.Input.TypeText("Hellp"));
+        Key(KeyCode.Backspace);
+        Step(() => host.Input.TypeText("o world"));
+        Key(KeyCode.LeftArrow, KeyCode.LeftShift);
+        Key(KeyCode.LeftArrow, KeyCode.LeftShift);
+        Key(KeyCode.C, KeyCode.LeftControl);
+        Key(KeyCode.End);
+        Key(KeyCode.V, KeyCode.LeftControl);
+        Assert.Equal("Hello worldld", f.value);
+        Key(KeyCode.Return);
+        Assert.Equal(GalleryScene.SubmittedPrefix + "Hello worldld", echo.text);
+
+        // A long text scrolls: the caret stays at the field's right edge.
+        Step(() => host.Input.TypeText(" and a good deal more text than the field can show"));
+        Assert.NotEqual(f.value, f.label.text);
+        Assert.EndsWith("show", f.label.text, StringComparison.Ordinal);
+        Assert.Equal(TextPrinter.Alignment.Right, f.label.alignment);
+
+        Key(KeyCode.Escape);
+        Assert.False(f.isSelected);
+        Assert.StartsWith("Hello worldld and", f.label.text, StringComparison.Ordinal);
+        Assert.Empty(host.CapturedLog!.Errors);
+    }
+
+    [Fact]
+    public void Tab_goes_round_the_fields()
+    {
+        var first = FieldOf("FocusedField");
+        var password = FieldOf("PasswordField");
+        var submit = FieldOf("SubmitField");
+        Key(KeyCode.Tab);
+        Assert.True(password.isSelected);
+        host.Tick(1f / 60);
+        // Focused again: all of the password is selected; typing replaces it, shown masked.
+        Step(() => host.Input.TypeText("pw"));
+        Assert.Equal(("pw", "**"), (password.value, password.label!.text));
+        Key(KeyCode.Tab);
+        Assert.True(submit.isSelected);
+        Key(KeyCode.Tab);
+        Assert.True(first.isSelected);
     }
 }

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Cuadrol.Client.UI.Toolkit;
 using Cuadrol.Desktop.Gallery;
+using Engine;
+using Engine.UI;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using Rl = Raylib_cs.Raylib;
 
 namespace Cuadrol.Desktop.Tests;
@@ -33,6 +37,11 @@ public class GalleryWindowTests : IDisposable
             && Math.Abs(expected.b - actual.B) <= tolerance;
         Assert.True(ok, $"{what}: expected about ({expected.r}, {expected.g}, {expected.b}), got ({actual.R}, {actual.G}, {actual.B})");
     }
+
+    private static Engine.UI.Color32 Blend(Engine.UI.Color below, Engine.UI.Color over) =>
+        new((byte)MathF.Round((below.r * (1f - over.a) + over.r * over.a) * 255f),
+            (byte)MathF.Round((below.g * (1f - over.a) + over.g * over.a) * 255f),
+            (byte)MathF.Round((below.b * (1f - over.a) + over.b * over.a) * 255f), 255);
 
     private static Engine.UI.Color32 Tinted(Engine.UI.Color32 c, float r, float g, float b) =>
         new((byte)MathF.Round(c.r * r), (byte)MathF.Round(c.g * g), (byte)MathF.Round(c.b * b), 255);
@@ -131,6 +140,87 @@ public class GalleryWindowTests : IDisposable
         Assert.InRange((minX + maxX) / 2, cx - 6, cx + 6);
         Assert.InRange((minY + maxY) / 2, cy - 6, cy + 6);
         Assert.InRange(maxY - minY, 10, GalleryScene.TextBoxFontSize + 2);
+    }
+
+    /// <summary>Where the focused field draws, found in the scene itself built in this process with the program's font.</summary>
+    private sealed record FieldMarks(Vector2 SelectedSpace, Vector2 Caret, Engine.UI.Color Selection, Engine.UI.Color CaretColour);
+
+    private FieldMarks Marks()
+    {
+        var host = EngineHost.Reset(new EngineHostOptions
+        {
+            LogToConsole = false,
+            DataRoot = Path.Combine(folder, "marks"),
+            ScreenWidth = 450,
+            ScreenHeight = 800,
+        });
+        try
+        {
+            UIEventSystem.ResetState();
+            GalleryScene.Build(DesktopFonts.Main, stress: false);
+            host.Run(3, 1f / 60);
+            UIPanel.UpdateAll();
+            var field = GameObject.Find("Gallery/FocusedField")!.GetComponent<UIInputExtended>()!;
+            var label = field.label!;
+            var caret = new UIGeometry();
+            var space = new UIGeometry();
+            label.PrintOverlay(GalleryScene.SelectedSpace, GalleryScene.SelectedSpace + 1, caret, space, Engine.UI.Color.white, Engine.UI.Color.white);
+            Vector2 Centre(UIGeometry g)
+            {
+                var a = label.Transform.TransformPoint(g.verts[0]);
+                var b = label.Transform.TransformPoint(g.verts[2]);
+                return new Vector2((a.X + b.X) / 2f, (a.Y + b.Y) / 2f);
+            }
+            return new FieldMarks(Centre(space), Centre(field.caret!.geometry), field.selectionColor, field.caretColor);
+        }
+        finally
+        {
+            EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+            UIEventSystem.ResetState();
+        }
+    }
+
+    [WindowFact]
+    public void TheGalleryShowsTheClientsFieldsBarsTurnsAndTiles()
+    {
+        var marks = Marks();
+        var image = Shoot();
+        try
+        {
+            var background = GalleryScene.FieldBackground;
+            // The selected space: the field's box half covered by the selection colour.
+            Near(Blend(background, marks.Selection), At(image, marks.SelectedSpace.X, marks.SelectedSpace.Y), "the selected space");
+            // The caret after the last letter, over the box: the pixel column whose centre lies within its middle unit.
+            float caretColumn = MathF.Floor(225f + marks.Caret.X) - 225f;
+            Near(Blend(background, marks.CaretColour), At(image, caretColumn, marks.Caret.Y), "the caret");
+            Near(Blend(background, new Engine.UI.Color(0f, 0f, 0f, 0f)), At(image, caretColumn + 4f, marks.Caret.Y), "after the caret", 10);
+
+            // The bar cut at half ends in its middle, its texture cut, not squeezed into a cap.
+            var bar = GalleryScene.CutBarCentre;
+            float left = bar.X - GalleryScene.CutBarSize.X / 2f, cut = bar.X;
+            Near(GalleryArt.BarCap, At(image, left + 2f, bar.Y), "the bar's left cap");
+            Near(GalleryArt.BarMiddle, At(image, cut - 3f, bar.Y), "the bar's end at the cut");
+            Near(new Engine.UI.Color32(18, 24, 38, 255), At(image, cut + 3f, bar.Y), "past the cut", 10);
+
+            // A quarter turn clockwise puts the left half (red) on top.
+            var turned = GalleryScene.TurnedCentre;
+            Near(GalleryArt.Red, At(image, turned.X, turned.Y + GalleryScene.TurnedSize.Y / 4f), "the turned sprite's top");
+            Near(GalleryArt.Blue, At(image, turned.X, turned.Y - GalleryScene.TurnedSize.Y / 4f), "the turned sprite's bottom");
+
+            // Tiles every 30 units from the left: each shows the whole checker, its top-left square light.
+            var tiles = GalleryScene.TilesCentre;
+            float x0 = tiles.X - GalleryScene.TilesSize.X / 2f, top = tiles.Y + 7f;
+            for (int k = 0; k < 5; k++)
+            {
+                float x = x0 + k * GalleryScene.TileUnits;
+                Near(GalleryArt.Checker1, At(image, x + 7f, top), "tile " + k + " top left");
+                Near(GalleryArt.Checker2, At(image, x + 22f, top), "tile " + k + " top right");
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     [WindowFact]

@@ -170,17 +170,24 @@ public class ManagerWords : ManagerBase
 
         WordModel model = client.Models.Get<WordModel>();
         Log.Info("OnGetWordsSuccess() " + model.Count + " words in model");
+        var added = new List<Word>();
         foreach (Word word in model.Elements)
         {
             if (!loadedWords.ContainsKey(word.Id))
             {
-                onAddWord?.Invoke(word);
+                added.Add(word);
             }
 
             Cache(word);
         }
 
         Save();
+        // Announced once cached and saved, so a listener that looks the word up finds it.
+        foreach (Word word in added)
+        {
+            onAddWord?.Invoke(word);
+        }
+
         Unfollow();
         followedModel = model;
         model.onAddElement += OnAddWord;

@@ -18,6 +18,17 @@ public static class GalleryArt
     /// <summary>Width of the gold frame of "panel", in atlas pixels (the slice border is 12).</summary>
     public const int FrameWidth = 8;
 
+    public static readonly Color32 BarCap = new(235, 90, 60, 255);
+    public static readonly Color32 BarMiddle = new(120, 220, 140, 255);
+    public static readonly Color32 Red = new(220, 40, 40, 255);
+    public static readonly Color32 Blue = new(40, 80, 230, 255);
+
+    /// <summary>A bar with caps: 24 x 12, caps 5 pixels wide, sliced at 6 on the left and right.</summary>
+    public const string BarSprite = "bar";
+
+    /// <summary>16 x 8: the left half red, the right half blue.</summary>
+    public const string HalvesSprite = "halves";
+
     public static UIAtlas Make()
     {
         var tex = new Texture(Size, Size, "gallery") { smooth = true };
@@ -55,6 +66,14 @@ public static class GalleryArt
         // white: a solid square for bars and flat shapes.
         Fill(px, 160, 0, 8, 8, (_, _) => White);
         atlas.AddSprite(new UISpriteData("white", 161, 1, 6, 6));
+
+        // bar: a green middle between orange caps, for bars that fill.
+        Fill(px, 168, 0, 24, 12, (x, _) => x < 5 || x >= 19 ? BarCap : BarMiddle);
+        atlas.AddSprite(new UISpriteData(BarSprite, 168, 0, 24, 12).SetBorder(6, 0, 6, 0));
+
+        // halves: red left, blue right, to show which way a sprite turned.
+        Fill(px, 192, 0, 16, 8, (x, _) => x < 8 ? Red : Blue);
+        atlas.AddSprite(new UISpriteData(HalvesSprite, 192, 0, 16, 8));
 
         tex.Apply();
         return atlas;

@@ -9,7 +9,7 @@ namespace Cuadrol.Desktop.Gallery;
 /// that checks its screenshot. The stress variant adds 2,000 sprites and 200 labels behind it.
 /// Positions are UI units: the root is 800 units high, so at the default window size one unit is one pixel.
 /// </summary>
-public static class GalleryScene
+public static partial class GalleryScene
 {
     public const string Name = "gallery";
     public const string StressName = "gallery-stress";
@@ -19,20 +19,25 @@ public static class GalleryScene
     public const int StressLabels = 200;
 
     // What the screenshot test looks at (centres, UI units, y up from the screen's middle).
-    public static readonly Vector2 SlicedCentre = new(-110f, 270f);
-    public static readonly Vector2 SlicedSize = new(180f, 100f);
-    public static readonly Vector2 TextBoxCentre = new(50f, 130f);
+    public static readonly Vector2 SlicedCentre = new(-110f, 300f);
+    public static readonly Vector2 SlicedSize = new(180f, 90f);
+    public static readonly Vector2 TextBoxCentre = new(50f, 200f);
     public static readonly Vector2 TextBoxSize = new(180f, 64f);
     public const int TextBoxFontSize = 20;
     public const string TextBoxText = "Gallery";
-    public static readonly Vector4 ClipRegion = new(0f, -110f, 400f, 120f);
+    public static readonly Vector4 ClipRegion = new(0f, -125f, 400f, 100f);
     public const float GridCell = 130f;
     public const int GridItemWidth = 120;
+    public const int GridItemHeight = 80;
+    public static readonly Vector2 ButtonCentre = new(120f, -240f);
 
     public static readonly Color Background = new(18f / 255f, 24f / 255f, 38f / 255f, 1f);
 
-    /// <summary>Builds the gallery's objects in the active scene; returns its root.</summary>
-    public static GameObject Build(DynamicFont font, bool stress)
+    /// <summary>
+    /// Builds the gallery's objects in the active scene; returns its root. <paramref name="refreshFrame"/>
+    /// is the frame a screenshot keeps (the focused field's caret is drawn afresh in it); 0 for none.
+    /// </summary>
+    public static GameObject Build(DynamicFont font, bool stress, long refreshFrame = 0)
     {
         ArgumentNullException.ThrowIfNull(font);
         var atlas = GalleryArt.Make();
@@ -48,7 +53,7 @@ public static class GalleryScene
         }
 
         // A title with an outline.
-        var title = Label(rootGo, "Title", font, "UI toolkit", 32, new Vector2(0f, 350f), new Vector2(400f, 40f));
+        var title = Label(rootGo, "Title", font, "UI toolkit", 28, new Vector2(0f, 372f), new Vector2(400f, 36f));
         title.effectStyle = UILabel.Effect.Outline;
         title.effectColor = new Color(0f, 0f, 0f, 1f);
         title.color = new Color(1f, 0.9f, 0.5f, 1f);
@@ -56,11 +61,11 @@ public static class GalleryScene
         // Sprites of every type.
         var sliced = Sprite(rootGo, "Sliced", atlas, "panel", UIBasicSprite.Type.Sliced, SlicedCentre, SlicedSize);
         sliced.depth = 1;
-        var icon = Sprite(rootGo, "Simple", atlas, "icon", UIBasicSprite.Type.Simple, new Vector2(40f, 270f), new Vector2(64f, 64f));
+        var icon = Sprite(rootGo, "Simple", atlas, "icon", UIBasicSprite.Type.Simple, new Vector2(40f, 300f), new Vector2(64f, 64f));
         icon.color = new Color(0.5f, 0.9f, 1f, 1f);
-        Sprite(rootGo, "Tiled", atlas, "tile", UIBasicSprite.Type.Tiled, new Vector2(160f, 270f), new Vector2(100f, 72f));
+        Sprite(rootGo, "Tiled", atlas, "tile", UIBasicSprite.Type.Tiled, new Vector2(160f, 300f), new Vector2(100f, 72f));
 
-        var radial = Sprite(rootGo, "Radial", atlas, "disc", UIBasicSprite.Type.Filled, new Vector2(-170f, 130f), new Vector2(80f, 80f));
+        var radial = Sprite(rootGo, "Radial", atlas, "disc", UIBasicSprite.Type.Filled, new Vector2(-170f, 200f), new Vector2(80f, 80f));
         radial.fillDirection = UIBasicSprite.FillDirection.Radial360;
         radial.fillAmount = 0.7f;
         radial.color = new Color(1f, 0.5f, 0.3f, 1f);
@@ -69,7 +74,7 @@ public static class GalleryScene
         radialTween.to = 1f;
         radialTween.style = UITweener.Style.PingPong;
 
-        var advanced = Sprite(rootGo, "Advanced", atlas, "panel", UIBasicSprite.Type.Advanced, new Vector2(-80f, 130f), new Vector2(70f, 80f));
+        var advanced = Sprite(rootGo, "Advanced", atlas, "panel", UIBasicSprite.Type.Advanced, new Vector2(-80f, 200f), new Vector2(70f, 80f));
         advanced.centerType = UIBasicSprite.AdvancedType.Invisible;
 
         // A text in a box, with colour codes.
@@ -78,11 +83,11 @@ public static class GalleryScene
         var text = Label(box.GameObject, "Text", font, TextBoxText, TextBoxFontSize, Vector2.Zero, new Vector2(TextBoxSize.X - 16f, TextBoxSize.Y - 12f));
         text.depth = 5;
 
-        var tex = Add<UITexture>(rootGo, "Texture", new Vector2(182f, 130f), new Vector2(64f, 64f));
+        var tex = Add<UITexture>(rootGo, "Texture", new Vector2(182f, 200f), new Vector2(64f, 64f));
         tex.mainTexture = GalleryArt.Gradient();
 
         // A bar filled by a looping tween, and a moving, colour-changing icon.
-        var bar = Sprite(rootGo, "Bar", atlas, "white", UIBasicSprite.Type.Filled, new Vector2(0f, 40f), new Vector2(360f, 16f));
+        var bar = Sprite(rootGo, "Bar", atlas, "white", UIBasicSprite.Type.Filled, new Vector2(0f, 120f), new Vector2(360f, 16f));
         bar.fillDirection = UIBasicSprite.FillDirection.Horizontal;
         bar.color = new Color(0.3f, 0.8f, 0.5f, 1f);
         var fill = UITweener.Begin<TweenFill>(bar.GameObject, 2f);
@@ -92,13 +97,14 @@ public static class GalleryScene
 
         AddSlider(rootGo, atlas, font);
 
-        var mover = Sprite(rootGo, "Mover", atlas, "icon", UIBasicSprite.Type.Simple, new Vector2(-160f, 0f), new Vector2(24f, 24f));
-        var move = TweenPosition.Begin(mover.GameObject, 2f, new Vector3(160f, 0f, 0f));
+        var mover = Sprite(rootGo, "Mover", atlas, "icon", UIBasicSprite.Type.Simple, new Vector2(-160f, 95f), new Vector2(24f, 24f));
+        var move = TweenPosition.Begin(mover.GameObject, 2f, new Vector3(160f, 95f, 0f));
         move.style = UITweener.Style.PingPong;
         move.method = UITweener.Method.EaseInOut;
         var tint = TweenColor.Begin(mover.GameObject, 1.5f, new Color(1f, 0.4f, 0.8f, 1f));
         tint.style = UITweener.Style.PingPong;
 
+        AddClientWidgets(rootGo, atlas, font, refreshFrame);
         AddScrollRow(rootGo, atlas, font);
         AddTableAndButton(rootGo, atlas, font);
         return rootGo;
@@ -130,7 +136,7 @@ public static class GalleryScene
         grid.pivot = Pivot.Left;
         for (int i = 0; i < 8; i++)
         {
-            var card = Sprite(gridGo, "Card" + i, atlas, "button", UIBasicSprite.Type.Sliced, Vector2.Zero, new Vector2(GridItemWidth, 90f));
+            var card = Sprite(gridGo, "Card" + i, atlas, "button", UIBasicSprite.Type.Sliced, Vector2.Zero, new Vector2(GridItemWidth, GridItemHeight));
             card.color = i % 2 == 0 ? Color.white : new Color(0.6f, 0.75f, 1f, 1f);
             card.GameObject.AddComponent<BoxCollider>();
             card.autoResizeBoxCollider = true;
@@ -146,7 +152,7 @@ public static class GalleryScene
     /// <summary>A slider whose value a label shows as a percentage.</summary>
     private static void AddSlider(GameObject rootGo, UIAtlas atlas, DynamicFont font)
     {
-        var track = Sprite(rootGo, "Slider", atlas, "white", UIBasicSprite.Type.Simple, new Vector2(-40f, 70f), new Vector2(280f, 14f));
+        var track = Sprite(rootGo, "Slider", atlas, "white", UIBasicSprite.Type.Simple, new Vector2(-40f, 145f), new Vector2(280f, 14f));
         track.color = new Color(0.2f, 0.25f, 0.35f, 1f);
         track.GameObject.AddComponent<BoxCollider>();
         track.autoResizeBoxCollider = true;
@@ -155,7 +161,7 @@ public static class GalleryScene
         fill.fillDirection = UIBasicSprite.FillDirection.Horizontal;
         fill.color = new Color(0.95f, 0.75f, 0.3f, 1f);
         fill.depth = 1;
-        var readout = Label(rootGo, "SliderValue", font, "40%", 16, new Vector2(150f, 70f), new Vector2(60f, 20f));
+        var readout = Label(rootGo, "SliderValue", font, "40%", 16, new Vector2(150f, 145f), new Vector2(60f, 20f));
         var slider = track.GameObject.AddComponent<UISlider>();
         slider.foregroundWidget = fill;
         slider.value = 0.4f;
@@ -186,7 +192,7 @@ public static class GalleryScene
         envelope.padLeft = envelope.padRight = envelope.padBottom = envelope.padTop = 6;
         envelope.Execute();
 
-        var button = Sprite(rootGo, "Button", atlas, "button", UIBasicSprite.Type.Sliced, new Vector2(120f, -240f), new Vector2(160f, 56f));
+        var button = Sprite(rootGo, "Button", atlas, "button", UIBasicSprite.Type.Sliced, ButtonCentre, new Vector2(160f, 56f));
         button.GameObject.AddComponent<BoxCollider>();
         button.autoResizeBoxCollider = true;
         button.ResizeCollider();

@@ -202,7 +202,7 @@ public class UIEventSystem : Component
             if (touch.dragStarted && !pressed.IsDestroyed)
             {
                 var d = touch.delta * UnitsPerPixel(pressed.Transform);
-                Deliver<IDragHandler>(pressed, h => h.OnDrag(d));
+                Deliver<IDragHandler, Vector2>(pressed, d, static (h, delta) => h.OnDrag(delta));
             }
         }
 
@@ -229,12 +229,12 @@ public class UIEventSystem : Component
         if (wheel.Y != 0f && (hovered ?? hit) is { } target)
         {
             float amount = wheel.Y * scrollFactor;
-            Deliver<IScrollHandler>(target, h => h.OnScroll(amount));
+            Deliver<IScrollHandler, float>(target, amount, static (h, a) => h.OnScroll(a));
         }
         if (wheel.X != 0f && (hovered ?? hit) is { } panTarget)
         {
             var pan = new Vector2(wheel.X * scrollFactor, 0f);
-            Deliver<IPanHandler>(panTarget, h => h.OnPan(pan));
+            Deliver<IPanHandler, Vector2>(panTarget, pan, static (h, p) => h.OnPan(p));
         }
     }
 
@@ -274,7 +274,7 @@ public class UIEventSystem : Component
             currentKey = key;
             try
             {
-                Deliver<IKeyHandler>(target, h => h.OnKey(key));
+                Deliver<IKeyHandler, KeyCode>(target, key, static (h, k) => h.OnKey(k));
             }
             finally
             {
@@ -406,6 +406,13 @@ public class UIEventSystem : Component
     /// <summary>Delivers an event to every enabled component of <paramref name="go"/> that handles it, in component order.</summary>
     public static void Deliver<T>(GameObject go, Action<T> send) where T : class
     {
+        ArgumentNullException.ThrowIfNull(send);
+        Deliver<T, Action<T>>(go, send, static (h, s) => s(h));
+    }
+
+    /// <summary>The same with an argument, so the callback can be static and the delivery allocates nothing.</summary>
+    public static void Deliver<T, TArg>(GameObject go, TArg arg, Action<T, TArg> send) where T : class
+    {
         ArgumentNullException.ThrowIfNull(go);
         ArgumentNullException.ThrowIfNull(send);
         if (go.IsDestroyed)
@@ -423,7 +430,7 @@ public class UIEventSystem : Component
                 {
                     try
                     {
-                        send(handler);
+                        send(handler, arg);
                     }
                     catch (Exception ex)
                     {

@@ -54,8 +54,13 @@ public class ThrowDiceAction : CuadrolAction
             record = new RollbackResult(RollbackResult.ActionType.Remove);
             RecordResults(record);
         }
-        foreach (var die in data.Board.GetComponents<Dice>(ClientId))
+        foreach (var die in data.Board.DiceArray)
         {
+            // The player's dice in board order, as GetComponents<Dice>(ClientId) lists them.
+            if (die.Player is not { } owner || owner.Id != ClientId)
+            {
+                continue;
+            }
             if (record is not null)
             {
                 (rollbackDice ??= []).Add(new RollbackDice(die, die.Value));

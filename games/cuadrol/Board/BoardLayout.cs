@@ -13,6 +13,7 @@ internal sealed class BoardLayout
     private readonly int[][] next;
     private readonly int[][] previous;
     private readonly int[][] barredSeats;
+    private readonly int[] barredMasks;
 
     private BoardLayout(int[][] links, int[][] next, int[][] previous, int[][] barredSeats)
     {
@@ -20,7 +21,18 @@ internal sealed class BoardLayout
         this.next = next;
         this.previous = previous;
         this.barredSeats = barredSeats;
+        barredMasks = new int[barredSeats.Length];
+        for (var i = 0; i < barredSeats.Length; i++)
+        {
+            foreach (var seat in barredSeats[i])
+            {
+                barredMasks[i] |= 1 << seat;
+            }
+        }
     }
+
+    /// <summary>Whether the seat is barred from the tile at that place.</summary>
+    public bool Bars(int place, int seat) => (barredMasks[place] & (1 << seat)) != 0;
 
     /// <summary>The layout of the board's tiles as they are; none when a link leaves the board or a barred player has no seat.</summary>
     public static BoardLayout? Of(CuadrolBoardModule board, IReadOnlyList<CuadrolTile> tiles)
@@ -53,7 +65,7 @@ internal sealed class BoardLayout
             for (var k = 0; k < players.Count; k++)
             {
                 seats[k] = players[k] is { } player ? board.GetPlayerPosition(player) : -1;
-                if (seats[k] < 0)
+                if (seats[k] is < 0 or >= 32)
                 {
                     return null;
                 }

@@ -32,9 +32,12 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     private Dictionary<string, CuadrolToken>? tokensById;
 
     // Bumped by every change the legal movements depend on: a token moving, an owner or id changing,
-    // a link or a tile's kind changing before the start.
+    // a link or a tile's kind changing before the start, a seating. The second leaves out token moves:
+    // a kept listing compares where every token stands instead, so an undone move finds it again.
     [NonSerialized]
     private long version;
+    [NonSerialized]
+    private long structureVersion;
 
     // Set when the game starts (started, first move, or first copy): from then on the layout is fixed.
     [NonSerialized]
@@ -47,6 +50,15 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     // The seated player of each seat, for the rules' barred-tile test.
     [NonSerialized]
     private Player?[]? bySeat;
+
+    // The dice among the board's own pieces, in their order; dropped when the board's pieces change.
+    [NonSerialized]
+    private Dice[]? dice;
+
+    // Every token on the board, for finding a player's tokens without walking every tile; dropped when a
+    // token that is not in it arrives.
+    [NonSerialized]
+    private CuadrolToken[]? tokens;
 
     protected CuadrolBoardModule()
     {
@@ -76,6 +88,8 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     public bool LayoutFixed => layoutFixed;
 
     internal long Version => version;
+
+    internal long StructureVersion => structureVersion;
 
     /// <summary>
     /// Fixes the layout, and shares it with the tiles; called when the game starts, on its first move and
@@ -120,20 +134,80 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     /// <summary>Dates the cached listings of the board that holds this container (a tile or the board itself).</summary>
     internal static void Touch(IGameContainer? container)
     {
-        switch (container)
+        if (BoardOf(container) is { } board)
         {
-            case CuadrolBoardModule board:
-                board.version++;
-                break;
-            case CuadrolTile { Container: CuadrolBoardModule board }:
-                board.version++;
-                break;
+            board.version++;
+            board.structureVersion++;
+        }
+    }
+
+    /// <summary>A token leaves or joins the container: dates what depends on where tokens stand.</summary>
+    internal static void Moved(IGameContainer? container)
+    {
+        if (BoardOf(container) is { } board)
+        {
+            board.version++;
+        }
+    }
+
+    private static CuadrolBoardModule? BoardOf(IGameContainer? container) => container switch
+    {
+        CuadrolBoardModule board => board,
+        CuadrolTile { Container: CuadrolBoardModule board } => board,
+        _ => null,
+    };
+
+    /// <summary>The fixed layout shared with the tiles; none before the start or when the links leave the board.</summary>
+    internal BoardLayout? SharedLayout => layout;
+
+    internal CuadrolTile[] TileArrayView => TileArray;
+
+    /// <summary>Every token of the board's tree, in no particular order.</summary>
+    internal CuadrolToken[] TokenArray
+    {
+        get
+        {
+            if (tokens is null)
+            {
+                var all = GetComponentsInChildren<CuadrolToken>();
+                foreach (var token in all)
+                {
+                    token.listedBy = this;
+                }
+                tokens = [.. all];
+            }
+            return tokens;
+        }
+    }
+
+    /// <summary>The dice among the board's own pieces, in their order (what <c>GetComponents&lt;Dice&gt;()</c> lists).</summary>
+    internal Dice[] DiceArray => dice ??= [.. GetComponents<Dice>()];
+
+    public override bool Add(IGameComponent component)
+    {
+        dice = null;
+        return base.Add(component);
+    }
+
+    public override bool Remove(IGameComponent component)
+    {
+        dice = null;
+        return base.Remove(component);
+    }
+
+    /// <summary>A token arrives on a tile of the board that holds the container: a stranger drops the token list.</summary>
+    internal static void Meet(IGameContainer? container, CuadrolToken token)
+    {
+        if (container is CuadrolBoardModule board && !ReferenceEquals(token.listedBy, board))
+        {
+            board.tokens = null;
         }
     }
 
     internal void TileIdentityChanged()
     {
         version++;
+        structureVersion++;
         tilesById = null;
     }
 
@@ -222,8 +296,10 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             return false;
         }
         version++;
+        structureVersion++;
         tokensById = null;
         bySeat = null;
+        this.tokens = null;
         var data = player.Get<CuadrolPlayerData>()!;
         var tokens = playertokens.Value();
         data.TokensAtHome = tokens;

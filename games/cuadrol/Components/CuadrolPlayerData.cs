@@ -12,40 +12,34 @@ public class CuadrolPlayerData : PlayerData
     [NonSerialized]
     private bool canPullWithTwo;
 
-    // Bumped by every set, so the rules know when a cached listing of movements is out of date.
-    [NonSerialized]
-    private int version;
-
     public event Action? OnSetCanMoveSeven;
     public event Action? OnSetCanPullWithTwo;
 
     public int TokensAtHome
     {
         get => tokensAtHome;
-        set { tokensAtHome = value; version++; }
+        set => tokensAtHome = value;
     }
 
     public int TokensAtEndPoint
     {
         get => tokensAtEndPoint;
-        set { tokensAtEndPoint = value; version++; }
+        set => tokensAtEndPoint = value;
     }
 
     /// <summary>A die showing 6 counts 7 steps: set while the player has no token at home.</summary>
     public bool CanMoveSeven
     {
         get => canMoveSeven;
-        set { canMoveSeven = value; version++; OnSetCanMoveSeven?.Invoke(); }
+        set { canMoveSeven = value; OnSetCanMoveSeven?.Invoke(); }
     }
 
     /// <summary>A single 2 also lets a token out: only under "two and five" while all tokens are home.</summary>
     public bool CanPullWithTwo
     {
         get => canPullWithTwo;
-        set { canPullWithTwo = value; version++; OnSetCanPullWithTwo?.Invoke(); }
+        set { canPullWithTwo = value; OnSetCanPullWithTwo?.Invoke(); }
     }
-
-    internal int Version => version;
 
     public override object CreateInstance() => new CuadrolPlayerData();
 

@@ -107,6 +107,15 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return false;
     }
 
+    /// <summary>Whether this tile is at its place among the tiles of that board.</summary>
+    internal bool IsPlacedOn(CuadrolTile[] tiles) => ReferenceEquals(siblings, tiles) && layout is not null;
+
+    /// <summary>This tile's place among its board's tiles, once it shares the board's layout.</summary>
+    internal int LayoutPlace => place;
+
+    /// <summary>Whether the player at that seat is barred from this tile; for tiles sharing a fixed layout.</summary>
+    internal bool BarsSeat(int seat) => layout!.Bars(place, seat);
+
     /// <summary>Takes the board's layout once the game has started, with this tile's place and the board's tiles.</summary>
     internal void Adopt(BoardLayout shared, int at, CuadrolTile[] tiles)
     {
@@ -150,6 +159,7 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         index = Math.Min(index, tokens.Count);
         var before = index < tokens.Count ? tokens[index] : null;
         tokens.Insert(index, token);
+        CuadrolBoardModule.Meet(Container, token);
         InsertBefore(token, before);
     }
 
@@ -170,6 +180,7 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
             old.Remove(token);
         }
         (tokens ??= []).Add(token);
+        CuadrolBoardModule.Meet(Container, token);
         return base.Add(token);
     }
 

@@ -17,13 +17,17 @@ public class CuadrolToken : Token<CuadrolTile>
     {
     }
 
+    // The board whose list of tokens holds this one.
+    [NonSerialized]
+    internal CuadrolBoardModule? listedBy;
+
     public override IGameContainer? Container
     {
         get => base.Container;
         set
         {
-            CuadrolBoardModule.Touch(base.Container);
-            CuadrolBoardModule.Touch(value);
+            CuadrolBoardModule.Moved(base.Container);
+            CuadrolBoardModule.Moved(value);
             base.Container = value;
         }
     }

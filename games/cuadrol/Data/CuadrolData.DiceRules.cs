@@ -226,6 +226,23 @@ public partial class CuadrolData
     private void AddTokensNotAtEnd(Player player, List<CuadrolToken> tokens)
     {
         var id = player.Id;
+        var board = Board;
+        if (board.SharedLayout is not null)
+        {
+            // The board's tokens of the player, put in the order of a walk over the tiles.
+            var tiles = board.TileArrayView;
+            var first = tokens.Count;
+            foreach (var token in board.TokenArray)
+            {
+                if (token.Player is { } owner && owner.Id == id && token.Container is CuadrolTile tile
+                    && tile.IsPlacedOn(tiles) && tile.TileType != TileType.End)
+                {
+                    tokens.Add(token);
+                }
+            }
+            SortByBoardOrder(tokens, first);
+            return;
+        }
         foreach (var tile in Board.Tiles)
         {
             if (tile.TileType == TileType.End)
@@ -240,6 +257,31 @@ public partial class CuadrolData
                 }
             }
         }
+    }
+
+    /// <summary>Orders tokens[first..] by their tile's place, then by their place among the tile's tokens.</summary>
+    private static void SortByBoardOrder(List<CuadrolToken> tokens, int first)
+    {
+        for (var i = first + 1; i < tokens.Count; i++)
+        {
+            var token = tokens[i];
+            var j = i - 1;
+            while (j >= first && Before(token, tokens[j]))
+            {
+                tokens[j + 1] = tokens[j];
+                j--;
+            }
+            tokens[j + 1] = token;
+        }
+    }
+
+    private static bool Before(CuadrolToken a, CuadrolToken b)
+    {
+        var tileA = a.Tile!;
+        var tileB = b.Tile!;
+        return tileA.LayoutPlace != tileB.LayoutPlace
+            ? tileA.LayoutPlace < tileB.LayoutPlace
+            : tileA.Tokens.IndexOf(a) < tileA.Tokens.IndexOf(b);
     }
 
     /// <summary>The game ends when some team, in team order, has every player's tokens at the end.</summary>

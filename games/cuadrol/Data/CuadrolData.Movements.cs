@@ -9,9 +9,12 @@ public partial class CuadrolData
     private const int CaptureBonus = 20;
     private const int EndBonus = 10;
 
-    // The last listing and what it was computed from; never copied.
+    // The last two listings and what they were computed from (a move and its undo go back and forth
+    // between two positions); never copied.
     [NonSerialized]
     private MovementListing? listing;
+    [NonSerialized]
+    private MovementListing? olderListing;
 
     // Buffers of one listing, reused so that listing allocates only the movements it returns.
     [NonSerialized]
@@ -29,20 +32,25 @@ public partial class CuadrolData
 
     private List<CuadrolMovement> ListMovements(Player player)
     {
-        var cached = listing;
         var board = Board;
-        if (cached is not null && board.LayoutFixed && cached.IsFor(this, player))
+        if (board.LayoutFixed)
         {
-            return cached.Movements;
+            if (listing is { } last && last.IsFor(this, player))
+            {
+                return last.Movements;
+            }
+            if (olderListing is { } older && older.IsFor(this, player))
+            {
+                (listing, olderListing) = (older, listing);
+                return older.Movements;
+            }
         }
         var movements = ComputeMovements(player, out var cacheable);
         if (board.LayoutFixed && cacheable)
         {
-            (listing ??= new MovementListing()).Keep(this, player, movements);
-        }
-        else
-        {
-            listing?.Forget();
+            var kept = olderListing ?? new MovementListing();
+            kept.Keep(this, player, movements);
+            (listing, olderListing) = (kept, listing);
         }
         return movements;
     }
@@ -253,16 +261,19 @@ public partial class CuadrolData
     }
 
     /// <summary>
-    /// The last listing and a fingerprint of everything it read: the player, the board's version (tokens,
-    /// owners, ids), the player's counters, the top results with their values and ids, the opened
-    /// barriers and the options the rules read. The layout (links, kinds, barred players) is fixed once the
+    /// A kept listing and a fingerprint of everything it read: the player, the board's version (owners,
+    /// ids, seats), where every token of the board stands (tile and place on it), the player's counters,
+    /// the top results with their values and ids, the opened barriers and the options the rules read. The layout (links, kinds, barred players) is fixed once the
     /// game has started, which is when listings are kept.
     /// </summary>
     private sealed class MovementListing
     {
         private Player? player;
         private long boardVersion;
-        private int countersVersion;
+        private CuadrolToken[] tokens = [];
+        private IGameContainer?[] containers = [];
+        private int[] places = [];
+        private (int, int, bool, bool) counters;
         private Result[] results = [];
         private int[] values = [];
         private string?[] ids = [];
@@ -276,14 +287,25 @@ public partial class CuadrolData
 
         public List<CuadrolMovement> Movements { get; private set; } = [];
 
-        public void Forget() => player = null;
-
         public void Keep(CuadrolData data, Player of, List<CuadrolMovement> movements)
         {
             player = of;
             Movements = movements;
-            boardVersion = data.Board.Version;
-            countersVersion = of.Get<CuadrolPlayerData>()!.Version;
+            var board = data.Board;
+            boardVersion = board.StructureVersion;
+            tokens = board.TokenArray;
+            if (containers.Length < tokens.Length)
+            {
+                containers = new IGameContainer?[tokens.Length];
+                places = new int[tokens.Length];
+            }
+            for (var i = 0; i < tokens.Length; i++)
+            {
+                var container = tokens[i].Container;
+                containers[i] = container;
+                places[i] = container is CuadrolTile tile ? tile.Tokens.IndexOf(tokens[i]) : -1;
+            }
+            counters = Counters(of);
             var top = data.Results.TopResultsView;
             resultCount = top.Count;
             if (results.Length < resultCount)
@@ -329,10 +351,20 @@ public partial class CuadrolData
 
         public bool IsFor(CuadrolData data, Player of)
         {
-            if (!ReferenceEquals(player, of) || boardVersion != data.Board.Version
-                || countersVersion != of.Get<CuadrolPlayerData>()!.Version)
+            var board = data.Board;
+            if (!ReferenceEquals(player, of) || boardVersion != board.StructureVersion
+                || !ReferenceEquals(tokens, board.TokenArray) || counters != Counters(of))
             {
                 return false;
+            }
+            for (var i = 0; i < tokens.Length; i++)
+            {
+                var container = tokens[i].Container;
+                if (!ReferenceEquals(container, containers[i])
+                    || (container is CuadrolTile tile ? tile.Tokens.IndexOf(tokens[i]) : -1) != places[i])
+                {
+                    return false;
+                }
             }
             var top = data.Results.TopResultsView;
             if (top.Count != resultCount)
@@ -377,6 +409,12 @@ public partial class CuadrolData
                 }
             }
             return at == barrierTokenCount;
+        }
+
+        private static (int, int, bool, bool) Counters(Player of)
+        {
+            var data = of.Get<CuadrolPlayerData>()!;
+            return (data.TokensAtHome, data.TokensAtEndPoint, data.CanMoveSeven, data.CanPullWithTwo);
         }
 
         private static (CuadrolEatMode, CuadrolDiceType, CuadrolReboundMode, CuadrolTileTokens, CuadrolPlayerTokens)

@@ -137,6 +137,11 @@ public partial class CuadrolData
         private Player owner = null!;
         private bool rebound;
         private bool stopAtFirst;
+        // With a shared layout the barred test is one bit of the owner's seat (-1: barred nowhere).
+        private bool bySeat;
+        private int ownerSeat;
+        // The tokens a tile holds at most, read when first needed in the walk.
+        private int max;
 
         public PathIds Path { get; } = new();
 
@@ -163,6 +168,14 @@ public partial class CuadrolData
             origin = from;
             rebound = data.CanDoBackwardMovement(owner, results);
             this.stopAtFirst = stopAtFirst;
+            max = -1;
+            var board = data.Board;
+            bySeat = board.SharedLayout is not null && board.LayoutFixed;
+            if (bySeat)
+            {
+                var seat = board.GetPlayerPosition(owner);
+                ownerSeat = seat >= 0 && ReferenceEquals(board.SeatedAt(seat), owner) ? seat : -1;
+            }
             foreach (var next in from.Next)
             {
                 if (Step(next, distance, false))
@@ -171,6 +184,32 @@ public partial class CuadrolData
                 }
             }
             return ends.Count > 0;
+        }
+
+        private int Max => max >= 0 ? max : max = data.MaxTokensPerTile;
+
+        // The barrier test of the rules, with the option read once per walk and the token count first.
+        private bool IsBarrier(CuadrolTile tile)
+        {
+            var most = Max;
+            if (tile.TileType is TileType.End or TileType.Home)
+            {
+                return false;
+            }
+            var tokens = tile.Tokens;
+            if (tokens.Count < most || tokens.Count == 0)
+            {
+                return tokens.Count >= most;
+            }
+            var first = tokens[0].Player;
+            for (var i = 1; i < tokens.Count; i++)
+            {
+                if (!ReferenceEquals(tokens[i].Player, first))
+                {
+                    return false;
+                }
+            }
+            return true;
         }
 
         /// <summary>Points <see cref="Path"/> at the i-th path found and gives its landing tile.</summary>
@@ -184,11 +223,11 @@ public partial class CuadrolData
         // True once a path is found when only its existence is asked.
         private bool Step(CuadrolTile tile, int distance, bool backwards)
         {
-            if (!ReferenceEquals(tile, origin) && data.IsBarrier(tile))
+            if (!ReferenceEquals(tile, origin) && IsBarrier(tile))
             {
                 return false;
             }
-            if (tile.Forbids(owner))
+            if (bySeat ? ownerSeat >= 0 && tile.BarsSeat(ownerSeat) : tile.Forbids(owner))
             {
                 return false;
             }
@@ -214,7 +253,7 @@ public partial class CuadrolData
             }
             if (tile.TileType != TileType.End)
             {
-                if (data.ReformsOpenedBarrier(tile, token) || tile.NumberOfTokensOnTile >= data.MaxTokensPerTile)
+                if (data.ReformsOpenedBarrier(tile, token) || tile.NumberOfTokensOnTile >= Max)
                 {
                     return false;
                 }

@@ -73,6 +73,32 @@ public class ListingReuseTests : EngineWorld
     }
 
     [Fact]
+    public void An_undone_move_finds_the_listing_of_its_position_again()
+    {
+        var p = Create().Put("0_0", "10").Put("0_1", "30").Top(0, "dice_0_0=4");
+        p.Data.StartGame();
+        var player = p.Seat(0);
+        var view = p.Data.AvailableMovementsView(player);
+        p.Put("0_0", "12");
+        Assert.NotEqual(Describe(view), p.Movements(0));
+        p.Put("0_0", "10");
+        Assert.Same(view, p.Data.AvailableMovementsView(player));
+
+    }
+
+    [Fact]
+    public void The_same_tokens_in_another_order_on_a_tile_are_another_position()
+    {
+        var p = Create().Onto("5", "1_0", "2_0").Top(0, "dice_0_0=5");
+        p.Data.StartGame();
+        Assert.All(p.Movements(0), m => Assert.Contains("eats 2_0", m, StringComparison.Ordinal));
+        p.Put("1_0", "6").Put("1_0", "5");
+        Assert.All(p.Movements(0), m => Assert.Contains("eats 1_0", m, StringComparison.Ordinal));
+        var fresh = (CuadrolData)p.Data.Clone();
+        Assert.Equal(Describe(fresh.GetAvailableMovements(fresh.Board.GetPlayerByPosition(0)!)), p.Movements(0));
+    }
+
+    [Fact]
     public void Before_the_start_every_listing_is_computed_afresh()
     {
         var p = Create().Put("0_0", "10").Top(0, "dice_0_0=4");

@@ -1,0 +1,130 @@
+using Cuadrol.Client.Services;
+using Cuadrol.Client.State;
+using Engine;
+using Vanto.Games.Data.Words;
+
+namespace Cuadrol.Client.UI.Toolkit;
+
+// Localisation: the label's key shows as its word in the user's language (else English, else the key),
+// formatted with the parameters, and again whenever the word arrives or changes or the language changes.
+public partial class UILabelExtended
+{
+    /// <summary>The label has subscribed to new words and to language changes.</summary>
+    [NonSerialized] public bool isLocalizing;
+
+    /// <summary>The word the label is bound to, if its key has one.</summary>
+    [NonSerialized] public Word? word;
+
+    // What the subscriptions were made on, so they can be dropped from the same objects.
+    [NonSerialized] private ManagerWords? mWordsSubscribed;
+    [NonSerialized] private ControlsSettings? mSettingsSubscribed;
+    [NonSerialized] private bool mWaitingForClient;
+
+    private static ControlsSettings Settings => App.Controls.Main.User.Settings;
+
+    partial void StartLocalizing()
+    {
+        if (!Application.IsPlaying || !localize)
+        {
+            return;
+        }
+        mWaitingForClient = true;
+        App.onSetClient += OnSetClient;
+        if (App.Client is not null)
+        {
+            OnSetClient();
+        }
+    }
+
+    /// <summary>The client exists: localise once (the handler leaves at once).</summary>
+    public void OnSetClient()
+    {
+        App.onSetClient -= OnSetClient;
+        mWaitingForClient = false;
+        Localize();
+    }
+
+    /// <summary>Shows the key's word in the selected language; the first call subscribes to new words and language changes.</summary>
+    public void Localize()
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        if (!isLocalizing)
+        {
+            mWordsSubscribed = ManagerWords.Instance;
+            if (mWordsSubscribed is not null)
+            {
+                mWordsSubscribed.onAddWord += OnAddWord;
+            }
+            mSettingsSubscribed = Settings;
+            mSettingsSubscribed.onChangeSelectedLanguage += OnSetLanguage;
+            isLocalizing = true;
+        }
+        if (word is not null)
+        {
+            word.onSetWord -= OnSetWord;
+            word = null;
+        }
+        word = VantoLocalization.GetWord(key);
+        if (word is not null)
+        {
+            word.onSetWord += OnSetWord;
+        }
+        Localize(Settings.SelectedLanguage);
+    }
+
+    /// <summary>Shows the key's word in <paramref name="language"/>, else in English, else the key.</summary>
+    public void Localize(LanguageCode language)
+    {
+        VantoLocalization.TryLocalize(key, language, out string localized, parameters);
+        text = localized;
+    }
+
+    /// <summary>Stores the key and its parameters, then localises.</summary>
+    public void Localize(string key, IEnumerable<string>? parameters)
+    {
+        this.key = key;
+        this.parameters = parameters is null ? [] : [.. parameters];
+        Localize();
+    }
+
+    /// <summary>A word arrived: when it is this label's, the label binds to it.</summary>
+    public void OnAddWord(Word added)
+    {
+        if (added is not null && string.Equals(added.Id, key, StringComparison.Ordinal))
+        {
+            Localize();
+        }
+    }
+
+    public void OnSetWord(Word changed) => Localize(Settings.SelectedLanguage);
+
+    public void OnSetLanguage() => Localize(Settings.SelectedLanguage);
+
+    partial void StopLocalizing()
+    {
+        if (mWaitingForClient)
+        {
+            App.onSetClient -= OnSetClient;
+            mWaitingForClient = false;
+        }
+        if (isLocalizing)
+        {
+            if (mWordsSubscribed is not null)
+            {
+                mWordsSubscribed.onAddWord -= OnAddWord;
+            }
+            mSettingsSubscribed?.onChangeSelectedLanguage -= OnSetLanguage;
+            mWordsSubscribed = null;
+            mSettingsSubscribed = null;
+            isLocalizing = false;
+        }
+        if (word is not null)
+        {
+            word.onSetWord -= OnSetWord;
+            word = null;
+        }
+    }
+}
