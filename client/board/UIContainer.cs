@@ -117,8 +117,9 @@ public class UIContainer : Component
             }
             case ContainerType.Random:
             {
-                float y = BoardRandom.Value();
-                float x = BoardRandom.Value();
+                // The engine's random source, y first.
+                float y = EngineRandom.Value;
+                float x = EngineRandom.Value;
                 return (x, y);
             }
             default:

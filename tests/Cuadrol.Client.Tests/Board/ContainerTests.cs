@@ -46,11 +46,16 @@ public sealed class ContainerTests : IDisposable
     }
 
     [Fact]
-    public void Random_spots_fall_inside_and_move_at_every_placement()
+    public void Random_spots_are_the_engines_draws_y_first_and_move_at_every_placement()
     {
+        Engine.EngineRandom.InitState(29);
+        var draws = Enumerable.Range(0, 40).Select(_ => Engine.EngineRandom.Value).ToList();
+        Engine.EngineRandom.InitState(29);
+
         var spots = Enumerable.Range(0, 20).Select(_ => SlotCentre(ContainerType.Random, 0, 1)).ToList();
+
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => (draws[2 * i + 1], draws[2 * i])), spots);
         Assert.All(spots, s => Assert.InRange(s.X, 0f, 1f));
-        Assert.All(spots, s => Assert.InRange(s.Y, 0f, 1f));
         Assert.True(spots.Distinct().Count() > 1);
     }
 

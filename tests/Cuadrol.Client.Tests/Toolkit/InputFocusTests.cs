@@ -382,4 +382,36 @@ public class InputFocusTests : InputFixture
         Type("a");
         Assert.True(caret.Enabled);
     }
+
+    [Fact]
+    public void A_new_world_forgets_the_focus_the_scroll_and_the_composition()
+    {
+        var f = Field(width: 40);
+        f.selectAllTextOnFocus = false;
+        f.value = "a text longer than the field";
+        Focus(f);
+        Host.Input.SetComposition("ka");
+        Frame();
+        Assert.Same(f, UIInputExtended.selection);
+        EngineHost.Reset(EngineHostOptions.ForTests(DataRoot));
+        Assert.Null(UIInputExtended.selection);
+        Assert.Null(UIInputExtended.current);
+        Assert.False(UIEventSystem.editingText);
+
+        // A field of the new world starts unscrolled and without a stale composition.
+        var root = new GameObject("Root");
+        root.AddComponent<UIRoot>();
+        root.AddComponent<UIPanel>();
+        root.AddComponent<UIEventSystem>();
+        var g = Field(parent: root);
+        int changes = 0;
+        EventDelegate.Add(g.onChange, () => changes++);
+        g.selectAllTextOnFocus = false;
+        g.value = "ab";
+        changes = 0;
+        g.isSelected = true;
+        EngineHost.Current.Tick(0.1f);
+        EngineHost.Current.Tick(0.1f);
+        Assert.Equal(("ab", 0), (g.label!.text, changes));
+    }
 }

@@ -43,6 +43,40 @@ public class LabelExtendedTests : UITest
     }
 
     [Fact]
+    public void A_crisp_label_shrinks_by_font_size_instead_of_scale()
+    {
+        var l = Label(12, 100, Overflow.ShrinkContent, lines: 1);
+        l.keepCrispWhenShrunk = UILabelExtended.Crispness.Always;
+        Assert.True(l.keepCrisp);
+        l.text = "hello";
+        Assert.Equal(4, l.finalFontSize);
+        Assert.Equal(new Vector2(10f, 4f), l.printedSize);
+        // Only Always is crisp.
+        l.keepCrispWhenShrunk = UILabelExtended.Crispness.OnDesktop;
+        Assert.False(l.keepCrisp);
+    }
+
+    [Theory]
+    [InlineData("[ff00zz] half [url=nowhere")]
+    [InlineData("[-][/b][sub][url=][/url]]][[")]
+    [InlineData("[ffffff")]
+    public void Malformed_codes_print_and_look_up_without_fault(string text)
+    {
+        var l = Label(300, 40, Overflow.ShrinkContent);
+        l.text = text;
+        Draw();
+        for (int i = -1; i <= text.Length; i++)
+        {
+            _ = l.GetUrlAtCharacterIndex(i);
+            _ = l.GetWordAtCharacterIndex(i);
+            _ = l.GetCharacterIndex(i, KeyCode.DownArrow);
+        }
+        _ = l.GetUrlAtPosition(new Vector2(20f, -8f));
+        Assert.NotEmpty(l.geometry.verts);
+        Assert.Empty(Host.CapturedLog!.Errors);
+    }
+
+    [Fact]
     public void A_maximum_of_zero_tries_no_size_and_keeps_what_was_processed()
     {
         var l = Label(200, 100, Overflow.ShrinkContent);
