@@ -319,13 +319,22 @@ public abstract partial class GameIA : IGameIA, IDisposable
         foreach (var move in moves)
         {
             var next = Copy(state);
+            var kept = false;
             try
             {
                 move.Execute(next, 0);
                 var values = new Dictionary<int, int>(evaluatePlayers.Count);
-                foreach (var playerId in evaluatePlayers.Keys)
+                SharedScoring.Begin();
+                try
                 {
-                    values[playerId] = node.GetValue(playerId) + Evaluate(state, next, move, playerId);
+                    foreach (var playerId in evaluatePlayers.Keys)
+                    {
+                        values[playerId] = node.GetValue(playerId) + Evaluate(state, next, move, playerId);
+                    }
+                }
+                finally
+                {
+                    SharedScoring.End();
                 }
                 var child = new EvaluationNode(node, move, node.Depht + 1, values);
                 node.AddChild(child);
@@ -333,10 +342,20 @@ public abstract partial class GameIA : IGameIA, IDisposable
                 {
                     child.SetRefined();
                 }
+                else
+                {
+                    // The child's state, kept for its coming test and expansion: replaying its path on a
+                    // new copy of the live data would make the very same state again.
+                    child.Data = next;
+                    kept = true;
+                }
             }
             finally
             {
-                next.Dispose();
+                if (!kept)
+                {
+                    next.Dispose();
+                }
             }
         }
         state.Dispose();
