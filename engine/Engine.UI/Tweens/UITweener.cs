@@ -58,6 +58,7 @@ public abstract class UITweener : Component
     [NonSerialized] private float mDuration;
     [NonSerialized] private float mAmountPerDelta = 1000f;
     [NonSerialized] private float mFactor;
+    [NonSerialized] private long mSteppedFrame = -1;
 
     /// <summary>A linear curve from (0, 0) to (1, 1).</summary>
     public static AnimationCurve DefaultCurve() => new(new Keyframe(0f, 0f, 0f, 1f), new Keyframe(1f, 1f, 1f, 0f));
@@ -95,6 +96,13 @@ public abstract class UITweener : Component
 
     private void DoUpdate()
     {
+        // The first start and the per-frame step run in the same frame: count that frame once.
+        long frame = Time.FrameCount;
+        if (frame == mSteppedFrame)
+        {
+            return;
+        }
+        mSteppedFrame = frame;
         float now = Time.GameTime;
         float delta = Time.DeltaTime;
         if (!mStarted)
