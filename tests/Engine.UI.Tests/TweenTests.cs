@@ -122,6 +122,24 @@ public class TweenTests : UITest
     }
 
     [Fact]
+    public void A_tween_given_back_its_duration_after_a_zero_one_runs_at_that_rate()
+    {
+        var go = Target();
+        var tw = TweenPosition.Begin(go, 1f, new Vector3(100f, 0f, 0f));
+        Frames(6, 0.25f);
+        tw.duration = 0f;
+        tw.ResetToBeginning();
+        tw.PlayForward();
+        Frame(0.25f);
+        Assert.Equal(100f, X(go));
+        tw.duration = 1f;
+        tw.ResetToBeginning();
+        tw.PlayForward();
+        Frame(0.25f);
+        Assert.Equal(25f, X(go), 3);
+    }
+
+    [Fact]
     public void Toggling_reverses_the_direction_once_the_tween_has_left_its_start()
     {
         var go = Target();

@@ -264,28 +264,35 @@ public class UIProgressAnimator : Component
     /// <summary>The leading fill of a segment ended: commits its fraction, or takes one level step.</summary>
     public void CheckValues()
     {
-        onStopAnimation?.Invoke();
-        if (fromLevel == toLevel)
+        try
         {
-            fromProgress = toProgress;
+            onStopAnimation?.Invoke();
+            if (fromLevel == toLevel)
+            {
+                fromProgress = toProgress;
+            }
+            else if (increase)
+            {
+                fromProgress = 0f;
+                fromLevel++;
+                onIncreaseLevel?.Invoke(fromLevel);
+            }
+            else
+            {
+                fromProgress = 1f;
+                fromLevel--;
+                onDecreaseLevel?.Invoke(fromLevel);
+            }
         }
-        else if (increase)
+        finally
         {
-            fromProgress = 0f;
-            fromLevel++;
-            onIncreaseLevel?.Invoke(fromLevel);
-        }
-        else
-        {
-            fromProgress = 1f;
-            fromLevel--;
-            onDecreaseLevel?.Invoke(fromLevel);
-        }
-        leadEnded = true;
-        if (lagWaiting)
-        {
-            lagWaiting = false;
-            CheckAnimation();
+            // A failing listener must not leave the animation waiting for ever.
+            leadEnded = true;
+            if (lagWaiting)
+            {
+                lagWaiting = false;
+                CheckAnimation();
+            }
         }
     }
 

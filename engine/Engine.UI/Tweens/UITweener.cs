@@ -70,6 +70,8 @@ public abstract class UITweener : Component
         {
             if (duration == 0f)
             {
+                // Forget the last duration, so the rate is worked out again when one is set back.
+                mDuration = 0f;
                 return 1000f * MathF.Sign(mAmountPerDelta == 0f ? 1f : mAmountPerDelta);
             }
             if (mDuration != duration)
