@@ -98,13 +98,12 @@ public abstract class UITweener : Component
 
     private void DoUpdate()
     {
-        // The first start and the per-frame step run in the same frame: count that frame once.
+        // The first start and the per-frame step run in the same frame: that frame moves the tween once.
         long frame = Time.FrameCount;
         if (frame == mSteppedFrame)
         {
             return;
         }
-        mSteppedFrame = frame;
         float now = Time.GameTime;
         float delta = Time.DeltaTime;
         if (!mStarted)
@@ -116,6 +115,7 @@ public abstract class UITweener : Component
         {
             return;
         }
+        mSteppedFrame = frame;
         // Only the part of the frame after the delay counts.
         float dt = Math.Min(delta, now - mStartTime);
         Advance(dt);
