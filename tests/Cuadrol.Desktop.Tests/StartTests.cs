@@ -114,6 +114,17 @@ public sealed class StartTests : IDisposable
         Assert.Same(socket, ManagerPing.Instance!.Host);
         Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
         Assert.True(socket.GameObject);
+
+        // Its first attempt dials port 9, where nothing listens. Let that attempt end here, so that a
+        // later test watching the network does not see it.
+        WebSocket server = socket.Server!;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(30);
+        while (server.State is ServerSocketState.Created or ServerSocketState.Connecting && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(ServerSocketState.Faulted, server.State);
         socket.DisposeManagers();
     }
 
