@@ -1,4 +1,15 @@
 using BenchmarkDotNet.Running;
+using Cuadrol.Bench;
+using Vanto.Games.Data.Users.Elo;
 
-// Runs every benchmark of this assembly, or those chosen on the command line (--filter).
+// "strength" plays the computer player of each rating group against random choices and prints its wins;
+// anything else runs every benchmark of this assembly, or those chosen on the command line (--filter).
+if (args is ["strength", ..])
+{
+    foreach (var category in new[] { EloCategory.Bronze1, EloCategory.Silver1, EloCategory.Gold3 })
+    {
+        Console.WriteLine($"{category}: won {AIGames.Strength(category, 100, 1000)} of 100 games against random choices");
+    }
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

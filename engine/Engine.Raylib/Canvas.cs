@@ -23,6 +23,10 @@ public sealed class Canvas
     public void FillRectangle(float x, float y, float width, float height, Color color) =>
         Rl.DrawRectangleRec(new Rectangle(x, y, width, height), color);
 
+    /// <summary>A one-pixel frame just inside the rectangle.</summary>
+    public void OutlineRectangle(float x, float y, float width, float height, Color color) =>
+        Rl.DrawRectangleLinesEx(new Rectangle(x, y, width, height), 1f, color);
+
     public Vector2 MeasureText(string text, float size) => Fonts.Measure(text, size);
 
     public void DrawText(string text, float x, float y, float size, Color color) =>

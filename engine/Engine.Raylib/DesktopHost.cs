@@ -161,5 +161,9 @@ public sealed class DesktopHost
                 Log.Exception(ex);
             }
         }
+        if (engine.FindPass<Engine.UI.DevGui>() is { } overlay)
+        {
+            DevGuiPainter.Draw(canvas, overlay);
+        }
     }
 }

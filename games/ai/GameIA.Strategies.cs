@@ -46,7 +46,8 @@ public abstract partial class GameIA
             {
                 return false;
             }
-            var state = Replay(node);
+            // The state its expansion left on the node, or its path replayed on a copy of the live data.
+            var state = node.Data ?? Replay(node);
             bool passed;
             try
             {
@@ -54,17 +55,20 @@ public abstract partial class GameIA
             }
             catch
             {
-                state.Dispose();
+                if (node.Data is null)
+                {
+                    state.Dispose();
+                }
                 throw;
             }
             if (passed)
             {
-                node.Data?.Dispose();
                 node.Data = state;
                 return true;
             }
             node.FaultedDataConditions.Add(condition.Name);
             state.Dispose();
+            node.Data = null;
             return false;
         };
     }

@@ -58,6 +58,41 @@ public class GallerySceneTests : IDisposable
         Assert.Empty(host.CapturedLog!.Errors);
     }
 
+    /// <summary>The screen pixel (origin bottom left) of a window pixel (origin top left).</summary>
+    private static Vector2 Window(float x, float y) => new(x, 800f - y);
+
+    [Fact]
+    public void TheOverlaysBeepPlaysTheToneAndItsSliderSetsTheEffectsVolume()
+    {
+        var overlay = GameObject.Find("Gallery")!.GetComponent<GalleryOverlay>()!;
+        Assert.Equal(GalleryOverlay.StartVolume, Engine.Audio.SoundEffects.EffectsVolume);
+        var beep = GalleryOverlay.BeepRect;
+        Step(() => host.Input.MoveMouse(Window(beep.x + beep.width / 2f, beep.y + beep.height / 2f)));
+        Step(() => host.Input.PressMouseButton(0));
+        Step(() => host.Input.ReleaseMouseButton(0));
+        Assert.Equal(1, overlay.beeps);
+        Assert.Equal(1, host.Audio.PlayingCount);
+
+        var slider = GalleryOverlay.VolumeRect;
+        Step(() => host.Input.MoveMouse(Window(slider.x + slider.width / 4f, slider.y + slider.height / 2f)));
+        Step(() => host.Input.PressMouseButton(0));
+        Step(() => host.Input.ReleaseMouseButton(0));
+        Assert.Equal(0.25f, Engine.Audio.SoundEffects.EffectsVolume);
+        Assert.Contains(DevGui.Current.Controls, c => c.Kind == DevGui.ControlKind.Label && c.Text == "Effects 25%");
+        Assert.Empty(host.CapturedLog!.Errors);
+    }
+
+    [Fact]
+    public void ThePictureIsTheProgramsPngDecodedFromTheTop()
+    {
+        var texture = GameObject.Find("Gallery/Picture")!.GetComponent<UITexture>()!.mainTexture!;
+        Assert.Equal((96, 64), (texture.width, texture.height));
+        Assert.Equal(new Color32(220, 60, 60, 255), texture.GetPixel(0, 0));
+        Assert.Equal(new Color32(60, 180, 90, 255), texture.GetPixel(95, 0));
+        Assert.Equal(new Color32(60, 90, 220, 255), texture.GetPixel(0, 63));
+        Assert.Equal(new Color32(240, 200, 60, 255), texture.GetPixel(95, 63));
+    }
+
     [Fact]
     public void DraggingTheCardsScrollsThemAndCentresTheNearest()
     {

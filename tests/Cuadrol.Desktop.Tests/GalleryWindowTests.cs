@@ -224,6 +224,54 @@ public class GalleryWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void TheOverlayIsDrawnAboveTheUIAndThePictureTheRightWayUp()
+    {
+        var image = Shoot();
+        try
+        {
+            TheBeepButtonCoversTheSpriteBeneath(image);
+            ThePicturesCornersHoldTheirColours(image);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static Engine.UI.Color32 Of(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static void TheBeepButtonCoversTheSpriteBeneath(Image image)
+    {
+        var beep = GalleryOverlay.BeepRect;
+        // Inside the button, clear of its edge and its text: the button's own fill (lighter should the
+        // display's pointer rest on it), not the checker.
+        var fill = Rl.GetImageColor(image, (int)beep.x + 5, (int)beep.y + 5);
+        var fills = new[] { Engine.Raylib.DevGuiPainter.ButtonFill, Engine.Raylib.DevGuiPainter.ButtonHover };
+        Assert.True(Array.Exists(fills, f => f.R == fill.R && f.G == fill.G && f.B == fill.B), $"button fill, got ({fill.R}, {fill.G}, {fill.B})");
+        var corner = Rl.GetImageColor(image, (int)(beep.x + beep.width) - 6, (int)(beep.y + beep.height) - 6);
+        Assert.Equal((fill.R, fill.G, fill.B), (corner.R, corner.G, corner.B));
+        // Just outside it the checker sprite shows.
+        var outside = Rl.GetImageColor(image, (int)beep.x - 3, (int)beep.y + 5);
+        Assert.True(outside.B > 180 && outside.B > outside.R + 20, $"checker beside the button, got ({outside.R}, {outside.G}, {outside.B})");
+        // The effects slider's thumb sits at the start volume, one half.
+        var volume = GalleryOverlay.VolumeRect;
+        float thumb = volume.x + (volume.width - Engine.Raylib.DevGuiPainter.ThumbWidth) * GalleryOverlay.StartVolume
+            + Engine.Raylib.DevGuiPainter.ThumbWidth / 2f;
+        Near(Of(Engine.Raylib.DevGuiPainter.Thumb), Rl.GetImageColor(image, (int)thumb, (int)(volume.y + 3f)), "slider thumb", 2);
+    }
+
+    private static void ThePicturesCornersHoldTheirColours(Image image)
+    {
+        var c = GalleryScene.PictureCentre;
+        var half = GalleryScene.PictureSize / 2f;
+        // Three units inside each corner; the file's top-left quarter is red, top-right green.
+        Near(new(220, 60, 60, 255), At(image, c.X - half.X + 3f, c.Y + half.Y - 3f), "picture top left");
+        Near(new(60, 180, 90, 255), At(image, c.X + half.X - 3f, c.Y + half.Y - 3f), "picture top right");
+        Near(new(60, 90, 220, 255), At(image, c.X - half.X + 3f, c.Y - half.Y + 3f), "picture bottom left");
+        Near(new(240, 200, 60, 255), At(image, c.X + half.X - 3f, c.Y - half.Y + 3f), "picture bottom right");
+    }
+
+    [WindowFact]
     public void AnUnknownSceneIsRefusedWithTheUsage()
     {
         var (code, _, error) = DesktopProcess.Run(["--scene", "nowhere"]);

@@ -1,3 +1,4 @@
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;
 
@@ -125,7 +126,7 @@ public class JSonLabel : JsonWidget<JsonLabelData>
         get
         {
             var d = base.Data;
-            if (GetComponent<UILabel>() is { } label)
+            if (GetComponent<UILabelExtended>() is { } label)
             {
                 d.alignment = (int)label.alignment;
                 d.text = label.text;

@@ -1,5 +1,6 @@
 using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Bindings;
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;
 using Vanto.Games.Data.Games;
@@ -83,7 +84,7 @@ public class UIBoardGenerator : JsonDecrypter
 
     protected virtual void SetLabelData(GameObject obj, JsonLabelData node)
     {
-        if (obj.GetComponent<UILabel>() is { } label)
+        if (obj.GetComponent<UILabelExtended>() is { } label)
         {
             label.text = node.text ?? "";
             label.alignment = (TextPrinter.Alignment)node.alignment;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.UI;
 
 namespace Cuadrol.Desktop.Gallery;
 
 /// <summary>
-/// A scene that shows one of each kind of UI widget and container, for people and for the window test
-/// that checks its screenshot. The stress variant adds 2,000 sprites and 200 labels behind it.
+/// A scene that shows one of each kind of UI widget and container, a picture decoded from a PNG and the
+/// developer overlay, for people and for the window test that checks its screenshot. The stress variant
+/// adds 2,000 sprites and 200 labels behind it.
 /// Positions are UI units: the root is 800 units high, so at the default window size one unit is one pixel.
 /// </summary>
 public static partial class GalleryScene
@@ -32,6 +34,10 @@ public static partial class GalleryScene
     public static readonly Vector2 ButtonCentre = new(120f, -240f);
 
     public static readonly Color Background = new(18f / 255f, 24f / 255f, 38f / 255f, 1f);
+
+    /// <summary>The picture decoded from the program's PNG (96 x 64, shown smaller): centre and size, UI units.</summary>
+    public static readonly Vector2 PictureCentre = new(-186f, 374f);
+    public static readonly Vector2 PictureSize = new(66f, 44f);
 
     /// <summary>
     /// Builds the gallery's objects in the active scene; returns its root. <paramref name="refreshFrame"/>
@@ -107,7 +113,23 @@ public static partial class GalleryScene
         AddClientWidgets(rootGo, atlas, font, refreshFrame);
         AddScrollRow(rootGo, atlas, font);
         AddTableAndButton(rootGo, atlas, font);
+        AddPictureAndOverlay(rootGo);
         return rootGo;
+    }
+
+    /// <summary>The picture from the program's own PNG, and the developer overlay with its beep.</summary>
+    private static void AddPictureAndOverlay(GameObject rootGo)
+    {
+        var picture = new Texture(1, 1, "gallery-picture");
+        if (Assets.GalleryPicture() is not { } png || !picture.LoadImage(png))
+        {
+            Log.Error("The gallery's picture could not be decoded");
+        }
+        Add<UITexture>(rootGo, "Picture", PictureCentre, PictureSize).mainTexture = picture;
+
+        SoundEffects.AddEffects([GalleryOverlay.Beep()]);
+        SoundEffects.EffectsVolume = GalleryOverlay.StartVolume;
+        rootGo.AddComponent<GalleryOverlay>();
     }
 
     /// <summary>A clipped, horizontally scrolling row of cards laid out by a grid, centred on a card after each drag.</summary>

@@ -159,6 +159,12 @@ public class UIEventSystem : Component
         touch.delta = pos - touch.position;
         touch.position = pos;
         var hit = Raycast(pos, out var world);
+        // A press the developer overlay took is not the UI's: nothing beneath is hit, pressed or clicked.
+        bool overlay = DevGui.CurrentHoldsPointer;
+        if (overlay)
+        {
+            hit = null;
+        }
         if (hit is null && UIRoot.list.Count > 0)
         {
             world = UIRoot.list[0].ScreenToWorld(pos);
@@ -166,9 +172,9 @@ public class UIEventSystem : Component
         touch.worldPosition = world;
         touch.current = hit;
 
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
-        bool held = Input.GetMouseButton(0);
+        bool down = !overlay && Input.GetMouseButtonDown(0);
+        bool up = !overlay && Input.GetMouseButtonUp(0);
+        bool held = !overlay && Input.GetMouseButton(0);
 
         if (touch.pressed is null && !down)
         {

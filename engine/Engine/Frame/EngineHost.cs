@@ -115,6 +115,9 @@ public sealed class EngineHost
     /// <summary>The host's pass of type <typeparamref name="T"/>, made when first asked for.</summary>
     public T Pass<T>() where T : FramePass => (T)Passes.Get(typeof(T));
 
+    /// <summary>The host's pass of type <typeparamref name="T"/> when one was made, else null.</summary>
+    public T? FindPass<T>() where T : FramePass => (T?)Passes.Find(typeof(T));
+
     internal SceneWorld Scenes { get; }
 
     internal RoutineRunner Routines { get; }

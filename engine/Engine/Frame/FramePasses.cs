@@ -11,7 +11,7 @@ internal sealed class FramePasses
         this.host = host;
     }
 
-    public FramePass Get(Type type)
+    public FramePass? Find(Type type)
     {
         foreach (var p in passes)
         {
@@ -19,6 +19,15 @@ internal sealed class FramePasses
             {
                 return p;
             }
+        }
+        return null;
+    }
+
+    public FramePass Get(Type type)
+    {
+        if (Find(type) is { } found)
+        {
+            return found;
         }
         var pass = (FramePass)(Activator.CreateInstance(type, nonPublic: true)
             ?? throw new InvalidOperationException(type.FullName + " could not be made"));

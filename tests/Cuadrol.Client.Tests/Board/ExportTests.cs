@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cuadrol.Client.Board;
 using Cuadrol.Client.Tests.Fixtures;
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;
 
@@ -22,7 +23,7 @@ public sealed class ExportTests : IDisposable
         var group = UIStage.Child(root.GameObject, "Group");
         var label = UIStage.Child(group, "Caption");
         label.Transform.LocalPosition = new Vector3(0f, 400f, 0f);
-        var text = label.AddComponent<UILabel>();
+        var text = label.AddComponent<UILabelExtended>();
         text.text = "Base_Title";
         text.alignment = TextPrinter.Alignment.Center;
         text.SetDimensions(300, 40);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cuadrol.Client.Board;
 using Cuadrol.Client.State;
 using Cuadrol.Client.Tests.Fixtures;
+using Cuadrol.Client.UI.Toolkit;
 using Cuadrol.Client.UI.Bindings;
 using Engine;
 using Engine.UI;
@@ -66,7 +67,7 @@ public sealed class GeneratorTests : IDisposable
         resting.Transform.SetParent(g.TileTemplate.Transform, false);
 
         g.TileTextTemplate = GameObject.CreateTemplate("LabelArt");
-        g.TileTextTemplate.AddComponent<UILabel>();
+        g.TileTextTemplate.AddComponent<UILabelExtended>();
 
         g.DiceContainerTemplate = GameObject.CreateTemplate("DiceArt");
         g.DiceContainerTemplate.AddComponent<UIWidget>();
@@ -193,7 +194,7 @@ public sealed class GeneratorTests : IDisposable
         var generator = Build(Root(Board(CuadrolBoard.Basic2, 2,
             Node(new JsonLabelData { text = "Base_Start", alignment = 3 }, "Label", width: 100, height: 20))));
 
-        var label = generator.Transform.GetChild(0).Find("Label")!.GameObject.GetComponent<UILabel>()!;
+        var label = generator.Transform.GetChild(0).Find("Label")!.GameObject.GetComponent<UILabelExtended>()!;
         Assert.Equal(("Base_Start", TextPrinter.Alignment.Right), (label.text, label.alignment));
     }
 

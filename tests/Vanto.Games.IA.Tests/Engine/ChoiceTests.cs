@@ -45,18 +45,40 @@ public class ChoiceTests
     }
 
     [Fact]
-    public void Every_state_copy_of_an_expansion_is_disposed_once_scored()
+    public void A_childs_state_serves_its_test_and_expansion_and_is_disposed_after_them()
     {
         var (_, data, ia) = PathIA.Start(PathScript.Endless(P, "a", "b", "c"), (_, _) => 0, P);
 
         ia.Refine(P);
         ia.Refine(P);
 
-        // Two expansions: one replayed state each and one copy per move.
-        Assert.Equal(8, data.Copies.Made);
-        Assert.Equal(8, data.Copies.Disposed);
-        Assert.Equal(8, ia.Clones);
+        // The root's state is the one replayed copy; every child keeps the copy its move was played on.
+        Assert.Equal(7, data.Copies.Made);
+        Assert.Equal(2, data.Copies.Disposed);
+        Assert.All(ia.RootNode!.UnrefinedDescendants, node => Assert.Equal(node.Actions.Count, ((PathData)node.Data!).Path.Length));
+        Assert.Equal(7, ia.Clones);
         Assert.Equal(2, ia.Expansions);
+
+        Assert.Equal(0, ia.RefineWhile(P, PathIA.Condition("never", _ => false)));
+        Assert.Equal(7, data.Copies.Made);
+        Assert.Equal(7, data.Copies.Disposed);
+        Assert.All(ia.RootNode.UnrefinedDescendants, node => Assert.Null(node.Data));
+    }
+
+    [Fact]
+    public void A_node_without_a_kept_state_is_tested_on_its_path_replayed()
+    {
+        var (_, data, ia) = PathIA.Start(PathScript.Endless(P, "a", "b"), (_, _) => 0, P);
+        ia.Refine(P);
+        var b = ia.RootNode!.Children[1];
+        b.Data = null;
+        var tested = new List<string>();
+
+        ia.Refine(P, PathIA.Condition("b only", state => { tested.Add(((PathData)state).Path); return ((PathData)state).Path == "b"; }));
+
+        Assert.Equal(["a", "b"], tested);
+        Assert.True(b.IsRefined);
+        Assert.Equal(1 + 2 + 1 + 2, data.Copies.Made);
     }
 
     [Fact]
