@@ -100,6 +100,7 @@ public static class Program
             return false;
         }
         configuration.ApplyTo(DesktopScenes.Library);
+        configuration.ApplyAdverts();
         HandOverLaunch(options);
         if (options.Server is { } address)
         {

@@ -24,6 +24,11 @@ public static class JsonSerializer
     [SuppressMessage("Security", "CA2328", Justification = AllowList)]
     static readonly JsonSerializerSettings reading = ReadingSettings();
 
+    [ThreadStatic]
+    static Newtonsoft.Json.JsonSerializer? idle;
+
+    static readonly StrictReferenceResolver NoReferences = new();
+
     /// <summary>
     /// A new settings object with the wire settings; the serializer keeps its own, which nobody can
     /// change.
@@ -60,6 +65,15 @@ public static class JsonSerializer
         return read;
     }
 
+    /// <summary>A serializer for reads: the wire settings, failures to the reader of the current call.</summary>
+    static Newtonsoft.Json.JsonSerializer CreateReader()
+    {
+        var serializer = Newtonsoft.Json.JsonSerializer.Create(reading);
+        serializer.CheckAdditionalContent = true;
+        serializer.Error += (_, e) => WireJsonReader.Current?.OnError(e);
+        return serializer;
+    }
+
     /// <summary>Registers a wire assembly's types with the allow-list (see <see cref="WireTypes.Register"/>).</summary>
     public static void RegisterAssembly(System.Reflection.Assembly assembly) => WireTypes.Register(assembly);
 
@@ -83,10 +97,10 @@ public static class JsonSerializer
         WireTypes.RegisterWireAssemblyOf(typeof(T));
 
         using var reader = new WireJsonReader(message);
-        var serializer = Newtonsoft.Json.JsonSerializer.Create(reading);
+        // Each thread keeps one serializer for its reads; a read inside a read makes its own.
+        var serializer = idle ?? CreateReader();
+        idle = null;
         serializer.ReferenceResolver = new StrictReferenceResolver(reader);
-        serializer.CheckAdditionalContent = true;
-        serializer.Error += reader.OnError;
         object? value;
         var outer = WireJsonReader.Current;
         WireJsonReader.Current = reader;
@@ -103,6 +117,9 @@ public static class JsonSerializer
         finally
         {
             WireJsonReader.Current = outer;
+            // The last message's objects are not kept alive by an idle serializer.
+            serializer.ReferenceResolver = NoReferences;
+            idle = serializer;
         }
         reader.ThrowIfRefused();
         return value is null ? default! : (T)value;

@@ -66,25 +66,27 @@ internal sealed class WireJsonReader : JsonTextReader
         return read;
     }
 
-    public override string? ReadAsString() => refusal is null ? Seen(base.ReadAsString()) : End<string>();
+    // The typed reads never start a container (only a byte array wrapped in an object does) and never
+    // read a "$type" that names a type, so they only end on a refusal and clear the "$type" check.
+    public override string? ReadAsString() => refusal is null ? Typed(base.ReadAsString()) : End<string>();
+
+    public override int? ReadAsInt32() => refusal is null ? Typed(base.ReadAsInt32()) : End<int?>();
+
+    public override bool? ReadAsBoolean() => refusal is null ? Typed(base.ReadAsBoolean()) : End<bool?>();
+
+    public override double? ReadAsDouble() => refusal is null ? Typed(base.ReadAsDouble()) : End<double?>();
+
+    public override decimal? ReadAsDecimal() => refusal is null ? Typed(base.ReadAsDecimal()) : End<decimal?>();
+
+    public override DateTime? ReadAsDateTime() => refusal is null ? Typed(base.ReadAsDateTime()) : End<DateTime?>();
+
+    public override DateTimeOffset? ReadAsDateTimeOffset() =>
+        refusal is null ? Typed(base.ReadAsDateTimeOffset()) : End<DateTimeOffset?>();
 
     public override byte[]? ReadAsBytes() => refusal is null ? Seen(base.ReadAsBytes()) : End<byte[]>();
 
-    public override int? ReadAsInt32() => refusal is null ? Seen(base.ReadAsInt32()) : End<int?>();
-
-    public override bool? ReadAsBoolean() => refusal is null ? Seen(base.ReadAsBoolean()) : End<bool?>();
-
-    public override double? ReadAsDouble() => refusal is null ? Seen(base.ReadAsDouble()) : End<double?>();
-
-    public override decimal? ReadAsDecimal() => refusal is null ? Seen(base.ReadAsDecimal()) : End<decimal?>();
-
-    public override DateTime? ReadAsDateTime() => refusal is null ? Seen(base.ReadAsDateTime()) : End<DateTime?>();
-
-    public override DateTimeOffset? ReadAsDateTimeOffset() =>
-        refusal is null ? Seen(base.ReadAsDateTimeOffset()) : End<DateTimeOffset?>();
-
     /// <summary>The serializer's error event: the first failure becomes the refusal, and every failure is handled.</summary>
-    public void OnError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
+    public void OnError(Newtonsoft.Json.Serialization.ErrorEventArgs e)
     {
         Refuse(e.ErrorContext.Error, e.ErrorContext.Path, e.CurrentObject);
         e.ErrorContext.Handled = true;
@@ -139,9 +141,17 @@ internal sealed class WireJsonReader : JsonTextReader
         return level < levels.Length ? level : 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Seen()
     {
+        // Most tokens are values and ends: one comparison lets them pass.
         var token = TokenType;
+        if ((uint)(token - JsonToken.StartObject) <= JsonToken.PropertyName - JsonToken.StartObject || typeNameNext)
+            Checked(token);
+    }
+
+    void Checked(JsonToken token)
+    {
         if (typeNameNext)
         {
             typeNameNext = false;
@@ -149,15 +159,10 @@ internal sealed class WireJsonReader : JsonTextReader
                 throw new JsonSerializationException(
                     $"\"$type\" must be a text, not {token}. Path '{Quote.Cut(Path)}'.", Quote.Cut(Path), 0, 0, null);
         }
-        switch (token)
-        {
-            case JsonToken.PropertyName:
-                typeNameNext = Value is string { Length: 5 } name && name == TypeName;
-                break;
-            case JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor:
-                Opened();
-                break;
-        }
+        if (token == JsonToken.PropertyName)
+            typeNameNext = Value is string { Length: 5 } name && name == TypeName;
+        else if (token is JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor)
+            Opened();
     }
 
     void Opened()
@@ -189,6 +194,12 @@ internal sealed class WireJsonReader : JsonTextReader
             if (array is not null)
                 System.Buffers.ArrayPool<char>.Shared.Return(array);
         }
+    }
+
+    T Typed<T>(T value)
+    {
+        typeNameNext = false;
+        return value;
     }
 
     T Seen<T>(T value)

@@ -68,6 +68,28 @@ public sealed class StartTests : IDisposable
     }
 
     [Fact]
+    public void The_saved_sound_settings_reach_the_sound_output_at_the_next_start()
+    {
+        DesktopConfiguration configuration = Shipped();
+        EngineHost first = Host();
+        Assert.True(Program.Start(CommandLine.Parse([], out _)!, configuration, null, out string? problem), problem);
+        first.Run(10, 1f / 60);
+        // The start-up chain reads the local files once the catalogue is in; here it is done by hand.
+        ManagerPersistentData.Instance!.Initialize();
+        ControlsSettings settings = App.Controls.Main.User.Settings;
+        settings.EnabledMusic = false;
+        settings.VolumeEffects = 0.3f;
+
+        EngineHost second = Host();
+        Assert.Equal((false, 1f, false, 1f), (second.Audio.MusicMuted, second.Audio.EffectsVolume, second.Audio.EffectsMuted, second.Audio.MusicVolume));
+        Assert.True(Program.Start(CommandLine.Parse([], out _)!, configuration, null, out problem), problem);
+        second.Run(10, 1f / 60);
+
+        Assert.Equal((true, 0.3f, false, 0.5f), (second.Audio.MusicMuted, second.Audio.EffectsVolume, second.Audio.EffectsMuted, second.Audio.MusicVolume));
+        Assert.Empty(second.CapturedLog!.Errors);
+    }
+
+    [Fact]
     public void With_a_server_the_socket_manager_and_its_keep_alive_are_made_from_the_configuration()
     {
         Host();
@@ -92,6 +114,17 @@ public sealed class StartTests : IDisposable
         Assert.Same(socket, ManagerPing.Instance!.Host);
         Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
         Assert.True(socket.GameObject);
+
+        // Its first attempt dials port 9, where nothing listens. Let that attempt end here, so that a
+        // later test watching the network does not see it.
+        WebSocket server = socket.Server!;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(30);
+        while (server.State is ServerSocketState.Created or ServerSocketState.Connecting && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(ServerSocketState.Faulted, server.State);
         socket.DisposeManagers();
     }
 
