@@ -48,7 +48,8 @@ public sealed class StartTests : IDisposable
         string[] made = host.CapturedLog!.Entries.Select(e => e.Message).Where(m => m.StartsWith("Managers: ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
             ["Managers: ManagerApplicationEvents", "Managers: ManagerScenes", "Managers: ManagerPersistentData", "Managers: ManagerClientVersion",
-             "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin"],
+             "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin",
+             "Managers: ManagerDownloads", "Managers: ManagerAtlases", "Managers: ManagerAudioClips", "Managers: ManagerAvatars"],
             made);
         Assert.Empty(host.CapturedLog.Errors);
         // The first start wrote this app's own settings with the configured key.
