@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Cuadrol.Client.UI.Toolkit;
 
 /// <summary>What the carousel builders share: copying a template as a new last child and binding what is inside it.</summary>
-internal static class UICarouselBuilder
+public static class UICarouselBuilder
 {
     private static readonly List<UICarouselElement> Elements = new();
 
