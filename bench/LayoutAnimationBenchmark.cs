@@ -28,14 +28,7 @@ public class LayoutAnimationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = EngineHost.Reset(new EngineHostOptions
-        {
-            LogToConsole = false,
-            Clock = new ManualClock(),
-            DataRoot = Path.GetTempPath(),
-            ScreenWidth = 450,
-            ScreenHeight = 800,
-        });
+        host = HeadlessWindow.Reset();
         scene = LayoutAnimationScene.Build();
         // Past the first layouts, starts and the bars' first waits.
         for (int i = 0; i < 30; i++)
