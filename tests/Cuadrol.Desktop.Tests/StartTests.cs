@@ -48,7 +48,8 @@ public sealed class StartTests : IDisposable
         string[] made = host.CapturedLog!.Entries.Select(e => e.Message).Where(m => m.StartsWith("Managers: ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
             ["Managers: ManagerApplicationEvents", "Managers: ManagerScenes", "Managers: ManagerPersistentData", "Managers: ManagerClientVersion",
-             "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin"],
+             "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin",
+             "Managers: ManagerDownloads", "Managers: ManagerAtlases", "Managers: ManagerAudioClips", "Managers: ManagerAvatars"],
             made);
         Assert.Empty(host.CapturedLog.Errors);
         // The first start wrote this app's own settings with the configured key.
@@ -114,7 +115,32 @@ public sealed class StartTests : IDisposable
         Assert.Same(socket, ManagerPing.Instance!.Host);
         Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
         Assert.True(socket.GameObject);
+
+        // Its first attempt dials port 9, where nothing listens. Let that attempt end here, so that a
+        // later test watching the network does not see it.
+        WebSocket server = socket.Server!;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(30);
+        while (server.State is ServerSocketState.Created or ServerSocketState.Connecting && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(ServerSocketState.Faulted, server.State);
         socket.DisposeManagers();
+    }
+
+    [Fact]
+    public void The_launch_link_and_the_install_referrer_reach_the_engine_and_the_stored_settings()
+    {
+        Host();
+        CommandLine options = CommandLine.Parse(["--url", "https://invite.example/?action=invite&id=4&token=t", "--install-referrer", "action=invite&id=5&token=r"], out _)!;
+
+        Assert.True(Program.Start(options, Shipped(), null, out string? problem), problem);
+
+        Assert.Equal("https://invite.example/?action=invite&id=4&token=t", Application.AbsoluteUrl);
+        Assert.Equal("action=invite&id=5&token=r", PlayerPrefs.GetString(ManagerContactInvitation.INSTALL_REFERRER_KEY));
+        // Written at once, as the platform would have left it before the app started.
+        Assert.Contains(ManagerContactInvitation.INSTALL_REFERRER_KEY, File.ReadAllText(PlayerPrefs.FilePath), StringComparison.Ordinal);
     }
 
     private static string SelfSignedAuthority()

@@ -10,7 +10,7 @@ namespace Cuadrol.Client.Tests.Fixtures;
 /// How the scripted server answers one request: accept (a success result, optionally carrying a client
 /// action made from the request read back), refuse with error codes, or hold it unanswered.
 /// </summary>
-internal sealed record Reply(Reply.Kind What, Func<ServerAction, IClientAction?>? Action = null, string[]? Codes = null)
+public sealed record Reply(Reply.Kind What, Func<ServerAction, IClientAction?>? Action = null, string[]? Codes = null)
 {
     public enum Kind
     {
