@@ -101,6 +101,7 @@ public static class Program
         }
         configuration.ApplyTo(DesktopScenes.Library);
         configuration.ApplyAdverts();
+        configuration.ApplyAddresses();
         HandOverLaunch(options);
         if (options.Server is { } address)
         {

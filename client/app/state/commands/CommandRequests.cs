@@ -25,16 +25,18 @@ internal static class CommandRequests
         return true;
     }
 
-    /// <summary>Sends, with the callbacks given (none by default).</summary>
-    public static void Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null)
+    /// <summary>Sends, with the callbacks given (none by default); false when the request could not go out.</summary>
+    public static bool Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null)
     {
         try
         {
             client.RequestAction(action, onSuccess, onError);
+            return true;
         }
         catch (Exception e)
         {
             Log.Warning(command + ": " + action.GetType().Name + " could not be sent: " + e.Message);
+            return false;
         }
     }
 
