@@ -56,6 +56,20 @@ public class ControlsGame
     /// <summary>New settings of the board game with the first rule preset applied; a new object on every call.</summary>
     public static GameSettings DefaultGameSettings => new CuadrolSettings { Rules = GameRule.RuleSet1 };
 
+    /// <summary>The team layouts offered for a new game, in the order the screens step through them; a new list on every call.</summary>
+    public static List<GameDistribution> SelectableDistributions =>
+    [
+        GameDistribution.AllVsAll2,
+        GameDistribution.AllVsAll3,
+        GameDistribution.AllVsAll4,
+        GameDistribution.TwoTeams4,
+        GameDistribution.OneVsAll4,
+        GameDistribution.OneVsAll3,
+    ];
+
+    /// <summary>The rule presets offered (not <see cref="GameRule.Custom"/> nor <see cref="GameRule.RuleSet5"/>); a new list on every call.</summary>
+    public static List<GameRule> SelectableRules => [GameRule.RuleSet1, GameRule.RuleSet2, GameRule.RuleSet3, GameRule.RuleSet4];
+
     public ControlsCreate Create => create;
 
     public ControlsSearch Search => search;
