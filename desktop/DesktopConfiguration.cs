@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Cuadrol.Client.Services;
+using Cuadrol.Client.State;
 using Engine;
 using Vanto.GameClients.Net;
 
@@ -230,6 +231,14 @@ public sealed class DesktopConfiguration
                 apps.installedApplications = InstalledApplications.ToList();
             }
         }
+    }
+
+    /// <summary>The advert ids of the build, where the game state hands them to the advert services.</summary>
+    public void ApplyAdverts()
+    {
+        ControlsGame.AdsGameId = AdsGameId;
+        ControlsGame.GoogleAdsGameId = GoogleAdsGameId;
+        ControlsGame.GoogleBannerId = GoogleBannerId;
     }
 
     /// <summary>The socket manager and its keep-alive for <paramref name="address"/>, kept across scene loads.</summary>

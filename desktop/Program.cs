@@ -112,6 +112,7 @@ public static class Program
             return false;
         }
         configuration.ApplyTo(DesktopScenes.Library, offline: options.Server is null);
+        configuration.ApplyAdverts();
         if (options.Server is { } address)
         {
             configuration.AddSocket(address, server ?? throw new ArgumentNullException(nameof(server), "A server needs its certificate authority."));

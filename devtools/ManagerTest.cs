@@ -211,7 +211,7 @@ public partial class ManagerTest : Component
         var results = new ServerResultManager(client, resolvers);
         var sync = new SyncManager(results);
         var gameData = new GameDataActionResolver(models, sync, results);
-        IIAPManager purchases = PurchaseManagerFactory(models);
+        var purchases = new IAPManager(models);
 
         App.IAPManager = purchases;
         App.Client = client;
@@ -222,8 +222,12 @@ public partial class ManagerTest : Component
 
         var items = GenerateItems();
         var apps = GenerateGameApps();
-        // The views find every file of the catalogue cached: nothing is ever downloaded offline.
+        // The views find every file of the catalogue cached; a download would fail at once, never connecting.
         OfflineFiles.Seed(ManagerPersistentData.Instance, items, apps);
+        if (ManagerDownloads.Instance is { } downloads)
+        {
+            downloads.Http = OfflineFiles.NoNetwork;
+        }
         var catalogue = new List<IModelObject>();
         catalogue.AddRange(GenerateWords());
         catalogue.AddRange(items);
@@ -243,9 +247,6 @@ public partial class ManagerTest : Component
         App.Controls.Load.State = LoadState.FilesLoaded;
         delayInActions = true;
     }
-
-    /// <summary>The store side of the fake pipeline; a store that knows no product until the app has one.</summary>
-    public static Func<ModelManager, IIAPManager> PurchaseManagerFactory { get; set; } = _ => new NoStore();
 
     protected override void Awake() => SceneManager.SceneLoaded += onLevelLoad;
 
@@ -372,11 +373,4 @@ public partial class ManagerTest : Component
 
     private void SendMovement(CurrencyMovement movement) =>
         ServerResponse(new SetUserObjectsAction(CurrentClient.ClientId, movement));
-
-    /// <summary>Knows no product: nothing the offline server confirms is a store purchase.</summary>
-    private sealed class NoStore : IIAPManager
-    {
-        public void ConfirmPendingPurchase(string productId) =>
-            Log.Warning("No store is set up offline: the purchase of '" + productId + "' cannot be confirmed");
-    }
 }

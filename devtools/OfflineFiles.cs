@@ -24,12 +24,16 @@ public static class OfflineFiles
         EngineHost.HostReset += () => Contents = null;
     }
 
+    /// <summary>The downloads' connection offline: every request fails at once and nothing leaves the process.</summary>
+    public static HttpClient NoNetwork { get; } = new(new Refusal());
+
     /// <summary>The plain contents of a catalogue file by its cache name, or null for a placeholder.</summary>
     public static Func<string, byte[]?>? Contents { get; set; }
 
     /// <summary>
     /// Makes the offline data folder the only one the local data manager shares (its cache folder and its
-    /// shared settings stay inside it) and writes every file of the items and game apps into the cache.
+    /// shared settings stay inside it, and the user settings can load) and writes every file of the items
+    /// and game apps into the cache.
     /// </summary>
     public static void Seed(ManagerPersistentData? data, IEnumerable<Item> items, IEnumerable<GameApp> apps)
     {
@@ -41,8 +45,7 @@ public static class OfflineFiles
             return;
         }
 
-        data.SetInstalledApplications([ManagerPersistentData.AppIdentifier]);
-        data.sharedFolderPath = data.appFolderPath;
+        data.KeepToOwnFolder();
         SymmetricEncrypter encrypter;
         try
         {
@@ -56,7 +59,7 @@ public static class OfflineFiles
 
         using (encrypter)
         {
-            string folder = Path.Combine(data.sharedFolderPath, ManagerPersistentData.FILES_FOLDER_PATH);
+            string folder = data.ItemFilesFolder;
             Directory.CreateDirectory(folder);
             foreach ((WebFile file, FileKind kind) in FilesOf(items, apps))
             {
@@ -71,7 +74,7 @@ public static class OfflineFiles
                 byte[] cipher = encrypter.Encrypt(plain, name);
                 if (!SameFile(folder, name, cipher))
                 {
-                    ManagerPersistentData.SaveFile(folder, name, cipher);
+                    data.SaveItemFile(name, cipher);
                 }
             }
         }
@@ -159,6 +162,12 @@ public static class OfflineFiles
         using var stream = new MemoryStream();
         new ImageWriter().WritePng(rgba, size, size, ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
+    }
+
+    private sealed class Refusal : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromException<HttpResponseMessage>(new HttpRequestException("Offline: nothing is downloaded (" + request.RequestUri + ")"));
     }
 
     private static bool SameFile(string folder, string name, byte[] bytes)

@@ -316,53 +316,69 @@ public abstract partial class GameIA : IGameIA, IDisposable
             node.Data = state;
         }
         var moves = GetPossibleActions(state);
-        foreach (var move in moves)
+        var outer = SharedScoring.BeginExpansion(state);
+        try
         {
-            var next = Copy(state);
-            var kept = false;
-            try
+            foreach (var move in moves)
             {
-                move.Execute(next, 0);
-                var values = new Dictionary<int, int>(evaluatePlayers.Count);
-                SharedScoring.Begin();
-                try
-                {
-                    foreach (var playerId in evaluatePlayers.Keys)
-                    {
-                        values[playerId] = node.GetValue(playerId) + Evaluate(state, next, move, playerId);
-                    }
-                }
-                finally
-                {
-                    SharedScoring.End();
-                }
-                var child = new EvaluationNode(node, move, node.Depht + 1, values);
-                node.AddChild(child);
-                if (next.IsFinished)
-                {
-                    child.SetRefined();
-                }
-                else
-                {
-                    // The child's state, kept for its coming test and expansion: replaying its path on a
-                    // new copy of the live data would make the very same state again.
-                    child.Data = next;
-                    kept = true;
-                }
+                AddChild(node, state, move);
             }
-            finally
-            {
-                if (!kept)
-                {
-                    next.Dispose();
-                }
-            }
+        }
+        finally
+        {
+            SharedScoring.EndExpansion(outer);
         }
         state.Dispose();
         node.Data = null;
         node.SetRefined();
         return moves.Count;
     }
+
+    /// <summary>Plays the move on a copy of the state, scores it for every evaluated player and adds the child.</summary>
+    private void AddChild(EvaluationNode node, GameData state, IGameDataAction move)
+    {
+        var next = Copy(state);
+        var kept = false;
+        try
+        {
+            move.Execute(next, 0);
+            var values = new Dictionary<int, int>(evaluatePlayers.Count);
+            SharedScoring.Begin();
+            try
+            {
+                foreach (var playerId in evaluatePlayers.Keys)
+                {
+                    values[playerId] = node.GetValue(playerId) + Evaluate(state, next, move, playerId);
+                }
+            }
+            finally
+            {
+                SharedScoring.End();
+            }
+            var child = new EvaluationNode(node, move, node.Depht + 1, values);
+            node.AddChild(child);
+            if (next.IsFinished)
+            {
+                child.SetRefined();
+            }
+            else
+            {
+                // The child's state, kept for its coming test and expansion: replaying its path on a
+                // new copy of the live data would make the very same state again.
+                child.Data = next;
+                kept = true;
+            }
+        }
+        finally
+        {
+            if (!kept)
+            {
+                next.Dispose();
+            }
+        }
+    }
+
+
 
     /// <summary>A copy of the live data with the node's path played on it.</summary>
     private GameData Replay(EvaluationNode node)

@@ -53,6 +53,23 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Null(configuration.CertificateAuthorityFile);
     }
 
+    [Fact]
+    public void The_advert_ids_reach_the_game_state()
+    {
+        string json = Shipped("adsGameId", "1234567");
+        var root = JsonNode.Parse(json)!.AsObject();
+        root["googleAdsGameId"] = "ca-app-pub-0000000000000000~1111111111";
+        root["googleBannerId"] = "ca-app-pub-0000000000000000/2222222222";
+        DesktopConfiguration configuration = Parse(root.ToJsonString(), out string? problem)!;
+        Assert.Null(problem);
+
+        configuration.ApplyAdverts();
+
+        Assert.Equal(("1234567", "ca-app-pub-0000000000000000~1111111111", "ca-app-pub-0000000000000000/2222222222"),
+            (Cuadrol.Client.State.ControlsGame.AdsGameId, Cuadrol.Client.State.ControlsGame.GoogleAdsGameId, Cuadrol.Client.State.ControlsGame.GoogleBannerId));
+        Assert.False(Cuadrol.Client.State.ControlsGame.AdsTestMode);
+    }
+
     public static TheoryData<string, JsonNode?, bool, string> Mistakes => new()
     {
         { "SETTINGS_PASSWORD", "too-short-key", false, "Configuration: SETTINGS_PASSWORD: must be 32 bytes in UTF-8 (it is 13)" },

@@ -7,6 +7,7 @@ using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
 using Vanto.GameClients;
+using Vanto.Games.Data;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Blockades;
 using Vanto.Games.Data.Users.Friendships;
@@ -59,6 +60,12 @@ public sealed class StartTests : IDisposable
         Assert.NotEmpty(others);
         Assert.All(others, u => Assert.Empty(App.UserModel!.Get(u.Id)!.PrivateData));
         Assert.Contains(host.CapturedLog!.Entries, e => e.Message == "Offline seed: 11");
+        string[] made = host.CapturedLog.Entries.Select(e => e.Message).Where(m => m.StartsWith("Managers: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+            ["Managers: ManagerApplicationEvents", "Managers: ManagerScenes", "Managers: ManagerPersistentData", "Managers: ManagerClientVersion",
+             "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin",
+             "Managers: ManagerDownloads", "Managers: ManagerAtlases", "Managers: ManagerAudioClips", "Managers: ManagerAvatars"],
+            made);
         Assert.Empty(host.CapturedLog.Errors);
         Assert.Empty(network.Events);
 
@@ -68,6 +75,20 @@ public sealed class StartTests : IDisposable
         string layout = System.Text.Encoding.UTF8.GetString(ManagerPersistentData.LoadEncryptedFile(
             Path.Combine(data.sharedFolderPath, "Files"), "DNlBxNkyP1jvqnqv", configuration.OfflineFilesPassword, "DNlBxNkyP1jvqnqv"));
         Assert.Equal(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "boards", "board-layout.json")), layout);
+        // The user settings are read from the offline folder's own shared settings.
+        Assert.True(App.Controls.Main.User.Settings.EnabledMusic);
+        // A file the cache lacks fails at once, logged, without touching the network.
+        bool delivered = false;
+        ManagerDownloads.Instance!.LoadText(new WebFile { Url = "https://files.offline.invalid/Files/AAAAAAAAAAAAAAAA" }, _ => delivered = true);
+        bool Failed() => host.CapturedLog.Errors.Any(e => e.Message.StartsWith("Error downloading file: https://files.offline.invalid/Files/AAAAAAAAAAAAAAAA", StringComparison.Ordinal));
+        // The refusal comes back through the main-thread queue: frames until it is there.
+        for (int frame = 0; frame < 100000 && !Failed(); frame++)
+        {
+            host.Tick(0f);
+        }
+
+        Assert.True(Failed());
+        Assert.False(delivered);
         // Nothing is written outside the offline data folder.
         Assert.Equal([OfflineStart.ApplicationId], Directory.GetDirectories(Path.Combine(folder, "data")).Select(Path.GetFileName));
 
@@ -80,6 +101,28 @@ public sealed class StartTests : IDisposable
         }
 
         Assert.NotEmpty(network.Events);
+    }
+
+    [Fact]
+    public void The_saved_sound_settings_reach_the_sound_output_at_the_next_start()
+    {
+        DesktopConfiguration configuration = Shipped();
+        EngineHost first = Host();
+        Assert.True(Program.Start(CommandLine.Parse([], out _)!, configuration, null, out string? problem), problem);
+        first.Run(10, 1f / 60);
+        // The start-up chain reads the local files once the catalogue is in; here it is done by hand.
+        ManagerPersistentData.Instance!.Initialize();
+        ControlsSettings settings = App.Controls.Main.User.Settings;
+        settings.EnabledMusic = false;
+        settings.VolumeEffects = 0.3f;
+
+        EngineHost second = Host();
+        Assert.Equal((false, 1f, false, 1f), (second.Audio.MusicMuted, second.Audio.EffectsVolume, second.Audio.EffectsMuted, second.Audio.MusicVolume));
+        Assert.True(Program.Start(CommandLine.Parse([], out _)!, configuration, null, out problem), problem);
+        second.Run(10, 1f / 60);
+
+        Assert.Equal((true, 0.3f, false, 0.5f), (second.Audio.MusicMuted, second.Audio.EffectsVolume, second.Audio.EffectsMuted, second.Audio.MusicVolume));
+        Assert.Empty(second.CapturedLog!.Errors);
     }
 
     [Fact]
@@ -107,6 +150,17 @@ public sealed class StartTests : IDisposable
         Assert.Same(socket, ManagerPing.Instance!.Host);
         Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
         Assert.True(socket.GameObject);
+
+        // Its first attempt dials port 9, where nothing listens. Let that attempt end here, so that a
+        // later test watching the network does not see it.
+        WebSocket server = socket.Server!;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(30);
+        while (server.State is ServerSocketState.Created or ServerSocketState.Connecting && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal(ServerSocketState.Faulted, server.State);
         socket.DisposeManagers();
     }
 

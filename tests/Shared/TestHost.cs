@@ -14,12 +14,26 @@ internal sealed class TestHost : IDisposable
     private readonly bool ownsData;
 
     /// <param name="dataRoot">A data root the test keeps (several worlds in turn over the same files); none for a fresh one removed at the end.</param>
-    public TestHost(string? dataRoot = null)
+    /// <param name="culture">The system's interface culture; none for the tests' "en-US".</param>
+    public TestHost(string? dataRoot = null, string? culture = null)
     {
         ownsData = dataRoot is null;
         data = dataRoot ?? Path.Combine(Path.GetTempPath(), "cuadrol-tests-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock();
-        Host = EngineHost.Reset(EngineHostOptions.ForTests(data, Clock));
+        EngineHostOptions options = EngineHostOptions.ForTests(data, Clock);
+        if (culture is not null)
+        {
+            options = new EngineHostOptions
+            {
+                DataRoot = options.DataRoot,
+                Clock = options.Clock,
+                LogToConsole = options.LogToConsole,
+                CaptureLog = options.CaptureLog,
+                SystemCulture = System.Globalization.CultureInfo.GetCultureInfo(culture),
+            };
+        }
+
+        Host = EngineHost.Reset(options);
     }
 
     public EngineHost Host { get; }

@@ -151,6 +151,25 @@ public class ManagerPersistentData : ManagerBase
         onSetLoaded?.Invoke();
     }
 
+    /// <summary>
+    /// The offline start's form of the start-up step: this app's own folder is the only one it shares, so
+    /// its settings and item files stay inside it; the shared settings are its own file's (or new). Raises
+    /// <see cref="onSetLoaded"/> but leaves the load state alone; no sibling is read or written.
+    /// </summary>
+    public void KeepToOwnFolder()
+    {
+        if (TryGetSettings(appFolderPath, SHARED_SETTINGS_FILE, out Prefs own) && InstalledApplicationsOf(own).Count > 0)
+        {
+            sharedSettings = own;
+        }
+
+        sharedSettings ??= new Prefs();
+        SetInstalledApplications([AppIdentifier]);
+        sharedFolderPath = appFolderPath;
+        SaveSettings(appFolderPath, SHARED_SETTINGS_FILE, sharedSettings);
+        onSetLoaded?.Invoke();
+    }
+
     public void SaveSelfSettings() => SaveSettings(appFolderPath, SELF_SETTINGS_FILE, selfSettings);
 
     /// <summary>Writes the shared settings into the folder of every listed app, in list order.</summary>
@@ -289,6 +308,141 @@ public class ManagerPersistentData : ManagerBase
 
     /// <summary>Whether the text is a bundle id: letters, digits and "_" in two or more dot-separated parts.</summary>
     public static bool IsBundleId(string? text) => text is not null && BundleId.IsMatch(text);
+
+    // The item-file cache: files as the file server sent them (AES under FILES_PASSWORD, the name as IV).
+
+    /// <summary>The longest cache file name, in bytes of UTF-8.</summary>
+    public const int MaxItemFileNameBytes = 255;
+
+    /// <summary>The cache folder: "Files/" of the shared folder; empty while that is unknown.</summary>
+    public string ItemFilesFolder => sharedFolderPath.Length == 0 ? string.Empty : Path.Combine(sharedFolderPath, FILES_FOLDER_PATH);
+
+    /// <summary>Whether the cache folder is known.</summary>
+    public bool ReadyForItemFiles() => sharedFolderPath.Length > 0;
+
+    /// <summary>
+    /// Whether a name can stand for a file of the cache folder and nothing else: not empty, "." or "..",
+    /// without "/", "\", NUL or control characters, at most 255 bytes of UTF-8.
+    /// </summary>
+    public static bool IsSafeItemFileName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name is "." or ".." || Utf8.GetByteCount(name) > MaxItemFileNameBytes)
+        {
+            return false;
+        }
+
+        foreach (char c in name)
+        {
+            if (c is '/' or '\\' || char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the cache holds the file; false while the folder is unknown, for an unsafe name and on any error.</summary>
+    public bool ExistsItemFile(string name) => ReadyForItemFiles() && IsSafeItemFileName(name) && ExistsFile(ItemFilesFolder, name);
+
+    /// <summary>
+    /// The cached file decrypted. False, and no bytes, for a missing file, a read error, a name that is
+    /// not 16 bytes of UTF-8 (it is the IV), a wrong key or bad padding, and for an unsafe name.
+    /// </summary>
+    public bool TryGetItemFile(string name, out byte[]? bytes)
+    {
+        bytes = null;
+        if (!ExistsItemFile(name))
+        {
+            return false;
+        }
+
+        try
+        {
+            bytes = LoadEncryptedFile(ItemFilesFolder, name, FILES_PASSWORD, name);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.Cryptography.CryptographicException)
+        {
+            bytes = null;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Stores the bytes as the cached file, replacing an older one; a failed write is a warning. The
+    /// cache folder is made inside an existing shared folder; nothing is written for an unsafe name.
+    /// </summary>
+    public void SaveItemFile(string name, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (!ReadyForItemFiles() || !IsSafeItemFileName(name))
+        {
+            return;
+        }
+
+        string folder = ItemFilesFolder;
+        try
+        {
+            if (!Directory.Exists(folder) && Directory.Exists(sharedFolderPath))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The folder '" + folder + "' could not be created: " + e.Message);
+        }
+
+        SaveFile(folder, name, bytes);
+    }
+
+    /// <summary>
+    /// Deletes every plain file of the cache folder whose name is not kept. Folders and links are left
+    /// alone, a missing folder or a file that cannot be deleted is skipped without a message.
+    /// </summary>
+    public void DeleteUnusedItemFiles(IEnumerable<string> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        if (!ReadyForItemFiles())
+        {
+            return;
+        }
+
+        var kept = new HashSet<string>(keep, StringComparer.Ordinal);
+        List<FileInfo> files;
+        try
+        {
+            var folder = new DirectoryInfo(ItemFilesFolder);
+            if (!folder.Exists)
+            {
+                return;
+            }
+
+            files = folder.EnumerateFiles().ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            return;
+        }
+
+        foreach (FileInfo file in files)
+        {
+            try
+            {
+                if (kept.Contains(file.Name) || file.LinkTarget is not null || (file.Attributes & (FileAttributes.ReparsePoint | FileAttributes.Directory)) != 0)
+                {
+                    continue;
+                }
+
+                file.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+            {
+                // Skipped: the next clean-up tries again.
+            }
+        }
+    }
 
     // File operations: plain and encrypted, shared with the item-file cache.
 

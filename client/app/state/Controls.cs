@@ -27,5 +27,9 @@ public class Controls
     /// Drops the whole main branch for a fresh one (start-up fell back to the beginning); whoever
     /// subscribed to the old branch keeps hearing only the old objects.
     /// </summary>
-    public void ResetMainControls() => main = new ControlsMain();
+    public void ResetMainControls()
+    {
+        main.Release();
+        main = new ControlsMain();
+    }
 }

@@ -56,19 +56,30 @@ public class ControlsGame
     /// <summary>New settings of the board game with the first rule preset applied; a new object on every call.</summary>
     public static GameSettings DefaultGameSettings => new CuadrolSettings { Rules = GameRule.RuleSet1 };
 
-    /// <summary>The team layouts offered for a new game, in the order the screens step through them; a new list on every call.</summary>
+    /// <summary>The modes the play screen offers, in order; a new list on every call.</summary>
+    public static List<GameMode> SelectableModes => [GameMode.Mode1, GameMode.Mode4, GameMode.Mode2, GameMode.Mode3];
+
+    /// <summary>The player distributions the create screen offers, in order; a new list on every call.</summary>
     public static List<GameDistribution> SelectableDistributions =>
     [
-        GameDistribution.AllVsAll2,
-        GameDistribution.AllVsAll3,
-        GameDistribution.AllVsAll4,
-        GameDistribution.TwoTeams4,
-        GameDistribution.OneVsAll4,
-        GameDistribution.OneVsAll3,
+        GameDistribution.AllVsAll2, GameDistribution.AllVsAll3, GameDistribution.AllVsAll4,
+        GameDistribution.TwoTeams4, GameDistribution.OneVsAll4, GameDistribution.OneVsAll3,
     ];
 
-    /// <summary>The rule presets offered (not <see cref="GameRule.Custom"/> nor <see cref="GameRule.RuleSet5"/>); a new list on every call.</summary>
+    /// <summary>The rule presets the create screen offers, in order; a new list on every call.</summary>
     public static List<GameRule> SelectableRules => [GameRule.RuleSet1, GameRule.RuleSet2, GameRule.RuleSet3, GameRule.RuleSet4];
+
+    /// <summary>The game id of the maker's video-advert account; set from the program's configuration.</summary>
+    public static string AdsGameId { get; set; } = string.Empty;
+
+    /// <summary>Adverts are real ones, not test adverts.</summary>
+    public static bool AdsTestMode => false;
+
+    /// <summary>The application id of the maker's mobile-ads account; set from the program's configuration.</summary>
+    public static string GoogleAdsGameId { get; set; } = string.Empty;
+
+    /// <summary>The banner unit id of that account; set from the program's configuration.</summary>
+    public static string GoogleBannerId { get; set; } = string.Empty;
 
     public ControlsCreate Create => create;
 

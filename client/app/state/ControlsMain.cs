@@ -82,4 +82,11 @@ public class ControlsMain
 
     /// <summary>The oldest queued notice, or null.</summary>
     public Message? GetFirstMessage() => messages.Count > 0 ? messages[0] : null;
+
+    /// <summary>The branch is being replaced: its parts stop listening to what outlives them.</summary>
+    internal void Release()
+    {
+        game.Create.Release();
+        user.Settings.Release();
+    }
 }

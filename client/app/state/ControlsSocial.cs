@@ -1,3 +1,6 @@
+using Engine;
+using Vanto.Games.Actions.ServerActions.UserSearchActions;
+
 namespace Cuadrol.Client.State;
 
 public enum SocialSection
@@ -38,5 +41,33 @@ public class ControlsSocial
             searchDone = value;
             onSetSearchDone?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// Searches users by name. No name clears the search at once (no callbacks); a name marks the search
+    /// answered only when the server accepts it, and a refusal leaves <see cref="SearchDone"/> as it was.
+    /// </summary>
+    public void Search(string? name)
+    {
+        bool clear = string.IsNullOrEmpty(name);
+        if (clear)
+        {
+            searchDone = false;
+            onSetSearchDone?.Invoke();
+        }
+
+        if (App.Client is not { } client)
+        {
+            Log.Warning("ControlsSocial: there is no connection; the user search is not sent");
+            return;
+        }
+
+        if (clear)
+        {
+            client.RequestAction(new SearchUsersAction(null));
+            return;
+        }
+
+        client.RequestAction(new SearchUsersAction(name), () => SearchDone = true);
     }
 }

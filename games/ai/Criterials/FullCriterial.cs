@@ -128,13 +128,13 @@ public partial class FullCriterial : Criterial<CuadrolData>
             var (before, after) = pair;
             var beforeTile = before.Tile!;
             var afterTile = after.Tile!;
-            threats.AddRange(ThreateningTokenIds(previous, before, maxDistance));
+            threats.AddRange(KeptIds(previous, before, Kind.Threatening));
             threats.AddRange(ThreateningTokenIds(posterior, after, maxDistance));
             foreach (var other in CuadrolReads.TokensOn(beforeTile))
             {
                 if (!ReferenceEquals(other, before))
                 {
-                    threats.AddRange(ThreateningTokenIds(previous, other, maxDistance));
+                    threats.AddRange(KeptIds(previous, other, Kind.Threatening));
                 }
             }
             foreach (var other in CuadrolReads.TokensOn(afterTile))
@@ -148,7 +148,7 @@ public partial class FullCriterial : Criterial<CuadrolData>
             var barrierAfter = posterior.IsBarrier(afterTile);
             if (barrierBefore)
             {
-                mobility.AddRange(PreviousTokenIds(previous, before, maxDistance, false));
+                mobility.AddRange(KeptIds(previous, before, Kind.Behind));
             }
             if (barrierAfter)
             {
@@ -166,7 +166,7 @@ public partial class FullCriterial : Criterial<CuadrolData>
                 record.Add(owner, Field.Barriers, 1);
             }
             record.Add(owner, Field.Advance,
-                MinToEnd(previous, beforeTile, before.Player!) - MinToEnd(posterior, afterTile, after.Player!));
+                KeptToEnd(previous, before) - MinToEnd(posterior, afterTile, after.Player!));
         }
 
         foreach (var id in mobility)
@@ -176,7 +176,7 @@ public partial class FullCriterial : Criterial<CuadrolData>
                 continue;
             }
             var (before, after) = pair;
-            record.Add(before.Player, Field.Movility, -GetMovility(previous, before));
+            record.Add(before.Player, Field.Movility, -KeptMovility(previous, before));
             record.Add(before.Player, Field.Movility, GetMovility(posterior, after));
         }
 
@@ -190,9 +190,7 @@ public partial class FullCriterial : Criterial<CuadrolData>
             {
                 continue;
             }
-            found.Clear();
-            AddThreatenedTokens(previous, pair.Before, maxDistance, found);
-            foreach (var (threatened, distance) in found)
+            foreach (var (threatened, distance) in KeptThreatened(previous, pair.Before))
             {
                 pairsBefore.Add((pair.Before, threatened, distance));
             }
@@ -216,6 +214,45 @@ public partial class FullCriterial : Criterial<CuadrolData>
             record.Add(threatened.Player, Field.Eaten, p);
         }
         return record;
+    }
+
+    // What is worked out on the state before the move about one of its tokens: the same for every move
+    // of an expansion, so it is kept while the expansion lasts.
+    private enum Kind
+    {
+        Threatening,
+        Behind,
+        ToEnd,
+        Movility,
+        Threatened,
+    }
+
+    private List<string> KeptIds(CuadrolData data, CuadrolToken token, Kind kind) =>
+        (List<string>)Kept(data, token, kind, static (criterial, data, token, kind) => kind == Kind.Threatening
+            ? ThreateningTokenIds(data, token, criterial.maxDistance)
+            : PreviousTokenIds(data, token, criterial.maxDistance, false));
+
+    private int KeptToEnd(CuadrolData data, CuadrolToken token) =>
+        (int)Kept(data, token, Kind.ToEnd, static (_, data, token, _) => MinToEnd(data, token.Tile!, token.Player!));
+
+    private float KeptMovility(CuadrolData data, CuadrolToken token) =>
+        (float)Kept(data, token, Kind.Movility, static (criterial, data, token, _) => criterial.GetMovility(data, token));
+
+    private List<(CuadrolToken Token, int Distance)> KeptThreatened(CuadrolData data, CuadrolToken token) =>
+        (List<(CuadrolToken Token, int Distance)>)Kept(data, token, Kind.Threatened,
+            static (criterial, data, token, _) => ThreatenedTokens(data, token, criterial.maxDistance));
+
+    private object Kept(CuadrolData data, CuadrolToken token, Kind kind,
+        Func<FullCriterial, CuadrolData, CuadrolToken, Kind, object> work)
+    {
+        var id = token.Id!;
+        if (SharedScoring.Recall(data, (int)kind, id, maxDistance) is { } kept)
+        {
+            return kept;
+        }
+        var value = work(this, data, token, kind);
+        SharedScoring.Remember(data, (int)kind, id, maxDistance, value);
+        return value;
     }
 
     /// <summary>The token of that id before and after the move; none when either board lacks it.</summary>

@@ -270,6 +270,7 @@ public partial class CuadrolData
     {
         private Player? player;
         private long boardVersion;
+        private long movesVersion;
         private CuadrolToken[] tokens = [];
         private IGameContainer?[] containers = [];
         private int[] places = [];
@@ -293,6 +294,7 @@ public partial class CuadrolData
             Movements = movements;
             var board = data.Board;
             boardVersion = board.StructureVersion;
+            movesVersion = board.Version;
             tokens = board.TokenArray;
             if (containers.Length < tokens.Length)
             {
@@ -357,7 +359,8 @@ public partial class CuadrolData
             {
                 return false;
             }
-            for (var i = 0; i < tokens.Length; i++)
+            // No token has moved since: the placements are those kept. Else compare them one by one.
+            for (var i = 0; movesVersion != board.Version && i < tokens.Length; i++)
             {
                 var container = tokens[i].Container;
                 if (!ReferenceEquals(container, containers[i])
@@ -380,7 +383,13 @@ public partial class CuadrolData
                     return false;
                 }
             }
-            return SameBarriers(data.Cuadrol.BarrierTokens) && options == Options(data.Settings);
+            if (!SameBarriers(data.Cuadrol.BarrierTokens) || options != Options(data.Settings))
+            {
+                return false;
+            }
+            // The placements were found equal at this version: later checks may skip them.
+            movesVersion = board.Version;
+            return true;
         }
 
         private bool SameBarriers(List<List<CuadrolToken>> opened)

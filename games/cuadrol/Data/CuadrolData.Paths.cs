@@ -78,6 +78,23 @@ public partial class CuadrolData
             return reboundScan.Answer;
         }
         var answer = true;
+        var board = Board;
+        if (board.SharedLayout is not null)
+        {
+            // The same test over the board's token list: every token of the player on a tile of this board.
+            var tiles = board.TileArrayView;
+            foreach (var token in board.TokenArray)
+            {
+                if (ReferenceEquals(token.Player, player) && token.Container is CuadrolTile place
+                    && place.IsPlacedOn(tiles) && place.TileType is not (TileType.End or TileType.Aisle))
+                {
+                    answer = false;
+                    break;
+                }
+            }
+            reboundScan = (player, version, answer);
+            return answer;
+        }
         foreach (var tile in Board.Tiles)
         {
             foreach (var token in tile.Tokens)

@@ -26,12 +26,12 @@ internal sealed class ChainWorld : IDisposable
     public static readonly X509Certificate2 Authority = TestCertificates.Authority("Start-up Authority");
 
     private readonly List<GameObject> templates = new();
+    private bool following;
 
     public ChainWorld(string? dataRoot = null, CipherKeys? keys = null)
     {
         Host = new TestHost(dataRoot);
         Keys = keys ?? CipherKeys.Random();
-        App.Controls.Load.onSetState += () => States.Add(App.Controls.Load.State);
     }
 
     public TestHost Host { get; }
@@ -86,12 +86,25 @@ internal sealed class ChainWorld : IDisposable
     {
         GameObject holder = GameObject.CreateTemplate("Managers");
         holder.AddComponent<Managers>().managerTemplates = templates.ToArray();
-        return EngineObject.Instantiate(holder).GetComponent<Managers>()!;
+        Managers managers = EngineObject.Instantiate(holder).GetComponent<Managers>()!;
+        Follow();
+        return managers;
+    }
+
+    // The state tree is first built here, once the managers exist (the user settings read the persistent data).
+    private void Follow()
+    {
+        if (!following)
+        {
+            following = true;
+            App.Controls.Load.onSetState += () => States.Add(App.Controls.Load.State);
+        }
     }
 
     /// <summary>Adds the socket manager over a server in memory, before its first frame.</summary>
     public MemoryManagerSocket Connect(ChainServer? server = null)
     {
+        Follow();
         Socket = new GameObject("ManagerSocket").AddComponent<MemoryManagerSocket>();
         Socket.Settings = new ServerSocketSettings(Authority.RawData);
         Socket.secondsBeforeRetryConnection = 3f;

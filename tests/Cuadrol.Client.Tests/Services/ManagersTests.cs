@@ -108,7 +108,8 @@ public sealed class ManagersTests : IDisposable
         EngineObject.Instantiate(managers.GameObject);
         world.Frames(1);
 
-        LogEntry error = Assert.Single(world.Engine.CapturedLog!.Errors);
+        // (The state tree built without a persistent-data manager says so too; that is not this test's.)
+        LogEntry error = Assert.Single(world.Engine.CapturedLog!.Errors, e => !e.Message.StartsWith("ControlsSettings:", StringComparison.Ordinal));
         Assert.Contains("\n", error.Message, StringComparison.Ordinal);
         Assert.Contains("   at ", error.Message, StringComparison.Ordinal);
         Assert.Same(items, ManagerItems.Instance!.GameObject);

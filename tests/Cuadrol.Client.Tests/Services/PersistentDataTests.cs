@@ -61,9 +61,13 @@ public sealed class PersistentDataTests : IDisposable
         Data.onSetLoaded += () => loaded++;
         Data.Initialize();
 
-        Assert.Equal(
-            "{\"$id\":\"1\",\"prefs\":{\"$id\":\"2\",\"InstalledApplications\":{\"$id\":\"3\",\"$type\":\"System.Collections.Generic.List`1[[System.String, mscorlib]], mscorlib\",\"$values\":[\"" + Own + "\"]}}}",
-            world.Decrypt(world.AppFolder, "shared_settings"));
+        // The user settings, waiting for these files, write their defaults next to the list.
+        string shared = world.Decrypt(world.AppFolder, "shared_settings");
+        Assert.StartsWith(
+            "{\"$id\":\"1\",\"prefs\":{\"$id\":\"2\",\"InstalledApplications\":{\"$id\":\"3\",\"$type\":\"System.Collections.Generic.List`1[[System.String, mscorlib]], mscorlib\",\"$values\":[\"" + Own + "\"]}",
+            shared, StringComparison.Ordinal);
+        Assert.All(((JObject)JObject.Parse(shared)["prefs"]!).Properties().Select(p => p.Name).Where(n => n[0] != '$' && n != "InstalledApplications"),
+            name => Assert.StartsWith("ControlsSettings_", name, StringComparison.Ordinal));
         Assert.Equal("{\"login\":null,\"password\":null}", world.Decrypt(world.AppFolder, "credentials", credentials: true));
         Assert.Equal(world.AppFolder, Data.sharedFolderPath);
         Assert.Equal(Data.appFolderPath, Data.sharedFolderPath);

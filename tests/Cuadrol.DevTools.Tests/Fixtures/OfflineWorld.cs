@@ -29,14 +29,19 @@ internal sealed class OfflineWorld : IDisposable
         manager.FILES_PASSWORD = FilesKey;
         SceneManager.AddScene(ManagerTest.LoadScene, _ =>
         {
-            EngineObject.Instantiate(data);
+            if (ManagerPersistentData.Instance is null)
+            {
+                EngineObject.Instantiate(data);
+                // The state tree reads the user settings from the local data: made after it.
+                App.Controls.Load.onSetState += () => States.Add(App.Controls.Load.State);
+            }
+
             new GameObject(nameof(ManagerScenes)).AddComponent<ManagerScenes>();
         });
         SceneManager.AddScene("1_Main", _ => new GameObject("Main screen"));
         SceneManager.AddScene("2_Game", _ => new GameObject("Game screen"));
         Template = GameObject.CreateTemplate(nameof(TestIAManager));
         Template.AddComponent<TestIAManager>();
-        App.Controls.Load.onSetState += () => States.Add(App.Controls.Load.State);
     }
 
     public TestHost Host { get; }

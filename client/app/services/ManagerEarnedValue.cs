@@ -1,0 +1,102 @@
+using Cuadrol.Client.State;
+using Engine;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+
+namespace Cuadrol.Client.Services;
+
+/// <summary>
+/// What the earned-value managers share: the value before the current game finished and the first
+/// value after it, for the post-game bars. While the game is not finished every change stores the value
+/// as the previous one; the first change after it has finished stores the current one, marks it
+/// calculated and raises <see cref="onCalculated"/> once.
+/// </summary>
+public abstract class ManagerEarnedValue : Component
+{
+    public float previousValue;
+    public float currentValue;
+    public bool calculated;
+
+    public event Action? onCalculated;
+
+    public float PreviousValue => previousValue;
+
+    public float CurrentValue => currentValue;
+
+    public bool Calculated => calculated;
+
+    /// <summary>The tracked value now; null while there is nothing to read (no user, no record).</summary>
+    protected abstract float? ReadValue();
+
+    public void Calculate()
+    {
+        if (ReadValue() is not { } value)
+        {
+            return;
+        }
+        if (App.Game is not { State: GameState.Finished })
+        {
+            previousValue = value;
+        }
+        else if (!calculated)
+        {
+            currentValue = value;
+            calculated = true;
+            onCalculated?.Invoke();
+        }
+    }
+}
+
+/// <summary>
+/// An earned-value manager of one record of the client's user: registered as <see cref="Instance"/>
+/// from its creation to its end, following the record's change event from creation.
+/// </summary>
+public abstract class ManagerEarnedValue<TSelf, TData> : ManagerEarnedValue
+    where TSelf : ManagerEarnedValue<TSelf, TData>
+    where TData : class, IUserData
+{
+    private static TSelf? instance;
+
+    [NonSerialized] protected TData? clientData;
+
+    private readonly Action calculate;
+
+    static ManagerEarnedValue() => EngineHost.HostReset += () => instance = null;
+
+    protected ManagerEarnedValue()
+    {
+        calculate = Calculate;
+    }
+
+    public static TSelf? Instance => instance ? instance : null;
+
+    protected abstract float Read(TData data);
+
+    /// <summary>Subscribes (or unsubscribes) <paramref name="handler"/> to the record's change event.</summary>
+    protected abstract void Follow(TData data, Action handler, bool follow);
+
+    protected override float? ReadValue() => clientData is null ? null : Read(clientData);
+
+    protected override void Awake()
+    {
+        instance = (TSelf)this;
+        clientData = App.User?.Get<TData>();
+        if (clientData is not null)
+        {
+            Follow(clientData, calculate, true);
+        }
+        Calculate();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (clientData is not null)
+        {
+            Follow(clientData, calculate, false);
+        }
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+}
