@@ -12,7 +12,7 @@ public enum OfflineTest
 }
 
 /// <summary>The program's options, read from its arguments.</summary>
-public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help, string? Scene = null, string? ConfigPath = null, string? Server = null)
+public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help, string? Scene = null, string? ConfigPath = null, string? Server = null, string? Url = null, string? InstallReferrer = null)
 {
     public const int DefaultScreenshotFrames = 60;
 
@@ -20,7 +20,8 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
 
     public static readonly string Usage =
         "Usage: Cuadrol.Desktop [--test menu|basic|game] [--seed N] [--delay S] [--answer confirm|ignore|reject] [--scenario NAME]\n" +
-        "                       [--server ADDRESS] [--config PATH] [--scene NAME] [--fixed-step] [--screenshot PATH] [--frames N] [--help]\n" +
+        "                       [--server ADDRESS] [--config PATH] [--url LINK] [--install-referrer TEXT] [--scene NAME] [--fixed-step]\n" +
+        "                       [--screenshot PATH] [--frames N] [--help]\n" +
         "  Without --server the client plays offline, against the fake server inside it, as the user \"Me\".\n" +
         "  --test WHAT        offline: basic (the default) opens the main screen, game adds a game against three computer\n" +
         "                     players, menu shows the test screen's menu first\n" +
@@ -30,6 +31,8 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         "  --scenario NAME    offline, with --test game or menu: the test game starts in a prepared situation: " + ScenarioList + "\n" +
         "  --server ADDRESS   connect to the game server at ADDRESS (wss://host:port/path; ws:// only on this machine)\n" +
         "  --config PATH      read the settings from PATH instead of config/client.json beside the program\n" +
+        "  --url LINK         open as the link LINK would (an invitation link: ...?action=invite&id=ID&token=TOKEN)\n" +
+        "  --install-referrer TEXT  hand TEXT over as the store's install referrer (a link's query, action=invite&...)\n" +
         "  --scene NAME       start in another scene: gallery (the UI toolkit's widgets) or gallery-stress\n" +
         "  --fixed-step       every frame advances the clock by 1/60 s, however long it took\n" +
         "  --screenshot PATH  render, write a PNG of the window to PATH and exit\n" +
@@ -62,6 +65,8 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         string? scene = null;
         string? config = null;
         string? server = null;
+        string? url = null;
+        string? referrer = null;
         bool help = false;
         bool fixedStep = false;
         OfflineTest? test = null;
@@ -107,6 +112,20 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
                     if (!IsServerAddress(server!, out string? why))
                     {
                         error = "--server needs a ws or wss address: " + why;
+                        return null;
+                    }
+                    break;
+                case "--url":
+                    if (!TryValue(args, ref i, out url))
+                    {
+                        error = "--url needs a link";
+                        return null;
+                    }
+                    break;
+                case "--install-referrer":
+                    if (!TryValue(args, ref i, out referrer))
+                    {
+                        error = "--install-referrer needs a text";
                         return null;
                     }
                     break;
@@ -197,7 +216,7 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
             return null;
         }
 
-        return new CommandLine(screenshot, frames, help, scene, config, server)
+        return new CommandLine(screenshot, frames, help, scene, config, server, url, referrer)
         {
             Test = test ?? (scenario is null ? OfflineTest.Basic : OfflineTest.Game),
             Seed = seed,

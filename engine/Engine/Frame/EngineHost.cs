@@ -38,6 +38,7 @@ public sealed class EngineHost
             LogOutput.AddSink(CapturedLog);
         }
         ScreenWidth = Options.ScreenWidth;
+        AbsoluteUrl = Options.AbsoluteUrl ?? string.Empty;
         ScreenHeight = Options.ScreenHeight;
         Scenes = new SceneWorld(this);
         Routines = new RoutineRunner(this);
@@ -168,6 +169,18 @@ public sealed class EngineHost
 
     /// <summary>The text clipboard: the platform's while a window is open, else one kept in memory.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>
+    /// The address the application was last opened with; empty for none. The platform sets it when a
+    /// link opens the running application (before it reports the focus back).
+    /// </summary>
+    public string AbsoluteUrl
+    {
+        get => absoluteUrl;
+        set => absoluteUrl = value ?? string.Empty;
+    }
+
+    private string absoluteUrl = string.Empty;
 
     /// <summary>How the platform opens an address; null logs it.</summary>
     public Action<string>? UrlOpener { get; set; }
