@@ -132,6 +132,8 @@ public partial class ManagerTest
             game.State = GameState.Running;
             data.StartGame();
             SetGameDataTestModel();
+            Log.Info("Offline: test game " + id + " started with the players " + string.Join(", ", data.Get<PlayersModule>()!.Players.Select(p => p.Id))
+                + (spectator ? "; you watch" : "") + (selectedCase is null ? "" : "; scenario " + selectedCase.Name));
         }
         finally
         {

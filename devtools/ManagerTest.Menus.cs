@@ -10,7 +10,7 @@ namespace Cuadrol.DevTools;
 // then the buttons that follow the app's screen state and the in-game menu.
 public partial class ManagerTest : IOnGui
 {
-    public const string ClearSettingsLabel = "Clear stored settings";
+    public const string ClearSettingsLabel = "Clear settings";
 
     public void OnGui(DevGui gui)
     {

@@ -246,6 +246,7 @@ public partial class ManagerTest : Component
 
         App.Controls.Load.State = LoadState.FilesLoaded;
         delayInActions = true;
+        Log.Info("Offline: you are \"Me\" (user " + user.Id + ")");
     }
 
     protected override void Awake() => SceneManager.SceneLoaded += onLevelLoad;

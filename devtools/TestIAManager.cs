@@ -262,10 +262,12 @@ public class TestIAManager : Component
                 yield break;
             }
 
+            Log.Info("Computer player " + playerId + (action is MoveTokenAction ? " moves a token" : " throws the dice"));
             text = Wire(action);
         }
         else if (game.State == GameState.VotingCancelation)
         {
+            Log.Info("Computer player " + playerId + " votes to end the game");
             text = JsonSerializer.Serialize<IAction>(new VoteCancelationAction(playerId, game.Id, true));
         }
 
