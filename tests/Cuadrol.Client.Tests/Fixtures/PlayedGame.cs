@@ -95,6 +95,13 @@ internal sealed class PlayedGame
         return new PlayedGame(world, server);
     }
 
+    /// <summary>A position made from <see cref="MineAtSeatZero"/>: the client's user at seat 0.</summary>
+    public static PlayedGame AtSeatZero(ClientWorld world, Func<Position, Position> setUp, Action<CuadrolSettings>? configure = null) =>
+        At(world, () => setUp(MineAtSeatZero(configure)).Data);
+
+    /// <summary>Settings of two dice for <see cref="AtSeatZero"/>.</summary>
+    public static void TwoDice(CuadrolSettings settings) => settings.DiceType = CuadrolDiceType.TwoDice;
+
     /// <summary>A position of the rules' tests in which the client's user sits at seat 0 (the first seed from 1 that seats it there).</summary>
     public static Position MineAtSeatZero(Action<CuadrolSettings>? configure = null)
     {

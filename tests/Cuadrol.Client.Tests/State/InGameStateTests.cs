@@ -24,8 +24,7 @@ public sealed class InGameStateTests : IDisposable
     private static ControlsInGame InGame => App.Controls.Main.Game.InGame;
 
     /// <summary>The client's user at seat 0 of the rules' four-seat position, one die.</summary>
-    private PlayedGame At(Func<Position, Position> setUp) =>
-        PlayedGame.At(world, () => setUp(PlayedGame.MineAtSeatZero()).Data);
+    private PlayedGame At(Func<Position, Position> setUp) => PlayedGame.AtSeatZero(world, setUp);
 
     private List<string> InfoSince(int from) =>
         world.Log.Skip(from).Where(e => e.Level == LogLevel.Info).Select(e => e.Message).ToList();
