@@ -1,6 +1,7 @@
 using System.Reflection;
 using Cuadrol.Desktop.Gallery;
 using Engine;
+using Engine.Audio;
 using Engine.UI;
 
 namespace Cuadrol.Desktop;
@@ -35,12 +36,16 @@ public static class DesktopScenes
         SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true, screenshotFrame));
     }
 
-    /// <summary>The assets files may name: the main font ("main") and the load screen's atlas ("load").</summary>
+    /// <summary>
+    /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the item
+    /// types' template atlases ("template-board" …) and the sounds' clips ("ButtonClick" …).
+    /// </summary>
     public static void AddAssetSources(SceneLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
         library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
-        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : null);
+        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : TemplateAtlases.Find(name));
+        library.AddAssetSource<AudioClip>(DesktopSounds.Find);
     }
 
     /// <summary>The component types files may name: those of this program and of our libraries it uses.</summary>

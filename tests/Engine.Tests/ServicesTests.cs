@@ -110,6 +110,22 @@ public class ServicesTests : EngineTest
     }
 
     [Fact]
+    public void AReportedSafeAreaAndOrientationHoldUntilClearedWhateverTheWindowDoes()
+    {
+        Host.SetScreenSize(1080, 2400);
+        Host.SetSafeArea((0f, 60f, 1080f, 2250f));
+        Host.SetOrientation(ScreenOrientation.LandscapeRight);
+        Host.SetScreenSize(2400, 1080);
+        Assert.Equal((0f, 60f, 1080f, 2250f), Screen.SafeArea);
+        Assert.Equal(ScreenOrientation.LandscapeRight, Screen.Orientation);
+
+        Host.SetSafeArea(null);
+        Host.SetOrientation(null);
+        Assert.Equal((0f, 0f, 2400f, 1080f), Screen.SafeArea);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.Orientation);
+    }
+
+    [Fact]
     public void WorkFromOtherThreadsRunsOnTheMainThreadInTheNextFrame()
     {
         int mainThread = Environment.CurrentManagedThreadId;

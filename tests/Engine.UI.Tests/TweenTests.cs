@@ -103,6 +103,43 @@ public class TweenTests : UITest
     }
 
     [Fact]
+    public void A_tween_played_before_its_first_start_moves_once_per_frame()
+    {
+        // Added and switched off (as a component keeps a tween for later), then played: its first start
+        // and its per-frame step fall in the same frame, which must still count that frame once.
+        var go = Target();
+        var tw = go.AddComponent<TweenPosition>();
+        tw.Enabled = false;
+        tw.to = new Vector3(100f, 0f, 0f);
+        tw.duration = 1f;
+        tw.Enabled = true;
+        tw.ResetToBeginning();
+        tw.PlayForward();
+        Frame(0.25f);
+        Assert.Equal(25f, X(go), 3);
+        Frame(0.25f);
+        Assert.Equal(50f, X(go), 3);
+    }
+
+    [Fact]
+    public void A_tween_given_back_its_duration_after_a_zero_one_runs_at_that_rate()
+    {
+        var go = Target();
+        var tw = TweenPosition.Begin(go, 1f, new Vector3(100f, 0f, 0f));
+        Frames(6, 0.25f);
+        tw.duration = 0f;
+        tw.ResetToBeginning();
+        tw.PlayForward();
+        Frame(0.25f);
+        Assert.Equal(100f, X(go));
+        tw.duration = 1f;
+        tw.ResetToBeginning();
+        tw.PlayForward();
+        Frame(0.25f);
+        Assert.Equal(25f, X(go), 3);
+    }
+
+    [Fact]
     public void Toggling_reverses_the_direction_once_the_tween_has_left_its_start()
     {
         var go = Target();

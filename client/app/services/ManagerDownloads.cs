@@ -110,7 +110,7 @@ public class ManagerDownloads : Component
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(callback);
         string url = file.Url ?? string.Empty;
-        textureLoads[url] = textureLoads.GetValueOrDefault(url) + 1;
+        SharedResources.Take(textureLoads, url);
         if (textures.TryGetValue(url, out TextureEntry? known))
         {
             StartRoutine(WaitUntilTextureLoad(url, known, callback));
@@ -153,19 +153,7 @@ public class ManagerDownloads : Component
     {
         ArgumentNullException.ThrowIfNull(file);
         string url = file.Url ?? string.Empty;
-        if (!textureLoads.TryGetValue(url, out int count))
-        {
-            return;
-        }
-
-        if (--count > 0)
-        {
-            textureLoads[url] = count;
-            return;
-        }
-
-        textureLoads.Remove(url);
-        if (textures.Remove(url, out TextureEntry? entry) && entry.texture is { } texture)
+        if (SharedResources.GiveBack(textureLoads, url) && textures.Remove(url, out TextureEntry? entry) && entry.texture is { } texture)
         {
             texture.Destroy();
         }
@@ -599,7 +587,7 @@ public class ManagerDownloads : Component
         }
 
         entry.texture = texture;
-        Deliver(callback, texture);
+        SharedResources.Deliver(callback, texture);
     }
 
     private void LoadTextFile(string url, TextEntry entry, Action<string> callback)
@@ -612,7 +600,7 @@ public class ManagerDownloads : Component
         ReadOnlySpan<byte> body = bytes;
         ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
         entry.text = Utf8.GetString(body.StartsWith(byteOrderMark) ? body[byteOrderMark.Length..] : body);
-        Deliver(callback, entry.text);
+        SharedResources.Deliver(callback, entry.text);
     }
 
     /// <summary>The cached file decrypted; a file that cannot be read is a warning, once per address.</summary>
@@ -639,7 +627,7 @@ public class ManagerDownloads : Component
         {
             if (entry.texture is { isDestroyed: false } texture)
             {
-                Deliver(callback, texture);
+                SharedResources.Deliver(callback, texture);
                 yield break;
             }
 
@@ -653,23 +641,11 @@ public class ManagerDownloads : Component
         {
             if (entry.text is { } text)
             {
-                Deliver(callback, text);
+                SharedResources.Deliver(callback, text);
                 yield break;
             }
 
             yield return null;
-        }
-    }
-
-    private static void Deliver<T>(Action<T> callback, T value)
-    {
-        try
-        {
-            callback(value);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
         }
     }
 

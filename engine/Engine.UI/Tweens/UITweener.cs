@@ -58,6 +58,7 @@ public abstract class UITweener : Component
     [NonSerialized] private float mDuration;
     [NonSerialized] private float mAmountPerDelta = 1000f;
     [NonSerialized] private float mFactor;
+    [NonSerialized] private long mSteppedFrame = -1;
 
     /// <summary>A linear curve from (0, 0) to (1, 1).</summary>
     public static AnimationCurve DefaultCurve() => new(new Keyframe(0f, 0f, 0f, 1f), new Keyframe(1f, 1f, 1f, 0f));
@@ -69,6 +70,8 @@ public abstract class UITweener : Component
         {
             if (duration == 0f)
             {
+                // Forget the last duration, so the rate is worked out again when one is set back.
+                mDuration = 0f;
                 return 1000f * MathF.Sign(mAmountPerDelta == 0f ? 1f : mAmountPerDelta);
             }
             if (mDuration != duration)
@@ -95,6 +98,12 @@ public abstract class UITweener : Component
 
     private void DoUpdate()
     {
+        // The first start and the per-frame step run in the same frame: that frame moves the tween once.
+        long frame = Time.FrameCount;
+        if (frame == mSteppedFrame)
+        {
+            return;
+        }
         float now = Time.GameTime;
         float delta = Time.DeltaTime;
         if (!mStarted)
@@ -106,6 +115,7 @@ public abstract class UITweener : Component
         {
             return;
         }
+        mSteppedFrame = frame;
         // Only the part of the frame after the delay counts.
         float dt = Math.Min(delta, now - mStartTime);
         Advance(dt);

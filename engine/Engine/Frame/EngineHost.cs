@@ -38,6 +38,7 @@ public sealed class EngineHost
             LogOutput.AddSink(CapturedLog);
         }
         ScreenWidth = Options.ScreenWidth;
+        AbsoluteUrl = Options.AbsoluteUrl ?? string.Empty;
         ScreenHeight = Options.ScreenHeight;
         Scenes = new SceneWorld(this);
         Routines = new RoutineRunner(this);
@@ -146,6 +147,12 @@ public sealed class EngineHost
 
     public float ScreenDpi { get; set; } = 96f;
 
+    /// <summary>The safe area (left, bottom, width, height in pixels) a platform or test reported; null: the whole window.</summary>
+    public (float X, float Y, float Width, float Height)? ScreenSafeArea { get; private set; }
+
+    /// <summary>The orientation a platform or test reported; null: it follows the window's shape.</summary>
+    public ScreenOrientation? ScreenOrientationOverride { get; private set; }
+
     public int SleepTimeout { get; set; }
 
     public bool RunInBackground { get; set; }
@@ -162,6 +169,18 @@ public sealed class EngineHost
 
     /// <summary>The text clipboard: the platform's while a window is open, else one kept in memory.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>
+    /// The address the application was last opened with; empty for none. The platform sets it when a
+    /// link opens the running application (before it reports the focus back).
+    /// </summary>
+    public string AbsoluteUrl
+    {
+        get => absoluteUrl;
+        set => absoluteUrl = value ?? string.Empty;
+    }
+
+    private string absoluteUrl = string.Empty;
 
     /// <summary>How the platform opens an address; null logs it.</summary>
     public Action<string>? UrlOpener { get; set; }
@@ -311,6 +330,12 @@ public sealed class EngineHost
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
     }
+
+    /// <summary>Reports the part of the screen not covered by notches and bars; null goes back to the whole window.</summary>
+    public void SetSafeArea((float X, float Y, float Width, float Height)? area) => ScreenSafeArea = area;
+
+    /// <summary>Reports how the screen is turned; null goes back to following the window's shape.</summary>
+    public void SetOrientation(ScreenOrientation? orientation) => ScreenOrientationOverride = orientation;
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void SetPaused(bool paused)

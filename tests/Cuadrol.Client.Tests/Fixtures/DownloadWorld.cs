@@ -29,9 +29,11 @@ internal sealed class DownloadWorld : IAsyncDisposable
     {
         Server = server;
         Chain = new ChainWorld();
-        Chain.With<ManagerPersistentData>().With<ManagerDownloads>(m => m.Http = http);
+        Chain.With<ManagerPersistentData>().With<ManagerDownloads>();
         more?.Invoke(Chain);
         Chain.Launch();
+        // A property, not a template field: set on the made manager.
+        Downloads.Http = http;
         Data.sharedFolderPath = Chain.AppFolder;
         Engine.LogOutput.AddSink(new AttemptSink(this));
         Chain.Frames(1);

@@ -110,19 +110,26 @@ public sealed class DownloadFaultTests : IAsyncLifetime
         Assert.Equal(1, world.Server.Requests(layout));
     }
 
-    [Fact]
-    public void An_error_answer_is_retried_after_a_second_and_never_stored()
+    [Theory]
+    [InlineData(nameof(FileServer.Reply.NotFound), "The server answered 404")]
+    [InlineData(nameof(FileServer.Reply.Reset), null)]
+    public void An_error_answer_or_a_dropped_connection_is_retried_after_a_second_and_never_stored(string reply, string? error)
     {
         string name = DownloadWorld.Name(1);
         string url = world.Url(name);
         world.Publish(name, "the file"u8.ToArray());
-        world.Server.Script(name, FileServer.Reply.NotFound);
+        world.Server.Script(name, Enum.Parse<FileServer.Reply>(reply));
         string? text = null;
 
         Downloads.LoadText(world.File(name), t => text = t);
         world.RunUntil(() => !Downloads.IsDownloading, "the first answer");
         Assert.False(world.IsCached(name));
-        Assert.Contains(new LogEntry(LogLevel.Error, "Error downloading file: " + url + "\nThe server answered 404"), Log);
+        LogEntry failure = Assert.Single(Log, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error downloading file: " + url + "\n", StringComparison.Ordinal));
+        if (error is not null)
+        {
+            Assert.Equal("Error downloading file: " + url + "\n" + error, failure.Message);
+        }
+
         world.RunUntil(() => text is not null, "the text");
 
         Assert.Equal("the file", text);

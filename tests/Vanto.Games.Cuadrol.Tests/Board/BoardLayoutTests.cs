@@ -69,6 +69,9 @@ public class BoardLayoutTests : EngineWorld
         Assert.Equal(Layout(p), Layout(copy));
         Assert.True(copy.Board.LayoutFixed);
         Assert.True(p.Data.Board.LayoutFixed);
+        var copyOfCopy = (CuadrolData)copy.Clone();
+        Assert.Equal(Layout(p), Layout(copyOfCopy));
+        Assert.All(copyOfCopy.Board.Tiles, t => Assert.All(t.NextTiles, n => Assert.Same(copyOfCopy.Board, n.Container)));
     }
 
     [Fact]

@@ -1,0 +1,452 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Vanto.Games.Data;
+using Vanto.Games.Data.Items;
+using Vanto.Games.Data.Users;
+
+namespace Cuadrol.Client.Services;
+
+/// <summary>
+/// Avatar layers tinted with a user's colours: each layer picture (128 × 128) is blended with its colour
+/// masks on a worker and made into a texture on the main thread, shared per user and layer and counted
+/// by reference. Also the drawing depth of every pair of part and layer type.
+/// </summary>
+public class ManagerAvatars : Component
+{
+    public const int WIDTH = 128;
+    public const int HEIGHT = 128;
+
+    /// <summary>Queued layers of one user in work at once.</summary>
+    public const int MAX_PARALLEL_PROCESSES = 2;
+
+    private static readonly Singleton<ManagerAvatars> instance = new();
+
+    /// <summary>The drawing order of the layers, front-most first.</summary>
+    public static readonly IReadOnlyList<(AvatarItemType Item, AvatarLayerType Layer)> order = AvatarDrawOrder.Pairs;
+
+    // Keyed by the user object; entries live for the run.
+    private readonly Dictionary<IUser, UserData> userData = new(ReferenceEqualityComparer.Instance);
+
+    public static ManagerAvatars? Instance => instance.Instance;
+
+    /// <summary>Where the tints run; the process's pool unless a test drives them by hand.</summary>
+    public ITintWorkers Workers { get; set; } = TintPool.Shared;
+
+    /// <summary>36 for the front-most pair down to 1 for the back-most; 0 for a pair not in the order (any with <see cref="AvatarLayerType.Unknown"/>).</summary>
+    public int GetLayerDepth(AvatarItemType itemType, AvatarLayerType layerType) => AvatarDrawOrder.GetLayerDepth(itemType, layerType);
+
+    /// <summary>
+    /// Takes one reference to the user's layer and calls back on the main thread with its texture tinted
+    /// with <paramref name="colors"/> (one per mask, in mask order), or with none when the layer was given
+    /// back first or cannot be made. Queued requests of a user wait while two of them are in work. The
+    /// texture is the manager's. Pair every call with one <see cref="UnloadLayerImage"/>.
+    /// </summary>
+    public void LoadLayerImage(IUser user, AvatarLayer layer, List<ColorType> colors, Action<Texture?> callback, bool queued)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        ArgumentNullException.ThrowIfNull(layer);
+        ArgumentNullException.ThrowIfNull(colors);
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!userData.TryGetValue(user, out UserData? data))
+        {
+            data = new UserData();
+            userData[user] = data;
+        }
+
+        SharedResources.Take(data.layerLoads, layer);
+        if (queued)
+        {
+            data.queuedObjects.Add((layer, () => LoadLayerImage(data, layer, colors, callback)));
+            CheckProcess(data);
+            return;
+        }
+
+        LoadLayerImage(data, layer, colors, callback);
+    }
+
+    /// <summary>
+    /// Gives back one reference; at zero the texture is destroyed, the layer's queued requests dropped,
+    /// a result in work discarded and the pictures it took from the downloads given back. The source
+    /// pixels stay, so the layer tints again without a download.
+    /// </summary>
+    public void UnloadLayerImage(IUser user, AvatarLayer layer)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        ArgumentNullException.ThrowIfNull(layer);
+        if (!userData.TryGetValue(user, out UserData? data) || !SharedResources.GiveBack(data.layerLoads, layer))
+        {
+            return;
+        }
+
+        if (data.resultImages.GetValueOrDefault(layer) is { isDestroyed: false } texture)
+        {
+            texture.Destroy();
+        }
+
+        data.colorTypes.Remove(layer);
+        data.resultImages.Remove(layer);
+        data.queuedObjects.RemoveAll(q => ReferenceEquals(q.Layer, layer));
+        data.work.Remove(layer, out LayerWork? work);
+        lock (data)
+        {
+            data.resultPixels.Remove(layer);
+            if (work is not null)
+            {
+                work.generation++;
+            }
+        }
+
+        if (work is not null && ManagerDownloads.Instance is { } downloads)
+        {
+            foreach (WebFile file in work.held)
+            {
+                downloads.UnloadTexture(file);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The layer's pixels blended with each mask's colour, front mask last, alpha premultiplied: a new
+    /// array of the layer's length. Masks without a colour are left out.
+    /// </summary>
+    public static Color[] ColorizeLayer(Color[] layerPixels, Color[][] masks, IReadOnlyList<ColorType> colors)
+    {
+        ArgumentNullException.ThrowIfNull(masks);
+        ArgumentNullException.ThrowIfNull(colors);
+        int count = Math.Min(masks.Length, colors.Count);
+        Span<Color> tints = count <= 16 ? stackalloc Color[count] : new Color[count];
+        for (int k = 0; k < count; k++)
+        {
+            tints[k] = new Color(colors[k].R(), colors[k].G(), colors[k].B());
+        }
+
+        return ColorizeLayer(layerPixels, masks, tints);
+    }
+
+    /// <summary><see cref="ColorizeLayer(Color[], Color[][], IReadOnlyList{ColorType})"/> with the masks' colours given as colours.</summary>
+    public static Color[] ColorizeLayer(Color[] layerPixels, Color[][] masks, ReadOnlySpan<Color> tints)
+    {
+        ArgumentNullException.ThrowIfNull(layerPixels);
+        ArgumentNullException.ThrowIfNull(masks);
+        var result = new Color[layerPixels.Length];
+        int count = Math.Min(masks.Length, tints.Length);
+        for (int p = 0; p < layerPixels.Length; p++)
+        {
+            Color s = layerPixels[p];
+            if (s.a <= 0f)
+            {
+                continue;
+            }
+
+            float r = s.r, g = s.g, b = s.b;
+            for (int k = 0; k < count; k++)
+            {
+                Color[] mask = masks[k];
+                if ((uint)p >= (uint)mask.Length)
+                {
+                    continue;
+                }
+
+                Color m = mask[p];
+                if (m.r <= 0f && m.g <= 0f && m.b <= 0f)
+                {
+                    continue;
+                }
+
+                // The blend starts from the layer's own channel; the mix goes into the running colour.
+                Color t = tints[k];
+                r = m.r * Overlay(s.r, t.r) + (1f - m.r) * r;
+                g = m.g * Overlay(s.g, t.g) + (1f - m.g) * g;
+                b = m.b * Overlay(s.b, t.b) + (1f - m.b) * b;
+            }
+
+            result[p] = new Color(r * s.a, g * s.a, b * s.a, s.a);
+        }
+
+        return result;
+    }
+
+    protected override void Awake() => instance.Claim(this, persistent: true);
+
+    protected override void OnDestroy() => instance.Release(this);
+
+    private static float Overlay(float layer, float tint) => layer < 0.5f ? 2f * layer * tint : 1f - 2f * (1f - layer) * (1f - tint);
+
+    /// <summary>Starts the first queued request unless two are in work.</summary>
+    private void CheckProcess(UserData data)
+    {
+        if (data.procesingObjects.Count >= MAX_PARALLEL_PROCESSES || data.queuedObjects.Count == 0)
+        {
+            return;
+        }
+
+        (AvatarLayer layer, Action start) = data.queuedObjects[0];
+        data.queuedObjects.RemoveAt(0);
+        data.procesingObjects.Add(layer);
+        start();
+    }
+
+    /// <summary>New colours reset the layer's result and tint anew; the same colours wait for the current one.</summary>
+    private void LoadLayerImage(UserData data, AvatarLayer layer, List<ColorType> colors, Action<Texture?> callback)
+    {
+        if (!data.colorTypes.TryGetValue(layer, out List<ColorType>? current) || !current.SequenceEqual(colors))
+        {
+            if (data.resultImages.GetValueOrDefault(layer) is { isDestroyed: false } old)
+            {
+                old.Destroy();
+            }
+
+            data.resultImages[layer] = null;
+            data.colorTypes[layer] = colors;
+            List<AvatarColorMask> masks = layer.Masks.ToList();
+            data.layerPixels.TryAdd(layer, null);
+            if (!data.maskPixels.TryGetValue(layer, out Color[]?[]? slots) || slots.Length != masks.Count)
+            {
+                data.maskPixels[layer] = new Color[masks.Count][];
+            }
+
+            if (!data.work.TryGetValue(layer, out LayerWork? work))
+            {
+                work = new LayerWork(masks.Count);
+                data.work[layer] = work;
+            }
+
+            lock (data)
+            {
+                data.resultPixels[layer] = null;
+                work.generation++;
+            }
+
+            work.started = false;
+            if (colors.Count < masks.Count)
+            {
+                Log.Warning("ManagerAvatars: the layer " + layer.Image?.Url + " has " + masks.Count + " masks but " + colors.Count + " colours; the masks without one stay untinted");
+            }
+
+            GeneratePixels(data, layer, work, masks);
+        }
+
+        StartRoutine(WaitUntilPixelsGenerated(data, layer, callback));
+    }
+
+    /// <summary>Asks for the pictures still missing (each once while the layer is held) and tints once they are all there.</summary>
+    private void GeneratePixels(UserData data, AvatarLayer layer, LayerWork work, List<AvatarColorMask> masks)
+    {
+        TryStartWorker(data, layer, work);
+        if (work.started || work.refused)
+        {
+            return;
+        }
+
+        if (data.layerPixels[layer] is null && !work.imageAsked)
+        {
+            work.imageAsked = true;
+            Ask(data, layer, work, layer.Image, -1);
+        }
+
+        Color[]?[] slots = data.maskPixels[layer];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is null && i < work.maskAsked.Length && !work.maskAsked[i])
+            {
+                work.maskAsked[i] = true;
+                Ask(data, layer, work, masks[i].Image, i);
+            }
+        }
+    }
+
+    private void Ask(UserData data, AvatarLayer layer, LayerWork work, WebFile? file, int slot)
+    {
+        if (file is null)
+        {
+            Log.Warning("ManagerAvatars: a layer " + (slot < 0 ? "without a picture" : "mask without a picture") + " is not drawn");
+            work.refused = true;
+            return;
+        }
+
+        if (ManagerDownloads.Instance is not { } downloads)
+        {
+            return;
+        }
+
+        work.held.Add(file);
+        downloads.LoadTexture(file, texture => Arrived(data, layer, work, slot, file, texture));
+    }
+
+    private void Arrived(UserData data, AvatarLayer layer, LayerWork work, int slot, WebFile file, Texture texture)
+    {
+        try
+        {
+            if (!data.work.TryGetValue(layer, out LayerWork? now) || now != work)
+            {
+                return; // given back meanwhile
+            }
+
+            if (texture.width != WIDTH || texture.height != HEIGHT)
+            {
+                Log.Warning("ManagerAvatars: the picture " + file.Url + " is " + texture.width + " x " + texture.height + ", not " + WIDTH + " x " + HEIGHT + "; the layer is not drawn");
+                work.refused = true;
+                return;
+            }
+
+            // A new array each time: a worker may be reading the one it replaces.
+            Color[] pixels = texture.GetPixels();
+            if (slot < 0)
+            {
+                data.layerPixels[layer] = pixels;
+            }
+            else if (slot < data.maskPixels[layer].Length)
+            {
+                data.maskPixels[layer][slot] = pixels;
+            }
+
+            TryStartWorker(data, layer, work);
+        }
+        catch (Exception)
+        {
+            // A picture whose pixels cannot be read leaves the layer waiting, as one that never came.
+        }
+    }
+
+    /// <summary>Hands the tint of the current colours to the workers, once, when every picture is there.</summary>
+    private void TryStartWorker(UserData data, AvatarLayer layer, LayerWork work)
+    {
+        if (work.started || work.refused || data.layerPixels.GetValueOrDefault(layer) is not { } pixels)
+        {
+            return;
+        }
+
+        Color[]?[] slots = data.maskPixels[layer];
+        var masks = new Color[slots.Length][];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is not { } mask)
+            {
+                return;
+            }
+
+            masks[i] = mask;
+        }
+
+        work.started = true;
+        int generation = work.generation;
+        ColorType[] colors = data.colorTypes[layer].ToArray();
+        Workers.Run(() =>
+        {
+            Color[] result = ColorizeLayer(pixels, masks, colors);
+            lock (data)
+            {
+                // Only a result of the layer's current colours counts: a newer request or a release moved the generation on.
+                if (work.generation == generation && data.resultPixels.ContainsKey(layer))
+                {
+                    data.resultPixels[layer] = result;
+                }
+            }
+        });
+    }
+
+    private IEnumerator WaitUntilPixelsGenerated(UserData data, AvatarLayer layer, Action<Texture?> callback)
+    {
+        while (true)
+        {
+            bool done = false;
+            Texture? texture = null;
+            if (data.work.TryGetValue(layer, out LayerWork? work) && work.refused)
+            {
+                done = true;
+            }
+            else
+            {
+                lock (data)
+                {
+                    if (!data.resultPixels.TryGetValue(layer, out Color[]? pixels))
+                    {
+                        done = true;
+                    }
+                    else if (pixels is not null)
+                    {
+                        if (data.resultImages.GetValueOrDefault(layer) is not { isDestroyed: false } made)
+                        {
+                            made = new Texture(WIDTH, HEIGHT, "avatar " + layer.Image?.FileName);
+                            made.SetPixels(pixels);
+                            made.Apply(markNoLongerReadable: true);
+                            data.resultImages[layer] = made;
+                        }
+
+                        texture = made;
+                        done = true;
+                    }
+                }
+            }
+
+            if (done)
+            {
+                SharedResources.Deliver(callback, texture);
+
+                if (data.procesingObjects.Remove(layer))
+                {
+                    CheckProcess(data);
+                }
+
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+}
+
+/// <summary>
+/// The avatar work of one user. Its maps are keyed by the layer object. The object itself is the lock of
+/// <see cref="resultPixels"/> (and of each layer's generation), the only state a worker writes.
+/// </summary>
+public sealed class UserData
+{
+    /// <summary>Reference count of each layer.</summary>
+    public readonly Dictionary<AvatarLayer, int> layerLoads = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The layer picture's pixels once they arrived; kept after the layer is given back.</summary>
+    public readonly Dictionary<AvatarLayer, Color[]?> layerPixels = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>One slot per colour mask, in mask order; kept like the layer's pixels.</summary>
+    public readonly Dictionary<AvatarLayer, Color[]?[]> maskPixels = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The colours the current result is made for: the request's own list.</summary>
+    public readonly Dictionary<AvatarLayer, List<ColorType>> colorTypes = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The tinted pixels; present without pixels while in work. Under this object's lock.</summary>
+    public readonly Dictionary<AvatarLayer, Color[]?> resultPixels = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture of the result, shared by every caller for the layer.</summary>
+    public readonly Dictionary<AvatarLayer, Texture?> resultImages = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Queued requests not yet begun, first come first served.</summary>
+    public readonly List<(AvatarLayer Layer, Action Start)> queuedObjects = new();
+
+    /// <summary>Queued layers begun and not yet delivered.</summary>
+    public readonly List<AvatarLayer> procesingObjects = new();
+
+    /// <summary>What is being made for each held layer.</summary>
+    internal readonly Dictionary<AvatarLayer, LayerWork> work = new(ReferenceEqualityComparer.Instance);
+}
+
+/// <summary>The making of one layer's result while the layer is held.</summary>
+internal sealed class LayerWork(int masks)
+{
+    /// <summary>Moved on by every new colour set and by the release; changed under the user's lock.</summary>
+    public int generation;
+
+    /// <summary>The current generation's tint was handed to the workers.</summary>
+    public bool started;
+
+    /// <summary>A picture of the layer cannot be used: every request delivers none until the layer is given back.</summary>
+    public bool refused;
+
+    public bool imageAsked;
+
+    public readonly bool[] maskAsked = new bool[masks];
+
+    /// <summary>The textures taken from the downloads, to give back at the release.</summary>
+    public readonly List<WebFile> held = new();
+}

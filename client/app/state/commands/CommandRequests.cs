@@ -1,0 +1,46 @@
+using Engine;
+using Vanto.GameClients.Managers;
+using Vanto.Games.Actions;
+using Vanto.Games.Data.Users;
+
+namespace Cuadrol.Client.State.Commands;
+
+/// <summary>
+/// What the commands share when they send: the connection and the signed-in user, or a warning naming
+/// the command; a request that cannot be written is a warning too, so a tap never throws.
+/// </summary>
+internal static class CommandRequests
+{
+    /// <summary>The current client and its user, or false with a warning.</summary>
+    public static bool TryGetClient(string command, out ClientManager client, out IUser user)
+    {
+        client = App.Client!;
+        user = App.User!;
+        if (client is null || user is null)
+        {
+            Log.Warning(command + ": there is no connection or no signed-in user; nothing is sent");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Sends, with the callbacks given (none by default).</summary>
+    public static void Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null)
+    {
+        try
+        {
+            client.RequestAction(action, onSuccess, onError);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(command + ": " + action.GetType().Name + " could not be sent: " + e.Message);
+        }
+    }
+
+    /// <summary>A warning that the command has no bound item, so it does nothing.</summary>
+    public static void NoItem(string command) => Missing(command, "no item is bound");
+
+    /// <summary>A warning that what the command reads is missing, so it does nothing.</summary>
+    public static void Missing(string command, string what) => Log.Warning(command + ": " + what + "; nothing is done");
+}

@@ -1,0 +1,26 @@
+using Engine;
+using Engine.UI;
+
+namespace Cuadrol.Client.State.Commands;
+
+/// <summary>Opens, closes or toggles the shop's list of filters.</summary>
+public class SetItemFiltersVisible : Component, IClickHandler
+{
+    public enum ActionType
+    {
+        Toogle = 0,
+        Hide = 1,
+        Show = 2,
+    }
+
+    public ActionType actionType;
+
+    public void OnClick()
+    {
+        ControlsShop shop = App.Controls.Main.Shop;
+        if (ShopToggles.Next((int)actionType, shop.ItemFiltersVisible) is { } visible)
+        {
+            shop.ItemFiltersVisible = visible;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Cuadrol.Client.Services;
+using Engine;
+
+namespace Cuadrol.Client.UI.Toolkit;
+
+/// <summary>
+/// A post-game bar of an earned value: shows the manager's value before the game when made, and on
+/// <see cref="UpdateProgress"/> runs from what it shows by the earned change, waiting for the manager's
+/// calculation when it has not happened yet.
+/// </summary>
+public abstract class UIProgressAnimatorEarned : Component
+{
+    public bool startInmediately;
+    [NonSerialized] public UIProgressAnimator? animator;
+
+    private readonly Action update;
+
+    protected UIProgressAnimatorEarned()
+    {
+        update = UpdateProgress;
+    }
+
+    /// <summary>The manager of the value, or null when the scene has none.</summary>
+    protected abstract ManagerEarnedValue? Manager { get; }
+
+    protected override void Awake()
+    {
+        animator = GetComponent<UIProgressAnimator>();
+        if (Find() is { } manager && animator is not null)
+        {
+            int level = (int)manager.previousValue;
+            animator.SetProgress(level, manager.previousValue - level, false);
+        }
+        if (startInmediately)
+        {
+            UpdateProgress();
+        }
+    }
+
+    public abstract void UpdateProgress();
+
+    /// <summary>The shared step of <see cref="UpdateProgress"/>.</summary>
+    protected void UpdateFrom(ManagerEarnedValue? manager)
+    {
+        if (manager is null)
+        {
+            Missing();
+            return;
+        }
+        if (manager.calculated)
+        {
+            manager.onCalculated -= update;
+            animator?.AnimateProgress(manager.currentValue - manager.previousValue, false);
+        }
+        else
+        {
+            manager.onCalculated -= update;
+            manager.onCalculated += update;
+        }
+    }
+
+    private ManagerEarnedValue? Find()
+    {
+        var manager = Manager;
+        if (manager is null)
+        {
+            Missing();
+        }
+        return manager;
+    }
+
+    private void Missing() => Log.Error(GetType().Name + ": there is no earned-value manager in the scene; the bar keeps its value");
+}

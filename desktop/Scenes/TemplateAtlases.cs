@@ -1,0 +1,46 @@
+using Engine.UI;
+
+namespace Cuadrol.Desktop;
+
+/// <summary>
+/// The template atlas of each item type, named as assets of the atlas manager's template: one-sprite
+/// stand-ins (a white square named "sprite") until the real sprite lists of the item sheets exist.
+/// </summary>
+public static class TemplateAtlases
+{
+    public const string Board = "template-board";
+    public const string Tokens = "template-tokens";
+    public const string Dice = "template-dice";
+    public const string Buttons = "template-buttons";
+    public const string Crown = "template-crown";
+    public const string Wings = "template-wings";
+
+    public const string Sprite = "sprite";
+
+    private const int Side = 4;
+
+    private static readonly Dictionary<string, UIAtlas> made = new(StringComparer.Ordinal);
+
+    public static IReadOnlyList<string> Names { get; } = [Board, Tokens, Dice, Buttons, Crown, Wings];
+
+    /// <summary>The atlas of that name; null for another name.</summary>
+    public static UIAtlas? Find(string name)
+    {
+        if (!Names.Contains(name))
+        {
+            return null;
+        }
+
+        if (!made.TryGetValue(name, out UIAtlas? atlas))
+        {
+            var texture = new Texture(Side, Side, name);
+            Array.Fill(texture.GetPixels32(), new Color32(255, 255, 255, 255));
+            texture.Apply();
+            atlas = new UIAtlas(texture) { name = name };
+            atlas.AddSprite(new UISpriteData(Sprite, 0, 0, Side, Side));
+            made[name] = atlas;
+        }
+
+        return atlas;
+    }
+}
