@@ -12,13 +12,12 @@ namespace Cuadrol.Client.State;
 internal static class GameRequests
 {
     /// <summary>Sends the request; false, with a warning, when there is no client or it could not leave.</summary>
-    public static bool Send(string caller, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null)
-    {
-        if (App.Client is not { } client)
-        {
-            return Nothing(caller, "there is no connection");
-        }
+    public static bool Send(string caller, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null) =>
+        App.Client is { } client ? Send(caller, client, action, onSuccess, onError) : Nothing(caller, "there is no connection");
 
+    /// <summary>Sends the request through this client; false, with a warning, when it could not leave.</summary>
+    public static bool Send(string caller, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null)
+    {
         try
         {
             client.RequestAction(action, onSuccess, onError);

@@ -1,3 +1,4 @@
+using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Cuadrol.Client.State.Commands;
 using Cuadrol.Client.Tests.Fixtures;
@@ -287,6 +288,34 @@ public sealed class PlayCommandTests : IDisposable
         world.Tap(button);
 
         Assert.Equal(PostGameSection.Table, App.Controls.Main.Game.PostGame.FocusedSection);
+    }
+
+    [Fact]
+    public void The_chest_buttons_watch_a_video_and_skip_to_the_results()
+    {
+        var videos = new ScriptedVideos { Ready = true };
+        PlatformServices.RewardedVideo = videos;
+        new GameObject("Results").AddComponent<ManagerPostGameResults>();
+        ControlsPostGame postGame = App.Controls.Main.Game.PostGame;
+
+        world.Tap(world.Button<WatchVideo>());
+        Assert.Equal(["rewardedVideo"], videos.Shown);
+        Assert.Equal(ChestState.WatchingVideo, postGame.ChestState);
+        world.Tap(world.Button<SkipChest>());
+
+        Assert.Equal(ChestState.Finished, postGame.ChestState);
+    }
+
+    [Fact]
+    public void Without_the_post_game_results_the_chest_buttons_only_warn()
+    {
+        world.Tap(world.Button<WatchVideo>());
+        world.Tap(world.Button<SkipChest>());
+
+        Assert.Equal(
+            ["WatchVideo: there is no post-game results manager; nothing is done", "SkipChest: there is no post-game results manager; nothing is done"],
+            world.Warnings);
+        Assert.Equal(ChestState.Closed, App.Controls.Main.Game.PostGame.ChestState);
     }
 
     public static TheoryData<string, int, Reply.Kind, bool> Leavings => new()

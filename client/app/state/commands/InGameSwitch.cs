@@ -20,17 +20,9 @@ public abstract class InGameSwitch : Component, IClickHandler
 
     public void OnClick()
     {
-        switch (actionType)
+        if (ShopToggles.Next((int)actionType, Value) is { } value)
         {
-            case ActionType.Toogle:
-                Value = !Value;
-                break;
-            case ActionType.False:
-                Value = false;
-                break;
-            case ActionType.True:
-                Value = true;
-                break;
+            Value = value;
         }
     }
 }
