@@ -31,7 +31,7 @@ public static class ConditionSceneRules
             int group = Number(Field(Field(record, field), nameof(ConditionEvaluation.conditionGroup)));
             if (combiners is null || !combiners.Exists(c => c.Group == group && !ReferenceEquals(c.Record, record)))
             {
-                target.Fault(record, record.Type + "." + field,
+                target.Fault(record, type.Name + "." + field,
                     "the condition's group " + group.ToString(CultureInfo.InvariantCulture) + " meets no reaction or combiner of that group on its object");
             }
         }
@@ -44,7 +44,7 @@ public static class ConditionSceneRules
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType == typeof(ConditionEvaluation) && !f.IsNotSerialized && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))))
+                if (f.FieldType == typeof(ConditionEvaluation) && !f.IsDefined(typeof(NonSerializedAttribute)) && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))))
                 {
                     return f.Name;
                 }
