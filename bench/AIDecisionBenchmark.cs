@@ -14,10 +14,11 @@ namespace Cuadrol.Bench;
 /// One decision of the computer player (grow the tree, read the action) per iteration, over the moving
 /// positions of seeded four-seat games of the first preset played by three bots, each position with a
 /// fresh AI for the three bots; and the first 8-expansion slice of the same decision, as the harness runs
-/// one per frame. Each iteration is one decision, so the percentiles are those of single decisions.
+/// one per frame. Each iteration is one decision, so the percentiles are those of single decisions. The
+/// work per decision (expansions, copies, bytes allocated) is counted over all the positions once, in the
+/// process that writes the summary; a memory diagnoser would measure a single decision.
 /// </summary>
 [Config(typeof(DecisionConfig))]
-[MemoryDiagnoser]
 public class AIDecisionBenchmark
 {
     public const int Positions = 200;
@@ -84,21 +85,39 @@ public class AIDecisionBenchmark
             return (new CuadrolIA(game, bots, seed), position.ActivePlayers.ActivePlayer!.Id);
         }
 
-        /// <summary>Expansions and copies of data per decision, on average over the positions.</summary>
-        public static (double Expansions, double Clones) Work(EloCategory category)
+        private static readonly Dictionary<EloCategory, (double Expansions, double Clones, double Bytes)> Counted = [];
+
+        /// <summary>Expansions, copies of data and bytes allocated per decision, on average over the positions.</summary>
+        public static (double Expansions, double Clones, double Bytes) Work(EloCategory category)
         {
-            long expansions = 0, clones = 0;
-            var list = Positions(category);
-            for (var i = 0; i < list.Count; i++)
+            lock (Counted)
             {
-                var (ia, userId) = Bots(list[i], i + 1);
-                ia.CalculateUserAction(userId);
-                ia.GetUserAction(userId);
-                expansions += ia.Expansions;
-                clones += ia.Clones;
-                ia.Dispose();
+                if (Counted.TryGetValue(category, out var counted))
+                {
+                    return counted;
+                }
+                long expansions = 0, clones = 0, bytes = 0;
+                var list = Positions(category);
+                // Twice, counting the second pass, so that what the first decisions compile is not counted.
+                for (var i = -list.Count; i < list.Count; i++)
+                {
+                    if (i == 0)
+                    {
+                        (expansions, clones, bytes) = (0, 0, 0);
+                    }
+                    var (ia, userId) = Bots(list[(i + list.Count) % list.Count], (i + list.Count) % list.Count + 1);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    ia.CalculateUserAction(userId);
+                    ia.GetUserAction(userId);
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    expansions += ia.Expansions;
+                    clones += ia.Clones;
+                    ia.Dispose();
+                }
+                counted = ((double)expansions / list.Count, (double)clones / list.Count, (double)bytes / list.Count);
+                Counted[category] = counted;
+                return counted;
             }
-            return ((double)expansions / list.Count, (double)clones / list.Count);
         }
     }
 
@@ -108,7 +127,7 @@ public class AIDecisionBenchmark
         {
             // One decision per iteration, every position once, slow ones kept: the statistics are those of single
             // decisions, the tail included.
-            AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(Positions).WithInvocationCount(1).WithUnrollFactor(1)
+            AddJob(Job.Default.WithWarmupCount(20).WithIterationCount(Positions).WithInvocationCount(1).WithUnrollFactor(1)
                 .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove));
             AddColumn(new Figure("P99", "99th percentile of one iteration",
                 (summary, benchmark) => Time(summary[benchmark]?.ResultStatistics?.Percentiles.Percentile(99))));
@@ -116,6 +135,8 @@ public class AIDecisionBenchmark
                 (_, benchmark) => IsDecision(benchmark) ? Decisions.Work(Category(benchmark)).Expansions.ToString("F1") : "-"));
             AddColumn(new Figure("Clones", "copies of game data per decision, on average",
                 (_, benchmark) => IsDecision(benchmark) ? Decisions.Work(Category(benchmark)).Clones.ToString("F1") : "-"));
+            AddColumn(new Figure("KB", "kilobytes allocated per decision, on average",
+                (_, benchmark) => IsDecision(benchmark) ? (Decisions.Work(Category(benchmark)).Bytes / 1024).ToString("F0") : "-"));
         }
 
         private static bool IsDecision(BenchmarkCase benchmark) => benchmark.Descriptor.WorkloadMethod.Name == nameof(Decision);

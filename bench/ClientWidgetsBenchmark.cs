@@ -23,14 +23,7 @@ public class ClientWidgetsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = EngineHost.Reset(new EngineHostOptions
-        {
-            LogToConsole = false,
-            Clock = new ManualClock(),
-            DataRoot = Path.GetTempPath(),
-            ScreenWidth = 450,
-            ScreenHeight = 800,
-        });
+        host = HeadlessWindow.Reset();
         ClientWidgetsScene.Build(DesktopFonts.Main);
         // Past the focus, the selection and the glyphs' first rasterising.
         for (int i = 0; i < 10; i++)

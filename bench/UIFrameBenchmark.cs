@@ -131,14 +131,7 @@ internal static class StressGallery
 {
     public static EngineHost Start(out GameObject root)
     {
-        var host = EngineHost.Reset(new EngineHostOptions
-        {
-            LogToConsole = false,
-            Clock = new ManualClock(),
-            DataRoot = Path.GetTempPath(),
-            ScreenWidth = 450,
-            ScreenHeight = 800,
-        });
+        var host = HeadlessWindow.Reset();
         root = GalleryScene.Build(DesktopFonts.Main, stress: true);
         return host;
     }

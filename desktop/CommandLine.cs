@@ -3,14 +3,16 @@ using System.Globalization;
 namespace Cuadrol.Desktop;
 
 /// <summary>The program's options, read from its arguments.</summary>
-public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help, string? Scene = null, string? ConfigPath = null, string? Server = null)
+public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help, string? Scene = null, string? ConfigPath = null, string? Server = null, string? Url = null, string? InstallReferrer = null)
 {
     public const int DefaultScreenshotFrames = 60;
 
     public const string Usage =
-        "Usage: Cuadrol.Desktop [--server ADDRESS] [--config PATH] [--scene NAME] [--screenshot PATH] [--frames N] [--help]\n" +
+        "Usage: Cuadrol.Desktop [--server ADDRESS] [--config PATH] [--url LINK] [--install-referrer TEXT] [--scene NAME] [--screenshot PATH] [--frames N] [--help]\n" +
         "  --server ADDRESS   connect to the game server at ADDRESS (wss://host:port/path; ws:// only on this machine)\n" +
         "  --config PATH      read the settings from PATH instead of config/client.json beside the program\n" +
+        "  --url LINK         open as the link LINK would (an invitation link: ...?action=invite&id=ID&token=TOKEN)\n" +
+        "  --install-referrer TEXT  hand TEXT over as the store's install referrer (a link's query, action=invite&...)\n" +
         "  --scene NAME       start in another scene: gallery (the UI toolkit's widgets) or gallery-stress\n" +
         "  --screenshot PATH  render, write a PNG of the window to PATH and exit\n" +
         "  --frames N         run N frames (default 60 with --screenshot), then exit";
@@ -24,6 +26,8 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         string? scene = null;
         string? config = null;
         string? server = null;
+        string? url = null;
+        string? referrer = null;
         bool help = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -66,6 +70,20 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
                         return null;
                     }
                     break;
+                case "--url":
+                    if (!TryValue(args, ref i, out url))
+                    {
+                        error = "--url needs a link";
+                        return null;
+                    }
+                    break;
+                case "--install-referrer":
+                    if (!TryValue(args, ref i, out referrer))
+                    {
+                        error = "--install-referrer needs a text";
+                        return null;
+                    }
+                    break;
                 case "--frames":
                     if (i + 1 >= args.Count
                         || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
@@ -86,7 +104,7 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         {
             frames = DefaultScreenshotFrames;
         }
-        return new CommandLine(screenshot, frames, help, scene, config, server);
+        return new CommandLine(screenshot, frames, help, scene, config, server, url, referrer);
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)

@@ -1,3 +1,4 @@
+using Cuadrol.Client.Services;
 using Engine;
 using Engine.Raylib;
 using Engine.Raylib.UI;
@@ -100,11 +101,30 @@ public static class Program
         }
         configuration.ApplyTo(DesktopScenes.Library);
         configuration.ApplyAdverts();
+        HandOverLaunch(options);
         if (options.Server is { } address)
         {
             configuration.AddSocket(address, server ?? throw new ArgumentNullException(nameof(server), "A server needs its certificate authority."));
         }
         SceneManager.LoadScene(options.Scene ?? DesktopScenes.Load);
         return true;
+    }
+
+    /// <summary>
+    /// What a phone's platform hands the app when a link opens it or the store installed it from one:
+    /// the launch address, and the install referrer in the stored settings (read and deleted by the
+    /// invitation manager).
+    /// </summary>
+    private static void HandOverLaunch(CommandLine options)
+    {
+        if (options.Url is { } url)
+        {
+            EngineHost.Current.AbsoluteUrl = url;
+        }
+        if (options.InstallReferrer is { } referrer)
+        {
+            PlayerPrefs.SetString(ManagerContactInvitation.INSTALL_REFERRER_KEY, referrer);
+            PlayerPrefs.Save();
+        }
     }
 }

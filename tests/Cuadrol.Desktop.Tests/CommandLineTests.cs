@@ -35,6 +35,20 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--url https://invite.example/invite/cuadrol/?action=invite&id=42&token=abc", "https://invite.example/invite/cuadrol/?action=invite&id=42&token=abc", null)]
+    [InlineData("--install-referrer action=invite&id=42&token=abc", null, "action=invite&id=42&token=abc")]
+    [InlineData("--url x:y --install-referrer a=b", "x:y", "a=b")]
+    public void ReadsTheLaunchLinkAndTheInstallReferrer(string line, string? url, string? referrer)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal((url, referrer), (options!.Url, options.InstallReferrer));
+    }
+
+    [Theory]
+    [InlineData("--url", "--url needs a link")]
+    [InlineData("--url --frames 2", "--url needs a link")]
+    [InlineData("--install-referrer", "--install-referrer needs a text")]
     [InlineData("--server", "--server needs a ws or wss address")]
     [InlineData("--server --frames 2", "--server needs a ws or wss address")]
     [InlineData("--server play.example.com", "--server needs a ws or wss address: 'play.example.com' is not an address")]

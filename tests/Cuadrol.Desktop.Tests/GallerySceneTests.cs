@@ -112,6 +112,95 @@ public class GallerySceneTests : IDisposable
         Assert.NotEqual("Card1", card.Name);
     }
 
+    /// <summary>The left and right of the part of the row that shows (world units), and whether the row's elements leave none of it bare.</summary>
+    private static (float left, float right, bool covered) Coverage(GameObject tabs)
+    {
+        var panel = tabs.GetComponent<UIPanel>()!;
+        var clip = panel.finalClipRegion;
+        float left = panel.Transform.TransformPoint(new Vector3(clip.X - clip.Z / 2f, 0f, 0f)).X;
+        float right = panel.Transform.TransformPoint(new Vector3(clip.X + clip.Z / 2f, 0f, 0f)).X;
+        var spans = Enumerable.Range(0, tabs.Transform.ChildCount)
+            .Select(i => tabs.Transform.GetChild(i).GetComponent<UIWidget>()!.worldCorners)
+            .Select(c => (c[0].X, c[2].X)).OrderBy(s => s.Item1).ToList();
+        float reach = left;
+        foreach (var (a, b) in spans)
+        {
+            if (a <= reach + 0.01f)
+            {
+                reach = Math.Max(reach, b);
+            }
+        }
+        return (left, right, reach >= right - 0.01f);
+    }
+
+    [Fact]
+    public void TheTabsDragEndlesslyBothWaysAndSnapOntoATab()
+    {
+        var tabs = GameObject.Find("Gallery/Tabs")!;
+        var panel = tabs.GetComponent<UIPanel>()!;
+        var centre = tabs.GetComponent<UICenterOnChild>()!;
+        float rowLength = tabs.Transform.ChildCount * GalleryScene.TabSize.X;
+        Assert.Equal(8, tabs.Transform.ChildCount);
+        var y = GalleryScene.TabsCentre.Y;
+
+        foreach (float way in new[] { -1f, 1f })
+        {
+            float before = panel.clipOffset.X;
+            Step(() => host.Input.MoveMouse(Screen(0f, y)));
+            Step(() => host.Input.PressMouseButton(0));
+            for (int i = 1; i <= 36; i++)
+            {
+                float x = way * 30f * i;
+                Step(() => host.Input.MoveMouse(Screen(x, y)));
+                Assert.True(Coverage(tabs).covered, "a gap showed while dragging at " + x);
+            }
+            Step(() => host.Input.ReleaseMouseButton(0));
+            host.Run(240, 1f / 60);
+
+            // Further than the whole row, in the way of the drag (the content follows the pointer).
+            Assert.True(way * (before - panel.clipOffset.X) > rowLength, $"moved {panel.clipOffset.X - before}");
+            Assert.True(Coverage(tabs).covered);
+            var tab = centre.centeredObject!;
+            Assert.StartsWith("Tab", tab.Name, StringComparison.Ordinal);
+            Assert.Equal(GalleryScene.TabsCentre.X, tab.Transform.Position.X, 1);
+        }
+        Assert.Empty(host.CapturedLog!.Errors);
+    }
+
+    [Fact]
+    public void TheProgressBarClimbsTheLevelsAndComesBackDown()
+    {
+        var animator = GameObject.Find("Gallery/Levels")!.GetComponent<UIProgressAnimator>()!;
+        var label = GameObject.Find("Gallery/Level")!.GetComponent<UILabel>()!;
+        var levels = new HashSet<int>();
+        int ups = 0, downs = 0;
+        animator.onIncreaseLevel += _ => ups++;
+        animator.onDecreaseLevel += _ => downs++;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            host.Tick(1f / 60);
+            levels.Add(animator.fromLevel);
+        }
+        Assert.Contains(GalleryLevelCycle.TopLevel, levels);
+        Assert.Contains(GalleryLevelCycle.StartLevel, levels);
+        Assert.True(ups > 2 && downs > 2, $"{ups} up, {downs} down");
+        Assert.Equal("Level " + animator.fromLevel, label.text);
+    }
+
+    [Fact]
+    public void TheRightToLeftTableStartsItsLinesOnTheRightAndCentresTheShortOne()
+    {
+        var cells = Enumerable.Range(0, GalleryScene.RtlCells)
+            .Select(i => GameObject.Find("Gallery/RtlTable/Cell" + i)!.GetComponent<UIWidget>()!.worldCorners).ToArray();
+        float right = GalleryScene.RtlTableOrigin.X;
+        Assert.Equal(right, cells[0][2].X, 1);
+        Assert.True(cells[1][2].X < cells[0][0].X && cells[2][2].X < cells[1][0].X);
+        float firstRow = (cells[0][2].X + cells[2][0].X) / 2f;
+        float secondRow = (cells[3][2].X + cells[4][0].X) / 2f;
+        Assert.Equal(firstRow, secondRow, 1);
+        Assert.True(cells[3][1].Y < cells[0][0].Y);
+    }
+
     private static UIInputExtended FieldOf(string name) => GameObject.Find("Gallery/" + name)!.GetComponent<UIInputExtended>()!;
 
     private void Click(Vector2 ui)

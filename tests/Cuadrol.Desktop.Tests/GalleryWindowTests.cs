@@ -271,6 +271,94 @@ public class GalleryWindowTests : IDisposable
         Near(new(240, 200, 60, 255), At(image, c.X + half.X - 3f, c.Y - half.Y + 3f), "picture bottom right");
     }
 
+    /// <summary>Where the layout parts stand in the screenshot's frame, from the scene built and run in this process as the program runs it.</summary>
+    private sealed record LayoutMarks(Vector2[] Cells, Vector2 LeftAlignedSecondRow, float Front, float Back, float ClipLeft, float ClipRight, float Moved, float RowLength);
+
+    private LayoutMarks Layout()
+    {
+        var host = EngineHost.Reset(new EngineHostOptions
+        {
+            LogToConsole = false,
+            DataRoot = Path.Combine(folder, "layout"),
+            ScreenWidth = 450,
+            ScreenHeight = 800,
+        });
+        try
+        {
+            UIEventSystem.ResetState();
+            // The program builds the scene in its first frame and shoots its thirtieth.
+            GalleryScene.Build(DesktopFonts.Main, stress: false, refreshFrame: 30);
+            host.Run(29, 1f / 60);
+            UIPanel.UpdateAll();
+            Vector2 Centre(UIWidget w)
+            {
+                var c = w.worldCorners;
+                return new Vector2((c[0].X + c[2].X) / 2f, (c[0].Y + c[2].Y) / 2f);
+            }
+            var cells = Enumerable.Range(0, GalleryScene.RtlCells)
+                .Select(i => Centre(GameObject.Find("Gallery/RtlTable/Cell" + i)!.GetComponent<UIWidget>()!)).ToArray();
+            // Without the centring the short row would start under the first cell.
+            var leftAligned = new Vector2(cells[0].X, cells[3].Y);
+            var animator = GameObject.Find("Gallery/Levels")!.GetComponent<UIProgressAnimator>()!;
+            var tabs = GameObject.Find("Gallery/Tabs")!;
+            var panel = tabs.GetComponent<UIPanel>()!;
+            var clip = panel.finalClipRegion;
+            float left = panel.Transform.TransformPoint(new Vector3(clip.X - clip.Z / 2f, 0f, 0f)).X;
+            float right = panel.Transform.TransformPoint(new Vector3(clip.X + clip.Z / 2f, 0f, 0f)).X;
+            return new LayoutMarks(cells, leftAligned, animator.frontSprite!.fillAmount, animator.backSprite!.fillAmount,
+                left, right, MathF.Abs(panel.clipOffset.X), tabs.Transform.ChildCount * GalleryScene.TabSize.X);
+        }
+        finally
+        {
+            EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+            UIEventSystem.ResetState();
+        }
+    }
+
+    private static bool Greenish(Color c) => c.G > c.R + 30 && c.G > c.B;
+
+    [WindowFact]
+    public void TheGalleryShowsTheCentredShortRowTheTwoFillsAndTheEndlessRow()
+    {
+        var marks = Layout();
+        var image = Shoot();
+        try
+        {
+            // The short row sits centred under the full one: its cells where the scene puts them, none at the left-aligned place.
+            var cellColour = Tinted(GalleryArt.Green, GalleryScene.RtlCellColor.r, GalleryScene.RtlCellColor.g, GalleryScene.RtlCellColor.b);
+            for (int i = 0; i < marks.Cells.Length; i++)
+            {
+                // Off the cell's number, in its upper part.
+                Near(cellColour, At(image, marks.Cells[i].X - 16f, marks.Cells[i].Y + 6f), "cell " + (i + 1));
+            }
+            Near(new Engine.UI.Color32(18, 24, 38, 255), At(image, marks.LeftAlignedSecondRow.X + 16f, marks.LeftAlignedSecondRow.Y + 6f), "where a left-aligned short row would start", 10);
+
+            // The two fills of the level bar in their colours, the lead one ahead, then the track.
+            Assert.True(marks.Back > marks.Front + 0.15f, $"fills {marks.Front} and {marks.Back}");
+            float x0 = GalleryScene.BarCentre.X - GalleryScene.BarSize.X / 2f, w = GalleryScene.BarSize.X, y = GalleryScene.BarCentre.Y;
+            Near(Scaled(GalleryScene.BarFront), At(image, x0 + w * marks.Front / 2f, y), "the front fill");
+            Near(Scaled(GalleryScene.BarBack), At(image, x0 + w * (marks.Front + marks.Back) / 2f, y), "the back fill");
+            Near(Scaled(GalleryScene.BarTrack), At(image, x0 + w * (marks.Back + 1f) / 2f, y), "the track");
+
+            // Dragged further than the row is long, the tabs still reach both clip edges.
+            Assert.True(marks.Moved > marks.RowLength, $"moved {marks.Moved} of {marks.RowLength}");
+            float ty = GalleryScene.TabsCentre.Y + 10f;
+            var atLeft = At(image, marks.ClipLeft + 2f, ty);
+            var atRight = At(image, marks.ClipRight - 2f, ty);
+            Assert.True(Greenish(atLeft), $"a tab at the left clip edge, got ({atLeft.R}, {atLeft.G}, {atLeft.B})");
+            Assert.True(Greenish(atRight), $"a tab at the right clip edge, got ({atRight.R}, {atRight.G}, {atRight.B})");
+            // Beyond the clip the tiled background shows, not a tab.
+            Assert.False(Greenish(At(image, marks.ClipLeft - 5f, ty)), "past the left clip edge");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static Engine.UI.Color32 Scaled(Engine.UI.Color c) =>
+        new((byte)MathF.Round(c.r * 255f), (byte)MathF.Round(c.g * 255f), (byte)MathF.Round(c.b * 255f), 255);
+
     [WindowFact]
     public void AnUnknownSceneIsRefusedWithTheUsage()
     {

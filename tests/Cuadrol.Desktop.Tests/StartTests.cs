@@ -129,6 +129,20 @@ public sealed class StartTests : IDisposable
         socket.DisposeManagers();
     }
 
+    [Fact]
+    public void The_launch_link_and_the_install_referrer_reach_the_engine_and_the_stored_settings()
+    {
+        Host();
+        CommandLine options = CommandLine.Parse(["--url", "https://invite.example/?action=invite&id=4&token=t", "--install-referrer", "action=invite&id=5&token=r"], out _)!;
+
+        Assert.True(Program.Start(options, Shipped(), null, out string? problem), problem);
+
+        Assert.Equal("https://invite.example/?action=invite&id=4&token=t", Application.AbsoluteUrl);
+        Assert.Equal("action=invite&id=5&token=r", PlayerPrefs.GetString(ManagerContactInvitation.INSTALL_REFERRER_KEY));
+        // Written at once, as the platform would have left it before the app started.
+        Assert.Contains(ManagerContactInvitation.INSTALL_REFERRER_KEY, File.ReadAllText(PlayerPrefs.FilePath), StringComparison.Ordinal);
+    }
+
     private static string SelfSignedAuthority()
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);

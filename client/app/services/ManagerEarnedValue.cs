@@ -7,26 +7,29 @@ namespace Cuadrol.Client.Services;
 
 /// <summary>
 /// What the earned-value managers share: the value before the current game finished and the first
-/// value after it, for the post-game bars. While the game is not finished every change stores the value
-/// as the previous one; the first change after it has finished stores the current one, marks it
-/// calculated and raises <see cref="onCalculated"/> once.
+/// value after it, for the post-game bars and the coin label. While the game is not finished every
+/// change stores the value as the previous one; the first change after it has finished stores the
+/// current one, marks it calculated and raises <see cref="onCalculated"/> once. A manager made after
+/// its game finished has seen no value before the end: its previous value is its current one.
 /// </summary>
-public abstract class ManagerEarnedValue : Component
+public abstract class ManagerEarned<TValue> : Component where TValue : struct
 {
-    public float previousValue;
-    public float currentValue;
+    public TValue previousValue;
+    public TValue currentValue;
     public bool calculated;
+
+    private bool madeAfterEnd;
 
     public event Action? onCalculated;
 
-    public float PreviousValue => previousValue;
+    public TValue PreviousValue => previousValue;
 
-    public float CurrentValue => currentValue;
+    public TValue CurrentValue => currentValue;
 
     public bool Calculated => calculated;
 
     /// <summary>The tracked value now; null while there is nothing to read (no user, no record).</summary>
-    protected abstract float? ReadValue();
+    protected abstract TValue? ReadValue();
 
     public void Calculate()
     {
@@ -41,10 +44,22 @@ public abstract class ManagerEarnedValue : Component
         else if (!calculated)
         {
             currentValue = value;
+            if (madeAfterEnd)
+            {
+                previousValue = value;
+            }
             calculated = true;
             onCalculated?.Invoke();
         }
     }
+
+    /// <summary>Notes, in the creation step before the first calculation, whether the game had already finished.</summary>
+    protected void NoteCreation() => madeAfterEnd = App.Game is { State: GameState.Finished };
+}
+
+/// <summary>The earned-value managers of a fraction: category progress and level.</summary>
+public abstract class ManagerEarnedValue : ManagerEarned<float>
+{
 }
 
 /// <summary>
@@ -80,6 +95,7 @@ public abstract class ManagerEarnedValue<TSelf, TData> : ManagerEarnedValue
     protected override void Awake()
     {
         instance = (TSelf)this;
+        NoteCreation();
         clientData = App.User?.Get<TData>();
         if (clientData is not null)
         {

@@ -61,7 +61,7 @@ public class ManagerSocket : ManagerBase, IClientAppState, IKeepAliveHost
     public HttpClient Http { get; set; } = MaintenanceHttp;
 
     /// <summary>Makes each pipeline's store side, which watches that connection's catalogue.</summary>
-    public Func<ModelManager, IIAPManager> PurchaseManagerFactory { get; set; } = _ => new NoProducts();
+    public Func<ModelManager, IIAPManager> PurchaseManagerFactory { get; set; } = models => new IAPManager(models);
 
     /// <summary>True from the frame the connection is seen open until its loss is handled.</summary>
     public bool Connected => routine?.Connected ?? false;
@@ -148,11 +148,4 @@ public class ManagerSocket : ManagerBase, IClientAppState, IKeepAliveHost
 
     private ClientPipeline RequirePipeline() =>
         pipeline ?? throw new InvalidOperationException("The socket manager has not started.");
-
-    /// <summary>The store side until the app has one: it knows no product, so there is nothing to confirm.</summary>
-    private sealed class NoProducts : IIAPManager
-    {
-        public void ConfirmPendingPurchase(string productId) =>
-            Log.Warning("No store is set up: the purchase of '" + productId + "' cannot be confirmed");
-    }
 }

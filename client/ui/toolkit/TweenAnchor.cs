@@ -54,10 +54,14 @@ public class TweenAnchor : AnchorTweener
         set => this.value = value;
     }
 
+    // The record each step writes through the value setter, which only reads it: one per tween, so a
+    // scrolling background allocates nothing per frame.
+    [NonSerialized] private readonly Anchors step = new();
+
     protected override void OnUpdate(float factor, bool isFinished)
     {
         float f = Math.Clamp(factor, 0f, 1f);
-        var next = new Anchors();
+        var next = step;
         if (tweenLeft)
         {
             next.leftRelativeAnchor = Lerp(fromLeftRelative, toLeftRelative, f);

@@ -74,10 +74,14 @@ public class TweenAnchorExtended : AnchorTweener
     /// <summary>(b − a) × factor + a, without clamping.</summary>
     public static float Interpolation(float a, float b, float factor) => (b - a) * factor + a;
 
+    // The record each step writes through the value setter, which only reads it: one per tween, so a
+    // moving piece allocates nothing per frame.
+    [NonSerialized] private readonly Anchors step = new();
+
     protected override void OnUpdate(float factor, bool isFinished)
     {
         var rect = cachedRect;
-        var next = new Anchors();
+        var next = step;
 
         // Each flagged side's place at the start and the end, in its target's own space.
         float ls = 0f, le = 0f, ew = 0f, rs = 0f, re = 0f, ewr = 0f;

@@ -31,7 +31,8 @@ public static partial class GalleryScene
     public const float GridCell = 130f;
     public const int GridItemWidth = 120;
     public const int GridItemHeight = 80;
-    public static readonly Vector2 ButtonCentre = new(120f, -240f);
+    public static readonly Vector2 ButtonCentre = new(122f, -262f);
+    public static readonly Vector2 ButtonSize = new(160f, 30f);
 
     public static readonly Color Background = new(18f / 255f, 24f / 255f, 38f / 255f, 1f);
 
@@ -113,6 +114,7 @@ public static partial class GalleryScene
         AddClientWidgets(rootGo, atlas, font, refreshFrame);
         AddScrollRow(rootGo, atlas, font);
         AddTableAndButton(rootGo, atlas, font);
+        AddLayoutAndAnimation(rootGo, atlas, font, refreshFrame);
         AddPictureAndOverlay(rootGo);
         return rootGo;
     }
@@ -195,13 +197,13 @@ public static partial class GalleryScene
     private static void AddTableAndButton(GameObject rootGo, UIAtlas atlas, DynamicFont font)
     {
         var tableGo = Child(rootGo, "Table");
-        tableGo.Transform.LocalPosition = new Vector3(-200f, -200f, 0f);
+        tableGo.Transform.LocalPosition = new Vector3(-212f, -185f, 0f);
         var table = tableGo.AddComponent<UITable>();
         table.columns = 3;
-        table.padding = new Vector2(4f, 4f);
+        table.padding = new Vector2(3f, 3f);
         for (int i = 0; i < 6; i++)
         {
-            var chip = Sprite(tableGo, "Chip" + i, atlas, "button", UIBasicSprite.Type.Sliced, Vector2.Zero, new Vector2(50f + 10f * (i % 3), 36f));
+            var chip = Sprite(tableGo, "Chip" + i, atlas, "button", UIBasicSprite.Type.Sliced, Vector2.Zero, new Vector2(44f + 8f * (i % 3), 24f));
             chip.color = new Color(0.9f, 0.6f + 0.06f * i, 0.3f, 1f);
         }
         table.Reposition();
@@ -211,18 +213,18 @@ public static partial class GalleryScene
         back.depth = -1;
         var envelope = back.GameObject.AddComponent<UIEnvelopContent>();
         envelope.targetRoot = tableGo.Transform;
-        envelope.padLeft = envelope.padRight = envelope.padBottom = envelope.padTop = 6;
+        envelope.padLeft = envelope.padRight = envelope.padBottom = envelope.padTop = 4;
         envelope.Execute();
 
-        var button = Sprite(rootGo, "Button", atlas, "button", UIBasicSprite.Type.Sliced, ButtonCentre, new Vector2(160f, 56f));
+        var button = Sprite(rootGo, "Button", atlas, "button", UIBasicSprite.Type.Sliced, ButtonCentre, ButtonSize);
         button.GameObject.AddComponent<BoxCollider>();
         button.autoResizeBoxCollider = true;
         button.ResizeCollider();
-        var label = Label(button.GameObject, "Label", font, "Click me", 22, Vector2.Zero, new Vector2(150f, 40f));
+        var label = Label(button.GameObject, "Label", font, "Click me", 18, Vector2.Zero, new Vector2(150f, 24f));
         label.depth = 3;
         button.GameObject.AddComponent<GalleryClickCounter>().label = label;
 
-        var note = Label(rootGo, "Note", font, "[b]Drag[/b] the cards, [ffd040]click[-] the button.", 16, new Vector2(0f, -340f), new Vector2(420f, 40f));
+        var note = Label(rootGo, "Note", font, "[b]Drag[/b] the cards and the tabs, [ffd040]click[-] the button.", 13, new Vector2(0f, -342f), new Vector2(420f, 16f));
         note.color = new Color(0.8f, 0.85f, 0.95f, 1f);
     }
 

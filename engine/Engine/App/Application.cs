@@ -45,6 +45,9 @@ public static class Application
     /// <summary>Runs <paramref name="action"/> on the main thread in the next frame; safe from any thread.</summary>
     public static void RunOnMainThread(Action action) => Host.MainThread.Post(action);
 
+    /// <summary>The address (deep link) the application was opened with; empty for a plain start.</summary>
+    public static string AbsoluteUrl => Host.AbsoluteUrl;
+
     /// <summary>Opens an address in the platform's browser (logged when the platform has none).</summary>
     public static void OpenUrl(string url) => Host.OpenUrl(url);
 

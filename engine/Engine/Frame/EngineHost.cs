@@ -38,6 +38,7 @@ public sealed class EngineHost
             LogOutput.AddSink(CapturedLog);
         }
         ScreenWidth = Options.ScreenWidth;
+        AbsoluteUrl = Options.AbsoluteUrl ?? string.Empty;
         ScreenHeight = Options.ScreenHeight;
         Scenes = new SceneWorld(this);
         Routines = new RoutineRunner(this);
@@ -174,6 +175,17 @@ public sealed class EngineHost
 
     /// <summary>Makes the reachability query answer <paramref name="reachability"/> from now on.</summary>
     public void SetReachability(NetworkReachability reachability) => Reachability = () => reachability;
+    /// <summary>
+    /// The address the application was last opened with; empty for none. The platform sets it when a
+    /// link opens the running application (before it reports the focus back).
+    /// </summary>
+    public string AbsoluteUrl
+    {
+        get => absoluteUrl;
+        set => absoluteUrl = value ?? string.Empty;
+    }
+
+    private string absoluteUrl = string.Empty;
 
     /// <summary>How the platform opens an address; null logs it.</summary>
     public Action<string>? UrlOpener { get; set; }

@@ -26,6 +26,9 @@ public sealed class EngineHostOptions
     /// <summary>The seed of the engine's random source (<see cref="EngineRandom"/>); default drawn from the clock.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>The address the application was opened with (a deep link); empty for a plain start.</summary>
+    public string AbsoluteUrl { get; init; } = string.Empty;
+
     public int ScreenWidth { get; init; } = 450;
 
     public int ScreenHeight { get; init; } = 800;

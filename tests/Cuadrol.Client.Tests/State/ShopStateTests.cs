@@ -60,6 +60,19 @@ public sealed class ShopStateTests : IDisposable
     }
 
     [Fact]
+    public void Focusing_an_item_resets_the_slot_being_edited_before_either_event()
+    {
+        Shop.FocusedColorIndex = 1;
+        var heard = new List<string>();
+        Shop.onSetFocusedColorIndex += () => heard.Add("slot " + Shop.FocusedColorIndex + " of " + Shop.FocusedItem?.Id);
+        Shop.onSetFocusedItem += () => heard.Add("item " + Shop.FocusedItem?.Id + " slot " + Shop.FocusedColorIndex);
+
+        Shop.FocusedItem = shop[HatA];
+
+        Assert.Equal(["slot -1 of 10", "item 10 slot -1"], heard);
+    }
+
+    [Fact]
     public void The_skin_in_force_is_stored_in_the_shared_settings_on_every_set()
     {
         var shared = shop.World.SharedSettings!;

@@ -17,6 +17,22 @@ public sealed class UserAreaTests : IDisposable
     private static ControlsSocial Social => App.Controls.Main.User.Social;
 
     [Fact]
+    public void Changing_the_social_section_clears_the_search_and_its_handler_already_sees_the_new_section()
+    {
+        world.SignIn();
+        Social.Search("bob");
+        world.Flush();
+        Assert.True(Social.SearchDone);
+        var heard = new List<string>();
+        Social.onSetSearchDone += () => heard.Add("done " + Social.SearchDone + " in " + Social.FocusedSection);
+        Social.onSetFocusedSection += () => heard.Add("section " + Social.FocusedSection);
+
+        Social.FocusedSection = SocialSection.Enemies;
+
+        Assert.Equal(["done False in Enemies", "section Enemies"], heard);
+    }
+
+    [Fact]
     public void An_empty_search_clears_at_once_and_sends_no_name_without_callbacks()
     {
         world.SignIn();

@@ -25,12 +25,12 @@ internal static class CommandRequests
         return true;
     }
 
-    /// <summary>Sends without callbacks.</summary>
-    public static void Send(string command, ClientManager client, ServerAction action)
+    /// <summary>Sends, with the callbacks given (none by default).</summary>
+    public static void Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null)
     {
         try
         {
-            client.RequestAction(action);
+            client.RequestAction(action, onSuccess, onError);
         }
         catch (Exception e)
         {
@@ -39,5 +39,8 @@ internal static class CommandRequests
     }
 
     /// <summary>A warning that the command has no bound item, so it does nothing.</summary>
-    public static void NoItem(string command) => Log.Warning(command + ": no item is bound; nothing is done");
+    public static void NoItem(string command) => Missing(command, "no item is bound");
+
+    /// <summary>A warning that what the command reads is missing, so it does nothing.</summary>
+    public static void Missing(string command, string what) => Log.Warning(command + ": " + what + "; nothing is done");
 }
