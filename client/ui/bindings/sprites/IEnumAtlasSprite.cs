@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Cuadrol.Client.UI.Bindings;
 
-/// <summary>A sprite view whose atlases are a table keyed by the members of T; for tools that fill such tables.</summary>
+/// <summary>A sprite view whose atlases are keyed by an enumeration; for editor tooling that fills one entry per member.</summary>
 public interface IEnumAtlasSprite<T>
     where T : struct, Enum
 {

@@ -2,7 +2,7 @@ using Cuadrol.Client.UI.Toolkit;
 
 namespace Cuadrol.Client.UI.Bindings;
 
-/// <summary>A sprite view whose sprite names are a table keyed by the members of T; for tools that fill such tables.</summary>
+/// <summary>A sprite view whose sprite names are keyed by an enumeration; for editor tooling that fills one entry per member.</summary>
 public interface IEnumSprite<T>
     where T : struct, Enum
 {
