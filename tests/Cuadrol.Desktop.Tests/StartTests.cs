@@ -64,7 +64,8 @@ public sealed class StartTests : IDisposable
         Assert.Equal(
             ["Managers: ManagerApplicationEvents", "Managers: ManagerScenes", "Managers: ManagerPersistentData", "Managers: ManagerClientVersion",
              "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin",
-             "Managers: ManagerDownloads", "Managers: ManagerAtlases", "Managers: ManagerAudioClips", "Managers: ManagerAvatars"],
+             "Managers: ManagerDownloads", "Managers: ManagerAtlases", "Managers: ManagerAudioClips", "Managers: ManagerAvatars",
+             "Managers: ManagerSelectedButtons"],
             made);
         Assert.Empty(host.CapturedLog.Errors);
         Assert.Empty(network.Events);
