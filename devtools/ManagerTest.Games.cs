@@ -336,8 +336,10 @@ public partial class ManagerTest
         settings.Type = GameType.Normal;
         List<GameRule> rules = ControlsGame.SelectableRules;
         rules.Add(GameRule.Custom);
-        settings.Rules = rules[random.Next(0, rules.Count)];
-        if (settings.Rules == GameRule.Custom)
+        // Custom is no preset: setting it changes nothing, and the options are drawn instead.
+        GameRule drawn = rules[random.Next(0, rules.Count)];
+        settings.Rules = drawn;
+        if (drawn == GameRule.Custom)
         {
             RandomizeBasicSettingsRules(settings);
             if (settings is CuadrolSettings cuadrol)

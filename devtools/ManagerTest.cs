@@ -118,6 +118,9 @@ public partial class ManagerTest : Component
     /// <summary>The names of the scenarios, in the order of <see cref="testCases"/>.</summary>
     public static IReadOnlyList<string> ScenarioNames => NewTestCases().ConvertAll(c => c.Name);
 
+    /// <summary>The seed of this run when it was given one (its games and computer players then repeat).</summary>
+    public static int? RunSeed => runSeed;
+
     /// <summary>The random source of every choice of the test screen and of the generated users.</summary>
     public static Random ClassRandom => random;
 

@@ -26,17 +26,8 @@ internal static class CommandRequests
     }
 
     /// <summary>Sends, with the callbacks given (none by default).</summary>
-    public static void Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null)
-    {
-        try
-        {
-            client.RequestAction(action, onSuccess, onError);
-        }
-        catch (Exception e)
-        {
-            Log.Warning(command + ": " + action.GetType().Name + " could not be sent: " + e.Message);
-        }
-    }
+    public static void Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null) =>
+        GameRequests.Send(command, client, action, onSuccess, onError);
 
     /// <summary>A warning that the command has no bound item, so it does nothing.</summary>
     public static void NoItem(string command) => Missing(command, "no item is bound");
