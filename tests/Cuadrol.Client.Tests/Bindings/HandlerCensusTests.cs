@@ -22,19 +22,15 @@ public class HandlerCensusTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    public static TheoryData<string> Components()
-    {
-        var data = new TheoryData<string>();
-        foreach (Type type in typeof(App).Assembly.GetTypes()
-                     .Where(t => t.Namespace is "Cuadrol.Client.UI.Bindings" or "Cuadrol.Client.UI.Conditions")
-                     .Where(t => t is { IsAbstract: false, IsGenericTypeDefinition: false } && typeof(Component).IsAssignableFrom(t))
-                     .Where(t => t.GetConstructor(Type.EmptyTypes) is not null)
-                     .OrderBy(t => t.Name, StringComparer.Ordinal))
-        {
-            data.Add(type.FullName!);
-        }
-        return data;
-    }
+    /// <summary>Every concrete component of the bindings and conditions, by name.</summary>
+    public static IEnumerable<Type> Kinds() =>
+        typeof(App).Assembly.GetTypes()
+            .Where(t => t.Namespace is "Cuadrol.Client.UI.Bindings" or "Cuadrol.Client.UI.Conditions")
+            .Where(t => t is { IsAbstract: false, IsGenericTypeDefinition: false } && typeof(Component).IsAssignableFrom(t))
+            .Where(t => t.GetConstructor(Type.EmptyTypes) is not null)
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+
+    public static TheoryData<string> Components() => new(Kinds().Select(t => t.FullName!));
 
     [Theory]
     [MemberData(nameof(Components))]
