@@ -58,4 +58,21 @@ public class SceneConditionTests : IDisposable
         main.Shop.FocusedSection = ShopSection.Offers;
         Assert.True(cart.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("SetColorOn", "UIWidget")]
+    [InlineData("SetAlphaOn", "UIRect")]
+    [InlineData("RepositionOn", "UITable")]
+    [InlineData("ResetScrollViewOn", "UIScrollView")]
+    [InlineData("EnableScrollViewOn", "UIScrollView")]
+    public void A_reaction_without_the_component_it_acts_on_is_refused(string reaction, string needed)
+    {
+        var library = new SceneLibrary();
+        library.Add(SceneBuilder.Scene("Main")
+            .Object("Lonely", o => o.Component("EvaluateMainSection").Component(reaction))
+            .Build());
+
+        SceneFinding finding = Assert.Single(SceneValidator.Validate(library));
+        Assert.Equal(reaction + " needs a " + needed + " on its object", finding.Message);
+    }
 }
