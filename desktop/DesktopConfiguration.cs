@@ -31,6 +31,7 @@ public sealed class DesktopConfiguration
     public const string CredentialsPasswordKey = "CREDENTIALS_PASSWORD";
     public const string CredentialsIVKey = "CREDENTIALS_IV";
     public const string FilesPasswordKey = "FILES_PASSWORD";
+    public const string OfflineFilesPasswordKey = "OFFLINE_FILES_PASSWORD";
 
     private const int KeyBytes = 32;
     private const int IVBytes = 16;
@@ -78,6 +79,9 @@ public sealed class DesktopConfiguration
     public string CredentialsIV { get; private set; } = string.Empty;
 
     public string FilesPassword { get; private set; } = string.Empty;
+
+    /// <summary>The key of the item files the offline start writes into its own cache; never the file server's.</summary>
+    public string OfflineFilesPassword { get; private set; } = string.Empty;
 
     /// <summary>Reads a configuration file; null, with the line to show in <paramref name="problem"/>, when it is unusable.</summary>
     public static DesktopConfiguration? Load(string path, out string? problem)
@@ -173,11 +177,21 @@ public sealed class DesktopConfiguration
         return null;
     }
 
+    /// <summary>What the offline start needs: the key of its own item files. False, with the line to show, without it.</summary>
+    public bool CheckOffline(out string? problem)
+    {
+        problem = OfflineFilesPassword.Length == 0
+            ? Problem(OfflineFilesPasswordKey, "needed offline: the key (32 bytes of UTF-8) of the item files the offline start caches")
+            : null;
+        return problem is null;
+    }
+
     /// <summary>
     /// Sets the fields of the manager templates as an editor would, before the load scene makes its
     /// copies. A template file that cannot be read is left to the scene's own load, which reports it.
+    /// Offline, the item files are those the offline start writes, under its own key.
     /// </summary>
-    public void ApplyTo(SceneLibrary library)
+    public void ApplyTo(SceneLibrary library, bool offline = false)
     {
         ArgumentNullException.ThrowIfNull(library);
         foreach (string id in library.TemplateIds.Where(id => id.StartsWith("Manager", StringComparison.Ordinal)).ToList())
@@ -198,7 +212,7 @@ public sealed class DesktopConfiguration
                 data.SETTINGS_IV = SettingsIV;
                 data.CREDENTIALS_PASSWORD = CredentialsPassword;
                 data.CREDENTIALS_IV = CredentialsIV;
-                data.FILES_PASSWORD = FilesPassword;
+                data.FILES_PASSWORD = offline ? OfflineFilesPassword : FilesPassword;
             }
 
             foreach (ManagerClientVersion version in template.GetComponentsInChildren<ManagerClientVersion>(true))
@@ -321,6 +335,9 @@ public sealed class DesktopConfiguration
                     break;
                 case FilesPasswordKey:
                     FilesPassword = Cipher(setting, KeyBytes, cipher);
+                    break;
+                case OfflineFilesPasswordKey:
+                    OfflineFilesPassword = Cipher(setting, KeyBytes, cipher);
                     break;
                 default:
                     throw Fault(setting.Name, "unknown setting");

@@ -37,6 +37,10 @@ public static class Program
         {
             server = configuration.ServerSettings(out problem);
         }
+        else if (configuration is not null && options.Offline)
+        {
+            configuration.CheckOffline(out problem);
+        }
         if (problem is not null)
         {
             error.WriteLine(problem);
@@ -52,7 +56,7 @@ public static class Program
         {
             var engine = EngineHost.Reset(new EngineHostOptions
             {
-                ApplicationId = ApplicationId,
+                ApplicationId = ApplicationIdFor(options),
                 DataRoot = EngineHostOptions.DefaultDataRoot(environment),
             });
             if (!Start(options, configuration!, server, out problem))
@@ -67,7 +71,7 @@ public static class Program
                 Font = Assets.MainFont(),
                 ScreenshotPath = options.ScreenshotPath,
                 Frames = options.Frames,
-                FixedStep = screenshot,
+                FixedStep = screenshot || options.FixedStep,
                 Sound = !screenshot,
             });
             // The window's GL context frees the UI's textures when it closes.
@@ -82,10 +86,19 @@ public static class Program
         }
     }
 
+    /// <summary>The data folder's name: the online start's own, or the offline one, which the offline start never leaves.</summary>
+    public static string ApplicationIdFor(CommandLine options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.Server is null ? OfflineStart.ApplicationId : ApplicationId;
+    }
+
     /// <summary>
     /// In the current engine host: the scenes registered, the manager templates set from the
     /// configuration, with a server the socket manager added, and the first scene asked for (it loads
-    /// in the first frame). Without a server no socket manager is made: nothing goes out on the network.
+    /// in the first frame). Without a server no socket manager is made and nothing goes out on the
+    /// network: the client plays offline against the test screen's fake server (unless another start
+    /// scene is asked for).
     /// </summary>
     public static bool Start(CommandLine options, DesktopConfiguration configuration, ServerSocketSettings? server, out string? problem)
     {
@@ -99,12 +112,17 @@ public static class Program
             problem = "unknown scene '" + asked + "'";
             return false;
         }
-        configuration.ApplyTo(DesktopScenes.Library);
+        configuration.ApplyTo(DesktopScenes.Library, offline: options.Server is null);
         configuration.ApplyAdverts();
         HandOverLaunch(options);
         if (options.Server is { } address)
         {
             configuration.AddSocket(address, server ?? throw new ArgumentNullException(nameof(server), "A server needs its certificate authority."));
+        }
+        if (options.Offline)
+        {
+            OfflineStart.Begin(options, DesktopScenes.Library);
+            return true;
         }
         SceneManager.LoadScene(options.Scene ?? DesktopScenes.Load);
         return true;

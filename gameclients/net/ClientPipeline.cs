@@ -82,7 +82,27 @@ public class ClientPipeline : IServerConnectionHost
         IIAPManager purchases = app.CreatePurchaseManager(models);
         var gameData = new ReportingGameDataActionResolver(models, sync, results, client);
 
-        // The first resolver whose type accepts an action takes it.
+        AddResolvers(resolvers, models, client, results, purchases, gameData);
+
+        Server = server;
+        Models = models;
+        Resolvers = resolvers;
+        Client = client;
+        Results = results;
+        Sync = sync;
+        Purchases = purchases;
+        GameDataResolver = gameData;
+        app.SetCurrent(purchases, client);
+    }
+
+    /// <summary>
+    /// The fifteen resolvers of a pipeline in the order that decides which one takes an action (the
+    /// first whose type accepts it); the game-data resolver is the ninth.
+    /// </summary>
+    public static void AddResolvers(ActionResolverManager resolvers, ModelManager models, ClientManager client, ServerResultManager results,
+        IIAPManager purchases, GameDataActionResolver gameData)
+    {
+        ArgumentNullException.ThrowIfNull(resolvers);
         resolvers.Add(new NestedActionResolver(resolvers));
         resolvers.Add(new BlockadeActionResolver(models));
         resolvers.Add(new ClientGameActionResolver(models));
@@ -98,16 +118,6 @@ public class ClientPipeline : IServerConnectionHost
         resolvers.Add(new ItemPrivateActionResolver(models));
         resolvers.Add(new ItemPublicActionResolver(models));
         resolvers.Add(new ServerResultActionResolver(results));
-
-        Server = server;
-        Models = models;
-        Resolvers = resolvers;
-        Client = client;
-        Results = results;
-        Sync = sync;
-        Purchases = purchases;
-        GameDataResolver = gameData;
-        app.SetCurrent(purchases, client);
     }
 
     /// <summary>Releases the connection; the rest goes with the next pipeline.</summary>

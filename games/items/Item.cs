@@ -35,7 +35,8 @@ public abstract class Item : IModelObject<int>
         files = new Dictionary<ItemFileType, WebFile>();
     }
 
-    public virtual int Id => id;
+    /// <summary>The catalogue id; the server (or the offline harness) gives it.</summary>
+    public virtual int Id { get => id; set => id = value; }
 
     public string Name { get => name; set => name = value; }
 

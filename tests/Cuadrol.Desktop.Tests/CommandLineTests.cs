@@ -1,3 +1,5 @@
+using Cuadrol.DevTools;
+
 namespace Cuadrol.Desktop.Tests;
 
 public class CommandLineTests
@@ -32,6 +34,58 @@ public class CommandLineTests
         var options = CommandLine.Parse(Split(line), out var error);
         Assert.Null(error);
         Assert.Equal((server, config), (options!.Server, options.ConfigPath));
+    }
+
+    [Theory]
+    [InlineData("", OfflineTest.Basic, null, null, Confirmation.Confirm, null, false)]
+    [InlineData("--test menu", OfflineTest.Menu, null, null, Confirmation.Confirm, null, false)]
+    [InlineData("--test game --seed 7 --delay 0.5 --answer reject", OfflineTest.Game, 7, 0.5f, Confirmation.Reject, null, false)]
+    [InlineData("--delay 0 --answer ignore --fixed-step", OfflineTest.Basic, null, 0f, Confirmation.Ignore, null, true)]
+    [InlineData("--delay 1 --seed 2147483647", OfflineTest.Basic, 2147483647, 1f, Confirmation.Confirm, null, false)]
+    [InlineData("--scenario NextMoveEat", OfflineTest.Game, null, null, Confirmation.Confirm, "NextMoveEat", false)]
+    [InlineData("--test menu --scenario CustomTest", OfflineTest.Menu, null, null, Confirmation.Confirm, "CustomTest", false)]
+    public void ReadsTheOfflineOptions(string line, OfflineTest test, int? seed, float? delay, Confirmation answer, string? scenario, bool fixedStep)
+    {
+        var options = CommandLine.Parse(Split(line), out var error);
+        Assert.Null(error);
+        Assert.Equal((test, seed, delay, answer, scenario, fixedStep, true), (options!.Test, options.Seed, options.Delay, options.Answer, options.Scenario, options.FixedStep, options.Offline));
+    }
+
+    [Theory]
+    [InlineData("--test", "--test needs menu, basic or game")]
+    [InlineData("--test tournament", "--test needs menu, basic or game")]
+    [InlineData("--test Game", "--test needs menu, basic or game")]
+    [InlineData("--seed", "--seed needs a whole number from 0 to 2147483647")]
+    [InlineData("--seed -3", "--seed needs a whole number from 0 to 2147483647")]
+    [InlineData("--seed 2147483648", "--seed needs a whole number from 0 to 2147483647")]
+    [InlineData("--seed 1.5", "--seed needs a whole number from 0 to 2147483647")]
+    [InlineData("--delay 1.5", "--delay needs a number of seconds from 0 to 1")]
+    [InlineData("--delay -0.1", "--delay needs a number of seconds from 0 to 1")]
+    [InlineData("--delay NaN", "--delay needs a number of seconds from 0 to 1")]
+    [InlineData("--delay 0,5", "--delay needs a number of seconds from 0 to 1")]
+    [InlineData("--answer", "--answer needs confirm, ignore or reject")]
+    [InlineData("--answer maybe", "--answer needs confirm, ignore or reject")]
+    [InlineData("--scenario", "--scenario needs the name of a scenario: CustomTest, NextMovePullToken, NextMoveArriveEndTile, NextMoveEatOnStartTile, NextMoveEat, NextMoveEndGame, NextThrowTripleSix")]
+    [InlineData("--scenario NextMoveEatTest", "--scenario needs the name of a scenario")]
+    [InlineData("--scenario NextMoveEat --test basic", "--scenario prepares the test game: use it with --test game or --test menu")]
+    [InlineData("--test game --server wss://play.example.com/ws", "--test is for the offline start; it cannot go with --server")]
+    [InlineData("--server wss://play.example.com/ws --seed 3", "--seed is for the offline start; it cannot go with --server")]
+    [InlineData("--delay 0.2 --scene gallery", "--delay is for the offline start; it cannot go with --scene")]
+    public void RefusesBadOfflineOptionsWithAReason(string line, string reason)
+    {
+        Assert.Null(CommandLine.Parse(Split(line), out var error));
+        Assert.StartsWith(reason, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--server wss://play.example.com/ws", false)]
+    [InlineData("--scene gallery", false)]
+    public void OnlyTheStartWithoutServerOrSceneIsOffline(string line, bool offline)
+    {
+        CommandLine options = CommandLine.Parse(Split(line), out _)!;
+        Assert.Equal(offline, options.Offline);
+        Assert.Equal(options.Server is null ? "com.vanto.cuadrol.offline" : "com.vanto.cuadrol", Program.ApplicationIdFor(options));
     }
 
     [Theory]
@@ -70,13 +124,27 @@ public class CommandLineTests
         Assert.StartsWith(reason, error, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ABadOptionExitsWithTheUsageAndTouchesNothing()
+    [Theory]
+    [InlineData("--frames x")]
+    [InlineData("--answer later")]
+    [InlineData("--test game --server wss://play.example.com/ws")]
+    public void ABadOptionExitsWithTheReasonAndTheUsageAndTouchesNothing(string line)
     {
         var err = new StringWriter();
-        int code = Program.Run(["--frames", "x"], _ => ":0", TextWriter.Null, err);
+        int code = Program.Run(Split(line), _ => ":0", TextWriter.Null, err);
         Assert.Equal(2, code);
+        CommandLine.Parse(Split(line), out string? reason);
+        Assert.Contains("Cuadrol: " + reason, err.ToString(), StringComparison.Ordinal);
         Assert.Contains("Usage:", err.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOption()
+    {
+        foreach (string option in new[] { "--test", "--seed", "--delay", "--answer", "--scenario", "--fixed-step", "--server", "--config", "--scene", "--screenshot", "--frames", "--help" })
+        {
+            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+        }
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

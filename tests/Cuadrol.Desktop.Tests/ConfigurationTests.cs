@@ -88,6 +88,7 @@ public sealed class ConfigurationTests : IDisposable
         { "certificateAuthority", "missing-ca.pem", false, "Configuration: certificateAuthority: '{folder}/missing-ca.pem' does not exist" },
         { "webClientId", false, false, "Configuration: webClientId: must be a text" },
         { "serverAdress", "wss://x", false, "Configuration: serverAdress: unknown setting" },
+        { "OFFLINE_FILES_PASSWORD", "short", false, "Configuration: OFFLINE_FILES_PASSWORD: must be 32 bytes in UTF-8 (it is 5)" },
     };
 
     [Theory]
@@ -131,6 +132,36 @@ public sealed class ConfigurationTests : IDisposable
         both["maintenanceAddress"] = "https://status.example.com/";
         Assert.Null(Parse(both.ToJsonString(), out _)!.ServerSettings(out problem));
         Assert.Equal("Configuration: certificateAuthority: '" + Path.Combine(folder, "ca.pem") + "' is not an X.509 certificate (PEM or DER)", problem);
+    }
+
+    [Fact]
+    public void The_offline_start_needs_its_own_files_key_and_uses_it_instead_of_the_file_servers()
+    {
+        DesktopConfiguration shipped = Parse(Shipped(), out _)!;
+        Assert.True(shipped.CheckOffline(out string? problem), problem);
+        Assert.NotEqual(shipped.FilesPassword, shipped.OfflineFilesPassword);
+        Assert.False(Parse(Shipped("OFFLINE_FILES_PASSWORD", null, remove: true), out _)!.CheckOffline(out problem));
+        Assert.StartsWith("Configuration: OFFLINE_FILES_PASSWORD: needed offline", problem, StringComparison.Ordinal);
+
+        // Without the key the program stops before the window, with the line and exit code 2.
+        string file = Path.Combine(folder, "client.json");
+        File.WriteAllText(file, Shipped("OFFLINE_FILES_PASSWORD", null, remove: true));
+        var err = new StringWriter();
+        Assert.Equal(2, Program.Run(["--config", file], _ => null, TextWriter.Null, err));
+        Assert.StartsWith("Configuration: OFFLINE_FILES_PASSWORD: needed offline", err.ToString(), StringComparison.Ordinal);
+
+        LoadScreen.StartHost(450, 800);
+        try
+        {
+            shipped.ApplyTo(DesktopScenes.Library, offline: true);
+            SceneManager.LoadScene(DesktopScenes.Load);
+            EngineHost.Current.Tick(1f / 60);
+            Assert.Equal(shipped.OfflineFilesPassword, ManagerPersistentData.Instance!.FILES_PASSWORD);
+        }
+        finally
+        {
+            EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+        }
     }
 
     [Fact]

@@ -6,6 +6,12 @@ using System.Security.Cryptography.X509Certificates;
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
+using Vanto.GameClients;
+using Vanto.Games.Data;
+using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.Blockades;
+using Vanto.Games.Data.Users.Friendships;
+using Vanto.Games.Data.Users.Profiles;
 
 namespace Cuadrol.Desktop.Tests;
 
@@ -22,9 +28,9 @@ public sealed class StartTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private EngineHost Host() => EngineHost.Reset(new EngineHostOptions
+    private EngineHost Host(string application = Program.ApplicationId) => EngineHost.Reset(new EngineHostOptions
     {
-        ApplicationId = Program.ApplicationId,
+        ApplicationId = application,
         DataRoot = Path.Combine(folder, "data"),
         LogToConsole = false,
         CaptureLog = true,
@@ -33,29 +39,59 @@ public sealed class StartTests : IDisposable
     private static DesktopConfiguration Shipped() => DesktopConfiguration.Load(DesktopConfiguration.DefaultPath, out _)!;
 
     [Fact]
-    public void Without_a_server_the_load_screen_starts_its_managers_and_nothing_goes_out_on_the_network()
+    public void Without_a_server_the_client_plays_offline_as_Me_and_nothing_goes_out_on_the_network()
     {
         using var network = new NetworkWatch();
-        EngineHost host = Host();
+        EngineHost host = Host(OfflineStart.ApplicationId);
         DesktopConfiguration configuration = Shipped();
+        CommandLine options = CommandLine.Parse(["--seed", "11"], out _)!;
 
-        Assert.True(Program.Start(CommandLine.Parse([], out _)!, configuration, null, out string? problem), problem);
-        host.Run(120, 1f / 60);
+        Assert.True(Program.Start(options, configuration, null, out string? problem), problem);
+        host.Run(180, 1f / 60);
 
-        Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
+        Assert.Equal(DesktopScenes.Main, SceneManager.ActiveSceneName);
         Assert.Null(ManagerSocket.Instance);
-        Assert.Equal(LoadState.Initial, App.Controls.Load.State);
-        string[] made = host.CapturedLog!.Entries.Select(e => e.Message).Where(m => m.StartsWith("Managers: ", StringComparison.Ordinal)).ToArray();
+        Assert.Null(ManagerPing.Instance);
+        Assert.Equal(LoadState.FilesLoaded, App.Controls.Load.State);
+        IUser me = App.User!;
+        Assert.Equal((1, "Me"), (me.Id, me.Get<UserProfile>()!.Nickname));
+        // The client knows the friends and blocked users of its user with their public data only.
+        var others = me.Get<UserFriendships>()!.Friendships.Keys.Concat(me.Get<UserBlockades>()!.Blockades).ToList();
+        Assert.NotEmpty(others);
+        Assert.All(others, u => Assert.Empty(App.UserModel!.Get(u.Id)!.PrivateData));
+        Assert.Contains(host.CapturedLog!.Entries, e => e.Message == "Offline seed: 11");
+        string[] made = host.CapturedLog.Entries.Select(e => e.Message).Where(m => m.StartsWith("Managers: ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
             ["Managers: ManagerApplicationEvents", "Managers: ManagerScenes", "Managers: ManagerPersistentData", "Managers: ManagerClientVersion",
              "Managers: ManagerGameApp", "Managers: ManagerItems", "Managers: ManagerWords", "Managers: ManagerExternalLoginProvider", "Managers: ManagerLogin",
-             "Managers: ManagerDownloads", "Managers: ManagerAtlases", "Managers: ManagerAudioClips", "Managers: ManagerAvatars"],
+             "Managers: ManagerDownloads", "Managers: ManagerAtlases", "Managers: ManagerAudioClips", "Managers: ManagerAvatars",
+             "Managers: ManagerSelectedButtons"],
             made);
         Assert.Empty(host.CapturedLog.Errors);
-        // The first start wrote this app's own settings with the configured key.
-        string settings = System.Text.Encoding.UTF8.GetString(ManagerPersistentData.LoadEncryptedFile(Application.PersistentDataPath, "settings", configuration.SettingsPassword, configuration.SettingsIV));
-        Assert.Equal("{\"$id\":\"1\",\"prefs\":{\"$id\":\"2\"}}", settings);
         Assert.Empty(network.Events);
+
+        // Every file of the catalogue is cached, under the offline key: the board's layout is the program's own.
+        var data = ManagerPersistentData.Instance!;
+        Assert.Equal(Application.PersistentDataPath, data.sharedFolderPath);
+        string layout = System.Text.Encoding.UTF8.GetString(ManagerPersistentData.LoadEncryptedFile(
+            Path.Combine(data.sharedFolderPath, "Files"), "DNlBxNkyP1jvqnqv", configuration.OfflineFilesPassword, "DNlBxNkyP1jvqnqv"));
+        Assert.Equal(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "boards", "board-layout.json")), layout);
+        // The user settings are read from the offline folder's own shared settings.
+        Assert.True(App.Controls.Main.User.Settings.EnabledMusic);
+        // A file the cache lacks fails at once, logged, without touching the network.
+        bool delivered = false;
+        ManagerDownloads.Instance!.LoadText(new WebFile { Url = "https://files.offline.invalid/Files/AAAAAAAAAAAAAAAA" }, _ => delivered = true);
+        bool Failed() => host.CapturedLog.Errors.Any(e => e.Message.StartsWith("Error downloading file: https://files.offline.invalid/Files/AAAAAAAAAAAAAAAA", StringComparison.Ordinal));
+        // The refusal comes back through the main-thread queue: frames until it is there.
+        for (int frame = 0; frame < 100000 && !Failed(); frame++)
+        {
+            host.Tick(0f);
+        }
+
+        Assert.True(Failed());
+        Assert.False(delivered);
+        // Nothing is written outside the offline data folder.
+        Assert.Equal([OfflineStart.ApplicationId], Directory.GetDirectories(Path.Combine(folder, "data")).Select(Path.GetFileName));
 
         // The watch does see a connection when one is made.
         using var listener = new TcpListener(IPAddress.Loopback, 0);

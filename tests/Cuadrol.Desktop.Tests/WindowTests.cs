@@ -53,10 +53,10 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void TheProgramStartsItsManagersOnTheLoadScreenWithoutTouchingTheNetwork()
+    public void TheProgramStartsOfflineAsMeWithoutTouchingTheNetwork()
     {
         string data = Path.Combine(folder, "data");
-        var (code, output, error) = DesktopProcess.Run(["--frames", "30"], env => env["XDG_DATA_HOME"] = data);
+        var (code, output, error) = DesktopProcess.Run(["--seed", "5", "--frames", "60"], env => env["XDG_DATA_HOME"] = data);
 
         Assert.True(code == 0, "exit " + code + "\n" + output + error);
         Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);
@@ -64,16 +64,31 @@ public class WindowTests : IDisposable
         {
             Assert.Contains("Managers: " + manager, error, StringComparison.Ordinal);
         }
-        Assert.Contains("Retrieve words from file, 0 words loaded", error, StringComparison.Ordinal);
+        Assert.Contains("Offline seed: 5", error, StringComparison.Ordinal);
+        Assert.Contains("Offline: you are \"Me\" (user 1)", error, StringComparison.Ordinal);
         Assert.DoesNotContain("Connecting to server", error, StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(data, Program.ApplicationId, "settings")));
+        Assert.True(File.Exists(Path.Combine(data, "com.vanto.cuadrol.offline", "settings")));
+        Assert.Equal(["com.vanto.cuadrol.offline"], Directory.GetDirectories(data).Select(Path.GetFileName));
+    }
+
+    [WindowFact]
+    public void TheTestGameIsPlayedByComputerPlayers()
+    {
+        var (code, output, error) = DesktopProcess.Run(["--test", "game", "--seed", "7", "--fixed-step", "--frames", "1800"],
+            env => env["XDG_DATA_HOME"] = Path.Combine(folder, "data"));
+
+        Assert.True(code == 0, "exit " + code + "\n" + output + error);
+        Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);
+        var players = System.Text.RegularExpressions.Regex.Matches(error, "Computer player (\\d+) (throws|moves)")
+            .Select(m => m.Groups[1].Value).Distinct().ToList();
+        Assert.True(players.Count >= 2, error);
     }
 
     [WindowFact]
     public void TheScreenshotOfTheLoadScreenShowsTheNameAndTheBarHalfFilledAfterOneSecond()
     {
         var png = Path.Combine(folder, "shots", "load.png");
-        var (code, output, error) = DesktopProcess.Run(["--screenshot", png, "--frames", "60"],
+        var (code, output, error) = DesktopProcess.Run(["--scene", DesktopScenes.Load, "--screenshot", png, "--frames", "60"],
             env => env["XDG_DATA_HOME"] = Path.Combine(folder, "data"));
         Assert.True(code == 0, "exit " + code + "\n" + output + error);
         Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);

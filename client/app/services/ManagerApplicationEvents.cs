@@ -44,6 +44,12 @@ public class ManagerApplicationEvents : ManagerBase
 
         if (controls.Main.FocusedSection != MainSection.Game)
         {
+            // Leaving the shop wears what was tried on and is owned.
+            if (controls.Main.FocusedSection == MainSection.Shop)
+            {
+                ManagerShop.Instance?.SelectPreseletedItems();
+            }
+
             game.FocusedSection = GameSection.Play;
             controls.Main.FocusedSection = MainSection.Game;
         }

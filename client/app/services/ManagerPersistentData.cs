@@ -151,6 +151,25 @@ public class ManagerPersistentData : ManagerBase
         onSetLoaded?.Invoke();
     }
 
+    /// <summary>
+    /// The offline start's form of the start-up step: this app's own folder is the only one it shares, so
+    /// its settings and item files stay inside it; the shared settings are its own file's (or new). Raises
+    /// <see cref="onSetLoaded"/> but leaves the load state alone; no sibling is read or written.
+    /// </summary>
+    public void KeepToOwnFolder()
+    {
+        if (TryGetSettings(appFolderPath, SHARED_SETTINGS_FILE, out Prefs own) && InstalledApplicationsOf(own).Count > 0)
+        {
+            sharedSettings = own;
+        }
+
+        sharedSettings ??= new Prefs();
+        SetInstalledApplications([AppIdentifier]);
+        sharedFolderPath = appFolderPath;
+        SaveSettings(appFolderPath, SHARED_SETTINGS_FILE, sharedSettings);
+        onSetLoaded?.Invoke();
+    }
+
     public void SaveSelfSettings() => SaveSettings(appFolderPath, SELF_SETTINGS_FILE, selfSettings);
 
     /// <summary>Writes the shared settings into the folder of every listed app, in list order.</summary>

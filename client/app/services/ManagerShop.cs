@@ -1,6 +1,7 @@
 using Cuadrol.Client.State;
 using Cuadrol.Client.State.Commands;
 using Engine;
+using Vanto.Collections;
 using Vanto.GameClients.Managers;
 using Vanto.Games.Actions;
 using Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
@@ -13,13 +14,47 @@ using Vanto.Games.Data.Users.ItemSelections;
 namespace Cuadrol.Client.Services;
 
 /// <summary>
-/// The way out of the shop's try-on: <see cref="SelectPreseletedItems"/> turns what the user tried on
-/// and owns, and every tried-on colour that differs from the user's, into selection requests. It lives
-/// with the scene that shows the shop.
+/// The memory and the way out of the shop's try-on. Every change of the try-on is written at once into
+/// the settings (this game's items in the app's own, the other items and the colours in the shared ones)
+/// and put back into the shop's state when the shop's scene starts, after which what the user owns is
+/// worn at once. A bought item leaves the cart, a selected item stops being tried on.
+/// <see cref="SelectPreseletedItems"/> turns what the user tried on and owns, and every tried-on colour
+/// that differs from the user's, into selection requests. It lives with the scene that shows the shop.
 /// </summary>
 public class ManagerShop : ManagerBase
 {
+    public const string PRESELECTED_GAME_ITEMS_KEY = "ManagerShop_PreselectedGameItems";
+    public const string PRESELECTED_SHARED_ITEMS_KEY = "ManagerShop_PreselectedSharedItems";
+    public const string PRESELECTED_COLORS_KEY = "ManagerShop_PreselectedColors";
+    public const string PRESELECTED_COLOR_GROUPS_KEY = "ManagerShop_PreselectedColorGroups";
+
     private static readonly Singleton<ManagerShop> instance = new();
+
+    /// <summary>Ids of the tried-on items of this game.</summary>
+    [NonSerialized]
+    public List<int> preselectedGameItems = new();
+
+    /// <summary>Ids of every other tried-on item.</summary>
+    [NonSerialized]
+    public List<int> preselectedSharedItems = new();
+
+    /// <summary>The tried-on colour types of each avatar item, by colour index.</summary>
+    [NonSerialized]
+    public Dictionary<int, List<ColorType>> preselectedColors = new();
+
+    /// <summary>The tried-on colour of each colour group.</summary>
+    [NonSerialized]
+    public Dictionary<ColorGroup, ColorType> preselectedColorGroups = new();
+
+    /// <summary>The handlers this manager put on the tried-on colour objects, per avatar item, to take them off again.</summary>
+    [NonSerialized]
+    public Dictionary<int, Dictionary<AvatarColor, Action>> colorActions = new();
+
+    private ControlsShop? shop;
+    private UserItemPurchases? purchases;
+    private UserItemPrivateSelections? privateSelections;
+    private UserItemPublicSelections? publicSelections;
+    private bool started;
 
     public static ManagerShop? Instance => instance.Instance;
 
@@ -102,9 +137,379 @@ public class ManagerShop : ManagerBase
         }
     }
 
+    /// <summary>Takes off every item of the cart, with its tried-on colours.</summary>
+    public void UnpreselectNotPurchasedItems()
+    {
+        ControlsShop current = shop ?? App.Controls.Main.Shop;
+        foreach (PermanentItem item in current.CartItems)
+        {
+            current.Unpreselect(item);
+            if (item is AvatarItem avatar && current.AreColorsPreselected(avatar))
+            {
+                current.UnpreselectColors(avatar);
+            }
+        }
+    }
+
+    public void LoadPreselectedGameItems() => preselectedGameItems = Load(OwnTable, PRESELECTED_GAME_ITEMS_KEY, () => new List<int>());
+
+    public void LoadPreselectedSharedItems() => preselectedSharedItems = Load(SharedTable, PRESELECTED_SHARED_ITEMS_KEY, () => new List<int>());
+
+    public void LoadPreselectedColors() => preselectedColors = Load(SharedTable, PRESELECTED_COLORS_KEY, () => new Dictionary<int, List<ColorType>>());
+
+    public void LoadPreselectedColorGroups() => preselectedColorGroups = Load(SharedTable, PRESELECTED_COLOR_GROUPS_KEY, () => new Dictionary<ColorGroup, ColorType>());
+
+    public void SavePreselectedGameItems() => Save(own: true, PRESELECTED_GAME_ITEMS_KEY, preselectedGameItems);
+
+    public void SavePreselectedSharedItems() => Save(own: false, PRESELECTED_SHARED_ITEMS_KEY, preselectedSharedItems);
+
+    public void SavePreselectedColors() => Save(own: false, PRESELECTED_COLORS_KEY, preselectedColors);
+
+    public void SavePreselectedColorGroups() => Save(own: false, PRESELECTED_COLOR_GROUPS_KEY, preselectedColorGroups);
+
+    /// <summary>A bought item leaves the cart; it stays tried on.</summary>
+    public void OnPurchase(Item item, string? receipt)
+    {
+        if (shop is not null && item is PermanentItem permanent && shop.IsInCart(permanent))
+        {
+            shop.RemoveFromCart(permanent);
+        }
+    }
+
+    /// <summary>A selected item stops being tried on.</summary>
+    public void OnSelect(PermanentItem item)
+    {
+        if (shop is not null && shop.IsPreselected(item))
+        {
+            shop.Unpreselect(item);
+        }
+    }
+
+    public void OnPreselectItem(PermanentItem item)
+    {
+        if (item is GameItem)
+        {
+            preselectedGameItems.Add(item.Id);
+            SavePreselectedGameItems();
+        }
+        else
+        {
+            preselectedSharedItems.Add(item.Id);
+            SavePreselectedSharedItems();
+        }
+    }
+
+    public void OnUnpreselectItem(PermanentItem item)
+    {
+        if (item is GameItem)
+        {
+            preselectedGameItems.Remove(item.Id);
+            SavePreselectedGameItems();
+        }
+        else
+        {
+            preselectedSharedItems.Remove(item.Id);
+            SavePreselectedSharedItems();
+        }
+    }
+
+    /// <summary>Records the item's tried-on colours (and their groups) and follows each colour's changes.</summary>
+    public void OnPreselectColors(AvatarItem item)
+    {
+        if (shop is null)
+        {
+            return;
+        }
+
+        DropHandlers(item.Id);
+        var types = new List<ColorType>();
+        preselectedColors[item.Id] = types;
+        var slots = new Dictionary<AvatarColor, List<int>>(ReferenceEqualityComparer.Instance);
+        for (int index = 0; shop.GetColor(item, index) is { } color; index++)
+        {
+            types.Add(color.Type);
+            if (color.Group != ColorGroup.None)
+            {
+                preselectedColorGroups[color.Group] = color.Type;
+                SavePreselectedColorGroups();
+            }
+
+            SlotsOf(slots, color).Add(index);
+        }
+
+        Follow(item.Id, slots, withGroup: true);
+        SavePreselectedColors();
+    }
+
+    public void OnUnpreselectColors(AvatarItem item)
+    {
+        DropHandlers(item.Id);
+        preselectedColors.Remove(item.Id);
+        SavePreselectedColors();
+    }
+
     protected override void Awake() => instance.Claim(this, persistent: false);
 
-    protected override void OnDestroy() => instance.Release(this);
+    protected override void Start()
+    {
+        if (!instance.Is(this))
+        {
+            return;
+        }
+
+        started = true;
+        shop = App.Controls.Main.Shop;
+        LoadPreselectedGameItems();
+        LoadPreselectedSharedItems();
+        LoadPreselectedColors();
+        LoadPreselectedColorGroups();
+        IUser? user = App.User;
+        purchases = user?.Get<UserItemPurchases>();
+        privateSelections = user?.Get<UserItemPrivateSelections>();
+        publicSelections = user?.Get<UserItemPublicSelections>();
+
+        RestoreColorGroups();
+        RestoreItems(preselectedSharedItems);
+        SavePreselectedSharedItems();
+        RestoreItems(preselectedGameItems);
+        SavePreselectedGameItems();
+        RestoreColors();
+
+        // Subscribed only now: the try-on rebuilt above is what the files already hold.
+        if (purchases is not null)
+        {
+            purchases.onPurchaseItem += OnPurchase;
+        }
+
+        if (privateSelections is not null)
+        {
+            privateSelections.onSelectItem += OnSelect;
+        }
+
+        if (publicSelections is not null)
+        {
+            publicSelections.onSelectItem += OnSelect;
+        }
+
+        shop.onPreselectItem += OnPreselectItem;
+        shop.onUnpreselectItem += OnUnpreselectItem;
+        shop.onPreselectColors += OnPreselectColors;
+        shop.onUnpreselectColors += OnUnpreselectColors;
+        SelectPreseletedItems();
+    }
+
+    protected override void OnDestroy()
+    {
+        instance.Release(this);
+        if (!started)
+        {
+            return;
+        }
+
+        if (purchases is not null)
+        {
+            purchases.onPurchaseItem -= OnPurchase;
+        }
+
+        if (privateSelections is not null)
+        {
+            privateSelections.onSelectItem -= OnSelect;
+        }
+
+        if (publicSelections is not null)
+        {
+            publicSelections.onSelectItem -= OnSelect;
+        }
+
+        if (shop is not null)
+        {
+            shop.onPreselectItem -= OnPreselectItem;
+            shop.onUnpreselectItem -= OnUnpreselectItem;
+            shop.onPreselectColors -= OnPreselectColors;
+            shop.onUnpreselectColors -= OnUnpreselectColors;
+        }
+
+        // The shop's colour objects outlive this manager: none of its handlers may stay on them.
+        foreach (int id in colorActions.Keys.ToList())
+        {
+            DropHandlers(id);
+        }
+    }
+
+    private static Prefs? OwnTable => ManagerPersistentData.Instance?.SelfSettings;
+
+    private static Prefs? SharedTable => ManagerPersistentData.Instance?.SharedSettings;
+
+    private static T Load<T>(Prefs? table, string key, Func<T> empty) where T : class =>
+        (table is null ? null : StoredValues.Read<T>(table, key, nameof(ManagerShop))) ?? empty();
+
+    private static void Save(bool own, string key, object value)
+    {
+        if (ManagerPersistentData.Instance is not { } data || (own ? data.SelfSettings : data.SharedSettings) is not { } table)
+        {
+            return;
+        }
+
+        table.SetObject(key, value);
+        if (own)
+        {
+            data.SaveSelfSettings();
+        }
+        else
+        {
+            data.SaveSharedSettings();
+        }
+    }
+
+    private bool IsSelected(int id) => privateSelections?.IsSelected(id) == true || publicSelections?.IsSelected(id) == true;
+
+    private void RestoreColorGroups()
+    {
+        foreach (ColorGroup group in preselectedColorGroups.Keys.ToList())
+        {
+            ColorType stored = preselectedColorGroups[group];
+            if (publicSelections?[group] is { } own && own.Type == stored)
+            {
+                preselectedColorGroups.Remove(group);
+            }
+            else if (shop![group] is { } tried)
+            {
+                tried.Type = stored;
+            }
+        }
+
+        SavePreselectedColorGroups();
+    }
+
+    /// <summary>Tries the stored items on again; a selected one is dropped, one the catalogue lacks stays stored.</summary>
+    private void RestoreItems(List<int> ids)
+    {
+        ItemModel? catalogue = App.ItemModel;
+        foreach (int id in ids.ToList())
+        {
+            if (IsSelected(id))
+            {
+                ids.Remove(id);
+            }
+            else if (catalogue?.Get(id) is PermanentItem item)
+            {
+                shop!.Preselect(item);
+            }
+        }
+    }
+
+    private void RestoreColors()
+    {
+        ItemModel? catalogue = App.ItemModel;
+        foreach (int id in preselectedColors.Keys.ToList())
+        {
+            if (!shop!.IsInCart<AvatarItem>(id) && !shop.IsPreselected<AvatarItem>(id) && !IsSelected(id))
+            {
+                preselectedColors.Remove(id);
+                continue;
+            }
+
+            if (catalogue?.Get(id) is not AvatarItem item)
+            {
+                continue;
+            }
+
+            if (!shop.AreColorsPreselected(item))
+            {
+                shop.PreselectColors(item);
+            }
+
+            List<ColorType> stored = preselectedColors[id] ?? (preselectedColors[id] = new List<ColorType>());
+            var slots = new Dictionary<AvatarColor, List<int>>(ReferenceEqualityComparer.Instance);
+            for (int index = 0; shop.GetColor(item, index) is { } color; index++)
+            {
+                if (index < stored.Count)
+                {
+                    color.Type = stored[index];
+                }
+
+                SlotsOf(slots, color).Add(index);
+            }
+
+            // The group entry follows at the next start, where the colours come after the groups.
+            Follow(id, slots, withGroup: false);
+        }
+
+        SavePreselectedColors();
+    }
+
+    private static List<int> SlotsOf(Dictionary<AvatarColor, List<int>> slots, AvatarColor color)
+    {
+        if (!slots.TryGetValue(color, out List<int>? indices))
+        {
+            indices = new List<int>();
+            slots[color] = indices;
+        }
+
+        return indices;
+    }
+
+    /// <summary>
+    /// One handler per colour object (a group's colour may fill several slots of an item): a new type is
+    /// written at each of its slots, and with <paramref name="withGroup"/> for its group too.
+    /// </summary>
+    private void Follow(int id, Dictionary<AvatarColor, List<int>> slots, bool withGroup)
+    {
+        DropHandlers(id);
+        // Colours are equal by value: the handlers are kept per colour object.
+        var handlers = new Dictionary<AvatarColor, Action>(ReferenceEqualityComparer.Instance);
+        colorActions[id] = handlers;
+        foreach ((AvatarColor color, List<int> indices) in slots)
+        {
+            void OnSetType()
+            {
+                if (withGroup && color.Group != ColorGroup.None)
+                {
+                    preselectedColorGroups[color.Group] = color.Type;
+                    SavePreselectedColorGroups();
+                }
+
+                foreach (int index in indices)
+                {
+                    StoreColor(id, index, color.Type);
+                }
+            }
+
+            handlers[color] = OnSetType;
+            color.onSetType += OnSetType;
+        }
+    }
+
+    private void DropHandlers(int id)
+    {
+        if (!colorActions.Remove(id, out Dictionary<AvatarColor, Action>? handlers))
+        {
+            return;
+        }
+
+        foreach ((AvatarColor color, Action handler) in handlers)
+        {
+            color.onSetType -= handler;
+        }
+    }
+
+    /// <summary>Writes a colour's new type into the item's stored list (grown when shorter) and saves the colours.</summary>
+    private void StoreColor(int id, int index, ColorType type)
+    {
+        if (!preselectedColors.TryGetValue(id, out List<ColorType>? types))
+        {
+            types = new List<ColorType>();
+            preselectedColors[id] = types;
+        }
+
+        while (types.Count <= index)
+        {
+            types.Add(type);
+        }
+
+        types[index] = type;
+        SavePreselectedColors();
+    }
 
     private static void Send(ClientManager client, ServerAction action) => CommandRequests.Send(nameof(ManagerShop), client, action);
 }

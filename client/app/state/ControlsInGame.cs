@@ -1,8 +1,18 @@
 using Engine;
 using Engine.UI;
+using Vanto.Games.Actions;
+using Vanto.Games.Actions.CuadrolActions;
+using Vanto.Games.Actions.GlobalActions.GameInnerActions;
+using Vanto.Games.Actions.GlobalActions.GameUserOutActions;
 using Vanto.Games.Actions.ServerActions.ReportActions;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
 using Vanto.Games.Data.Reports;
+using Vanto.Games.Data.Users.Games;
+using Vanto.Serialization;
+using static System.FormattableString;
+// The method that sends the selected movement has the move's own name.
+using MoveAction = Vanto.Games.Actions.CuadrolActions.MoveTokenAction;
 
 namespace Cuadrol.Client.State;
 
@@ -191,6 +201,128 @@ public class ControlsInGame
             }
         }
 
-        client.RequestAction(new AddGameReportAction(report), () => ReportSended = true, _ => { });
+        GameRequests.Send(nameof(ReportMessage), new AddGameReportAction(report), () => ReportSended = true, _ => { });
+    }
+
+    /// <summary>
+    /// Throws the dice for the player: the throw is executed here at once by the request road, so the
+    /// second log line shows the dice. A throw the rules refuse (not the player's turn to throw) is not
+    /// sent and logs a warning instead of that line.
+    /// </summary>
+    public void ThrowDices(Player? player)
+    {
+        const string caller = nameof(ThrowDices);
+        if (player is null)
+        {
+            GameRequests.Nothing(caller, "the client's user is no player");
+            return;
+        }
+
+        if (App.GetGameData<CuadrolData>() is not { } data || App.Game is not { } game)
+        {
+            GameRequests.Nothing(caller, "there is no game data");
+            return;
+        }
+
+        Log.Info(Invariant($"Player {player.Id} Executing ThrowingDice: ConsecutiveTurnsRepeated = {data.Cuadrol.ConsecutiveTurnsRepeated}"));
+        if (!GameRequests.Send(caller, new ThrowDiceAction(player.Id, game.Id)))
+        {
+            return;
+        }
+
+        Log.Info(Invariant($"Player {player.Id} Executed ThrowingDice: ConsecutiveTurnsRepeated = {data.Cuadrol.ConsecutiveTurnsRepeated}, availableResults = {string.Join(",", data.Results.TopResultsView.Select(r => r.Value))}"));
+    }
+
+    /// <summary>Sends the selected movement as the player's move; it is executed here at once by the request road.</summary>
+    public void MoveTokenAction(Player? player)
+    {
+        const string caller = nameof(MoveTokenAction);
+        if (player is null)
+        {
+            GameRequests.Nothing(caller, "the client's user is no player");
+            return;
+        }
+
+        if (App.GetGameData<CuadrolData>() is null || App.Game is not { } game)
+        {
+            GameRequests.Nothing(caller, "there is no game data");
+            return;
+        }
+
+        if (selectedMovement.SelectedMovement is not { } movement)
+        {
+            GameRequests.Nothing(caller, "no movement is selected");
+            return;
+        }
+
+        var action = new MoveAction(player.Id, game.Id, movement);
+        Log.Info("Sending to server: " + JsonSerializer.Serialize<IAction>(action));
+        GameRequests.Send(caller, action);
+    }
+
+    /// <summary>
+    /// The player's turn time ran out: in a running game the dice are thrown or the selected movement is
+    /// played, by phase; during a vote on ending the game a vote to go on is cast, if the user still must
+    /// vote. In any other state nothing happens.
+    /// </summary>
+    public void DoTimeoutAction(Player? player)
+    {
+        Game? game = App.Game;
+        switch (game?.State)
+        {
+            case GameState.Running:
+                Log.Info("Timeout action: Game");
+                if (App.GetGameData<CuadrolData>() is not { } data)
+                {
+                    GameRequests.Nothing(nameof(DoTimeoutAction), "there is no game data");
+                    return;
+                }
+
+                if (data.IsFinished)
+                {
+                    return;
+                }
+
+                switch (data.Cuadrol.GamePhase)
+                {
+                    case CuadrolPhase.ThrowingDice:
+                        Log.Info("ThrowDiceAction action...");
+                        ThrowDices(player);
+                        break;
+                    case CuadrolPhase.MovingToken:
+                        Log.Info("MoveTokenAction action...");
+                        MoveTokenAction(player);
+                        break;
+                }
+
+                break;
+            case GameState.VotingCancelation:
+                if (App.User?.Get<UserGame>() is not { MustVote: true })
+                {
+                    return;
+                }
+
+                if (player is null)
+                {
+                    GameRequests.Nothing(nameof(DoTimeoutAction), "the client's user is no player");
+                    return;
+                }
+
+                Log.Info("Timeout action: Vote");
+                GameRequests.Send(nameof(DoTimeoutAction), new VoteCancelationAction(player.Id, game.Id, false));
+                break;
+        }
+    }
+
+    /// <summary>Quits the running game: the client's user leaves it as itself.</summary>
+    public void AbandonGame()
+    {
+        if (App.Client is not { } client || App.Game is not { } game)
+        {
+            GameRequests.Nothing(nameof(AbandonGame), "the client's user is in no game");
+            return;
+        }
+
+        GameRequests.Send(nameof(AbandonGame), new AbandonGameAction(client.ClientId, client.ClientId, game.Id));
     }
 }

@@ -23,9 +23,17 @@ public sealed class SubscriptionSwitch
     /// <summary>The view's enabled flag (the condition's started flag).</summary>
     public bool IsOn => on;
 
-    /// <summary>Sets the flag, then subscribes and refreshes when something is bound.</summary>
+    /// <summary>
+    /// Sets the flag, then subscribes and refreshes when something is bound. Already on, it does
+    /// nothing: a condition that two reactions of its group start is still subscribed once, and the
+    /// first stop leaves nothing behind.
+    /// </summary>
     public void TurnOn()
     {
+        if (on)
+        {
+            return;
+        }
         on = true;
         Attach();
     }

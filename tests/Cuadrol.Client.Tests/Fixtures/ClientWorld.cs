@@ -197,6 +197,9 @@ internal sealed class ClientWorld : IDisposable, IClientAppState
         }
     }
 
+    /// <summary>Runs frames (the server's answers handed over after each) until that much game time has passed.</summary>
+    public void Run(double milliseconds) => Frames((int)Math.Round(milliseconds / (TestHost.Frame * 1000.0)));
+
     /// <summary>A tappable object under the root, in a cell of its own, carrying a T.</summary>
     public T Button<T>(string? name = null, GameObject? parent = null) where T : Component, new()
     {

@@ -8,15 +8,18 @@ namespace Cuadrol.Client.Tests.Fixtures;
 
 /// <summary>
 /// How the scripted server answers one request: accept (a success result, optionally carrying a client
-/// action made from the request read back), refuse with error codes, or hold it unanswered.
+/// action made from the request read back), refuse with error codes, hold it unanswered, or decide by
+/// the request (as a replica of the game does, executing it first).
 /// </summary>
-public sealed record Reply(Reply.Kind What, Func<ServerAction, IClientAction?>? Action = null, string[]? Codes = null)
+public sealed record Reply(Reply.Kind What, Func<ServerAction, IClientAction?>? Action = null, string[]? Codes = null,
+    Func<ServerAction, Reply>? Decision = null)
 {
     public enum Kind
     {
         Accept,
         Refuse,
         Hold,
+        Decide,
     }
 
     public static Reply Accept() => new(Kind.Accept);
@@ -30,6 +33,9 @@ public sealed record Reply(Reply.Kind What, Func<ServerAction, IClientAction?>? 
     public static Reply Refuse(params string[] codes) => new(Kind.Refuse, Codes: codes);
 
     public static Reply Hold { get; } = new(Kind.Hold);
+
+    /// <summary>The reply is chosen when the request comes, from the request as the server read it.</summary>
+    public static Reply Decide(Func<ServerAction, Reply> decision) => new(Kind.Decide, Decision: decision);
 }
 
 /// <summary>
@@ -60,6 +66,9 @@ internal sealed class ScriptedServer() : WebSocket("ws://127.0.0.1:9/ws", new Se
 
     /// <summary>The answers and pushes not yet handed to the client.</summary>
     public int Pending => inbound.Count;
+
+    /// <summary>Raised after a request's answer is queued (not for a held one), with the reply given; what it pushes comes after the answer.</summary>
+    public event Action<ServerAction, Reply>? onAnswered;
 
     public override ServerSocketState State => state;
 
@@ -151,9 +160,12 @@ internal sealed class ScriptedServer() : WebSocket("ws://127.0.0.1:9/ws", new Se
     {
         switch (reply.What)
         {
+            case Fixtures.Reply.Kind.Decide:
+                Reply(request, reply.Decision!(request));
+                return;
             case Fixtures.Reply.Kind.Hold:
                 held.Add(request);
-                break;
+                return;
             case Fixtures.Reply.Kind.Refuse:
                 Push(ServerResultAction.ErrorResult(request.ActionId, reply.Codes ?? []));
                 break;
@@ -161,5 +173,7 @@ internal sealed class ScriptedServer() : WebSocket("ws://127.0.0.1:9/ws", new Se
                 Push(ServerResultAction.SuccessResult(request.ActionId, reply.Action?.Invoke(request)));
                 break;
         }
+
+        onAnswered?.Invoke(request, reply);
     }
 }

@@ -34,9 +34,11 @@ internal sealed class ShopFixture : IDisposable
     public const ColorType UserHair = ColorType.Brown3;
     public const ColorType UserSkin = ColorType.Brown5;
 
-    public ShopFixture(bool signIn = true)
+    /// <param name="dataRoot">A data root the test keeps, for a second shop over the same files (a restart).</param>
+    /// <param name="keys">The first shop's cipher settings, for that second one.</param>
+    public ShopFixture(bool signIn = true, string? dataRoot = null, CipherKeys? keys = null)
     {
-        World = new ClientWorld();
+        World = new ClientWorld(dataRoot, keys);
         Skins = new GameObject("Skins").AddComponent<ManagerSelectedButtons>();
         Skins.onSetSelectedButtons += () => Log.Add("skin " + (Skins.SelectedButtons?.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"));
         Dictionary<int, Item> server = Catalogue().ToDictionary(i => i.Id);

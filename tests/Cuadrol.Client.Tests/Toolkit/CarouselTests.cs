@@ -293,6 +293,17 @@ public sealed class CarouselTests : UITest
     }
 
     [Fact]
+    public void An_empty_list_relabels_nothing()
+    {
+        var shop = App.Controls.Main.Shop;
+        shop.FocusedAspectType = "";
+        var (row, _, _) = TypeRow<UICenterOnAspectType>(new string?[] { "x", "y" });
+        AspectTypes();
+        shop.FocusedAspectType = "a";
+        Assert.Equal(new[] { "x", "y" }, Types(row));
+    }
+
+    [Fact]
     public void The_avatar_row_follows_the_focused_avatar_type()
     {
         var shop = App.Controls.Main.Shop;

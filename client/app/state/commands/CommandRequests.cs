@@ -25,19 +25,13 @@ internal static class CommandRequests
         return true;
     }
 
-    /// <summary>Sends without callbacks.</summary>
-    public static void Send(string command, ClientManager client, ServerAction action)
-    {
-        try
-        {
-            client.RequestAction(action);
-        }
-        catch (Exception e)
-        {
-            Log.Warning(command + ": " + action.GetType().Name + " could not be sent: " + e.Message);
-        }
-    }
+    /// <summary>Sends, with the callbacks given (none by default).</summary>
+    public static void Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null) =>
+        GameRequests.Send(command, client, action, onSuccess, onError);
 
     /// <summary>A warning that the command has no bound item, so it does nothing.</summary>
-    public static void NoItem(string command) => Log.Warning(command + ": no item is bound; nothing is done");
+    public static void NoItem(string command) => Missing(command, "no item is bound");
+
+    /// <summary>A warning that what the command reads is missing, so it does nothing.</summary>
+    public static void Missing(string command, string what) => Log.Warning(command + ": " + what + "; nothing is done");
 }

@@ -1,6 +1,6 @@
 namespace Cuadrol.Client.State.Commands;
 
-/// <summary>The three actions of the shop's open-close buttons: invert (0), close (1), open (2); any other value does nothing.</summary>
+/// <summary>The three actions of the open-close buttons of the shop and the game screen: invert (0), off (1), on (2); any other value does nothing.</summary>
 internal static class ShopToggles
 {
     public static bool? Next(int action, bool current) => action switch

@@ -14,13 +14,12 @@ public class SearchGamesAction : ServerGameAction
     {
     }
 
-    /// <summary>Keeps a fixed copy of the names, however they are produced.</summary>
-    public SearchGamesAction(SearchFilter filter, GameSettings? settings, IEnumerable<string> propertyNames)
+    /// <summary>Keeps a fixed copy of the names, however they are produced; no names send no list (clearing a search).</summary>
+    public SearchGamesAction(SearchFilter filter, GameSettings? settings, IEnumerable<string>? propertyNames)
     {
-        ArgumentNullException.ThrowIfNull(propertyNames);
         this.filter = filter;
         this.settings = settings;
-        this.propertyNames = new List<string>(propertyNames);
+        this.propertyNames = propertyNames is null ? null : new List<string>(propertyNames);
     }
 
     public SearchFilter Filter => filter;

@@ -1,0 +1,89 @@
+using Cuadrol.Client.Services;
+using Cuadrol.Client.State;
+using Cuadrol.DevTools.Tests.Fixtures;
+using Engine;
+using StbImageSharp;
+using Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
+using Vanto.Games.Data;
+using Vanto.Games.Data.Users.Currencies;
+
+namespace Cuadrol.DevTools.Tests;
+
+/// <summary>The offline item-file cache, and what the fake server does with the client's money.</summary>
+public sealed class OfflineFilesTests : IDisposable
+{
+    private readonly OfflineWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static byte[] Cached(string name) =>
+        ManagerPersistentData.LoadEncryptedFile(Path.Combine(Application.PersistentDataPath, "Files"), name, OfflineWorld.FilesKey, name);
+
+    [Fact]
+    public void Before_the_catalogue_arrives_every_file_it_names_is_cached_under_the_offline_key()
+    {
+        string layout = "{\"board\":\"layout\"}";
+        OfflineFiles.Contents = name => name == "DNlBxNkyP1jvqnqv" ? System.Text.Encoding.UTF8.GetBytes(layout) : null;
+        world.Start(TestType.Basic);
+
+        var files = OfflineFiles.FilesOf(ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps()).ToList();
+        Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);
+        foreach ((WebFile file, OfflineFiles.FileKind kind) in files)
+        {
+            byte[] plain = Cached(file.FileName);
+            if (kind == OfflineFiles.FileKind.Config)
+            {
+                Assert.Equal(layout, System.Text.Encoding.UTF8.GetString(plain));
+                continue;
+            }
+
+            ImageResult picture = ImageResult.FromMemory(plain, ColorComponents.RedGreenBlueAlpha);
+            int side = kind == OfflineFiles.FileKind.Layer ? OfflineFiles.LayerPixels : OfflineFiles.IconPixels;
+            Assert.Equal((side, side), (picture.Width, picture.Height));
+        }
+
+        // The offline folder is the only one the local data shares, so nothing is written beside it.
+        ManagerPersistentData data = ManagerPersistentData.Instance!;
+        Assert.Equal(Application.PersistentDataPath, data.sharedFolderPath);
+        Assert.Equal([Application.Identifier], data.GetInstalledApplications());
+        Assert.Equal([Application.Identifier], Directory.GetDirectories(world.Host.DataRoot).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_configuration_with_nothing_to_cache_is_left_out_and_said()
+    {
+        world.Start(TestType.Basic);
+        Assert.Contains("Offline files: nothing to cache as DNlBxNkyP1jvqnqv", world.Messages);
+        Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "Files", "DNlBxNkyP1jvqnqv")));
+    }
+
+    [Fact]
+    public void A_second_start_leaves_the_cached_files_as_they_are()
+    {
+        world.Start(TestType.Basic);
+        string icon = Path.Combine(Application.PersistentDataPath, "Files", "7hMb9MM9W3eUzbPq");
+        DateTime written = File.GetLastWriteTimeUtc(icon);
+        File.SetLastWriteTimeUtc(icon, written.AddHours(-1));
+        OfflineFiles.Seed(ManagerPersistentData.Instance, ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps());
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(icon));
+    }
+
+    [Theory]
+    [InlineData(11, 100)]
+    [InlineData(6, 50)]
+    [InlineData(8, 50)]
+    public void A_purchase_lowers_the_balance_by_the_discounted_cost(int itemId, long cost)
+    {
+        world.Start(TestType.Basic);
+        UserCurrencies money = world.Me.Get<UserCurrencies>()!;
+        money[CurrencyType.Gold].Value = 1000;
+        Assert.Equal(cost, App.ItemModel!.Get(itemId)!.DiscountedCost.Value);
+
+        world.Client.RequestAction(new PurchaseItemAction(world.Me.Id, itemId, null));
+        world.Run(1);
+
+        Assert.Equal(1000 - cost, money[CurrencyType.Gold].Value);
+        Assert.True(world.Me.Get<Vanto.Games.Data.Users.ItemPurchases.UserItemPurchases>()!.IsPurchased(itemId));
+        Assert.Empty(world.Errors);
+    }
+}
