@@ -74,6 +74,7 @@ public sealed class TokenViewTests : IDisposable
             Assert.Same(table.Position.Seat(seat), die.Player);
             Assert.Same(die, UIGameComponent<Dice>.GetReference(die).Component);
             Assert.Equal(1, area.GetComponent<UIContainer>()!.ComponentsCount);
+            Assert.Same(table.Position.Seat(seat), area.GetComponentInChildren<ManagerPlayerTurnTimer>()!.Player);
         }
 
         // Sized by the layout: tokens half a tile, dice a quarter of the area's width.

@@ -174,6 +174,9 @@ internal sealed class BoardTable : IDisposable
         dice.AddComponent<UIInstantiator>();
         dice.AddComponent<UIDiceInstantiator>().DiceTemplate = die;
         Area("Triple", dice).AddComponent<UITripleRepeatInstantiator>().template = Effect("Triple");
+        var timer = GameObject.CreateTemplate("Timer");
+        timer.AddComponent<ManagerPlayerTurnTimer>();
+        timer.Transform.SetParent(dice.Transform, false);
         g.DiceContainerTemplate = dice;
     }
 
