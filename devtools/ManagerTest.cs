@@ -10,6 +10,7 @@ using Vanto.Games.Actions.ClientActions;
 using Vanto.Games.Actions.ClientActions.IdentityActions;
 using Vanto.Games.Actions.ClientActions.ModelActions;
 using Vanto.Games.Actions.ClientActions.UserActions;
+using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
@@ -344,6 +345,10 @@ public partial class ManagerTest : Component
         {
             case Confirmation.Confirm:
                 ServerResponse(ServerResultAction.SuccessResult(actionId));
+                if (request is CreateGameAction created)
+                {
+                    OnCreateGame(created);
+                }
                 break;
             case Confirmation.Reject:
                 ServerResponse(ServerResultAction.ErrorResult(actionId, []));
