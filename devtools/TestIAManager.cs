@@ -113,7 +113,8 @@ public class TestIAManager : Component
 
         if (current is CuadrolData)
         {
-            cuadrolIa = new CuadrolIA(game, evaluated);
+            // A seeded run gives its computer players seeds too, so that it repeats.
+            cuadrolIa = ManagerTest.RunSeed is { } seed ? new CuadrolIA(game, evaluated, unchecked(seed * 31 + game.Id)) : new CuadrolIA(game, evaluated);
         }
         else
         {
