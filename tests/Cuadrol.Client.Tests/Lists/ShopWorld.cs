@@ -53,6 +53,8 @@ internal sealed class ShopWorld : IDisposable
 
     public void Frame() => World.Frame();
 
+    public void Frames(int count) => World.Frames(count);
+
     /// <summary>Catalogue items as the server sends them; the client's copies come back.</summary>
     public T Add<T>(T item) where T : Item => (T)World.AddItems(item)[0];
 
