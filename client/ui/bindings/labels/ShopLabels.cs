@@ -519,7 +519,13 @@ public class UILabelNewItems : Component
         {
             model.onAddElement += OnAddItem;
             model.onRemoveElement += OnRemoveItem;
-            newItems.AddRange(model.Elements.Where(i => IsOfType(i) && IsOfState(i) && IsNew(i)).Select(i => i.Id));
+            foreach (Item item in model.Elements)
+            {
+                if (IsOfType(item) && IsOfState(item) && IsNew(item))
+                {
+                    newItems.Add(item.Id);
+                }
+            }
         }
         UpdateLabel();
     }
