@@ -44,7 +44,7 @@ public static class DesktopScenes
     {
         ArgumentNullException.ThrowIfNull(library);
         library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
-        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : TemplateAtlases.Find(name));
+        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : GameArt.Find(name) ?? TemplateAtlases.Find(name));
         library.AddAssetSource<AudioClip>(DesktopSounds.Find);
     }
 

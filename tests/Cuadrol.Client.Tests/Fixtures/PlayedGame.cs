@@ -1,3 +1,4 @@
+using Cuadrol.Client.GameScreen;
 using Cuadrol.Bench;
 using Cuadrol.Client.State;
 using Engine;
