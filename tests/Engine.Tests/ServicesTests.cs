@@ -79,6 +79,19 @@ public class ServicesTests : EngineTest
     }
 
     [Fact]
+    public void ReachabilityIsAskedEachTimeAndAnsweredByWhatThePlatformOrTestSet()
+    {
+        // The machine's own interfaces answer by default; whatever they say, it is one of the three.
+        Assert.True(Enum.IsDefined(Application.InternetReachability));
+        Host.SetReachability(NetworkReachability.NotReachable);
+        Assert.Equal(NetworkReachability.NotReachable, Application.InternetReachability);
+        int asked = 0;
+        Host.Reachability = () => ++asked == 1 ? NetworkReachability.ReachableViaCarrierDataNetwork : NetworkReachability.ReachableViaLocalAreaNetwork;
+        Assert.Equal(NetworkReachability.ReachableViaCarrierDataNetwork, Application.InternetReachability);
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Application.InternetReachability);
+    }
+
+    [Fact]
     public void TextCompositionIsEmptyUntilThePlatformReportsSomeAndAFieldsRequestsAreKept()
     {
         Assert.Equal("", Input.CompositionString);

@@ -61,7 +61,7 @@ public class IAPManager : Manager, IIAPManager, IStoreListener
 
         if (controller.GetProduct(productId) is { } product)
         {
-            controller.InitiatePurchase(product);
+            Guard("purchase", () => controller.InitiatePurchase(product));
         }
         else
         {
@@ -80,7 +80,7 @@ public class IAPManager : Manager, IIAPManager, IStoreListener
 
         if (GetProduct(productId) is { } product)
         {
-            controller.ConfirmPendingPurchase(product);
+            Guard("confirmation", () => controller.ConfirmPendingPurchase(product));
         }
         else
         {
@@ -100,7 +100,10 @@ public class IAPManager : Manager, IIAPManager, IStoreListener
         this.controller = controller;
         this.extensions = extensions;
         initialized = true;
-        extensions?.Apple?.RestoreTransactions(_ => { });
+        if (extensions?.Apple is { } apple)
+        {
+            Guard("restore", () => apple.RestoreTransactions(_ => { }));
+        }
     }
 
     public virtual void OnInitializeFailed(StoreInitializationFailure reason) =>
@@ -152,7 +155,8 @@ public class IAPManager : Manager, IIAPManager, IStoreListener
         }
         else if (controller!.GetProduct(id) is null)
         {
-            controller.FetchAdditionalProducts([new StoreProductDefinition(id, StoreProductType.Consumable)], OnProductsFetched, OnProductsFetchFails);
+            IStoreController current = controller;
+            Guard("product fetch", () => current.FetchAdditionalProducts([new StoreProductDefinition(id, StoreProductType.Consumable)], OnProductsFetched, OnProductsFetchFails));
             Log.Info(string.Concat("Product ", id, " loaded"));
         }
     }
@@ -161,7 +165,20 @@ public class IAPManager : Manager, IIAPManager, IStoreListener
     private void Initialize(string productId)
     {
         builder.AddProduct(productId, StoreProductType.Consumable);
-        service.Initialize(this, builder);
+        Guard("start", () => service.Initialize(this, builder));
+    }
+
+    /// <summary>A call into the store that throws is a store failure like any other: logged, nothing more.</summary>
+    private static void Guard(string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Error("The store's " + what + " failed: " + e.Message);
+        }
     }
 
     private void OnProductsFetched() =>

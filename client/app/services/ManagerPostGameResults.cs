@@ -162,16 +162,27 @@ public class ManagerPostGameResults : Component
         {
             GameData? data = game.Data;
             Player? player = App.Player;
-            if (player is not null && data?.Get<RewardModule>()?.GetReward(player) is not null)
+            bool rewarded;
+            bool first;
+            try
             {
-                if (data.Get<RankingModule>()?.GetPosition(player) == 1)
-                {
-                    OpenChest();
-                }
+                rewarded = player is not null && data?.Get<RewardModule>()?.GetReward(player) is not null;
+                first = rewarded && data!.Get<RankingModule>()?.GetPosition(player!) == 1;
             }
-            else
+            catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException)
+            {
+                // A player whose records are missing has no reward to show: the results come at once.
+                Log.Error("ManagerPostGameResults: the reward of the game could not be worked out: " + e.Message);
+                (rewarded, first) = (false, false);
+            }
+
+            if (!rewarded)
             {
                 ShowResults();
+            }
+            else if (first)
+            {
+                OpenChest();
             }
         }
         else

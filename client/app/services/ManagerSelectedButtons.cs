@@ -20,13 +20,19 @@ public class ManagerSelectedButtons : ManagerBase
     private InterfaceItem? selectedButtons;
     private ManagerPersistentData? persistentData;
     private ManagerDownloads? downloads;
+    private ManagerDownloads? followedDownloads;
+    private UserItemPrivateSelections? followedSelections;
     private readonly Action initialize;
     private readonly Action setFromUser;
+    private readonly Action followUser;
+    private readonly Action<PermanentItem> onSelect;
 
     public ManagerSelectedButtons()
     {
         initialize = InitializeSelectedButton;
         setFromUser = SetSelectedButton;
+        followUser = FollowUser;
+        onSelect = OnSelect;
     }
 
     public static ManagerSelectedButtons? Instance => instance.Instance;
@@ -63,6 +69,16 @@ public class ManagerSelectedButtons : ManagerBase
             downloads = current;
             current.onSetLoaded -= setFromUser;
             current.onSetLoaded += setFromUser;
+            if (!ReferenceEquals(followedDownloads, current))
+            {
+                if (followedDownloads is not null)
+                {
+                    followedDownloads.onSetLoaded -= followUser;
+                }
+
+                followedDownloads = current;
+                current.onSetLoaded += followUser;
+            }
         }
 
         if (ManagerPersistentData.Instance?.SharedSettings?.HasKey(SELECTED_BUTTONS_KEY) == true)
@@ -77,6 +93,7 @@ public class ManagerSelectedButtons : ManagerBase
         Unfollow();
         InterfaceItem? own = App.User?.Get<UserItemPrivateSelections>()?.GetSelectedItems<InterfaceItem>().FirstOrDefault(IsButtons);
         SelectedButtons = TryGetStored(out InterfaceItem? stored) ? stored : own;
+        FollowUser();
     }
 
     protected override void Awake() => instance.Claim(this, persistent: true);
@@ -110,6 +127,47 @@ public class ManagerSelectedButtons : ManagerBase
         }
 
         Unfollow();
+        if (followedDownloads is not null)
+        {
+            followedDownloads.onSetLoaded -= followUser;
+            followedDownloads = null;
+        }
+
+        FollowSelections(null);
+    }
+
+    /// <summary>
+    /// Follows the client's user's own selections: a newly selected <c>Buttons</c> item becomes the skin.
+    /// Without this a skin worn from the shop never showed (the try-on gives way to the old selection
+    /// before the server's answer selects the new one), not even after a restart, as the old one is stored.
+    /// </summary>
+    private void FollowUser() => FollowSelections(App.User?.Get<UserItemPrivateSelections>());
+
+    private void FollowSelections(UserItemPrivateSelections? selections)
+    {
+        if (ReferenceEquals(selections, followedSelections))
+        {
+            return;
+        }
+
+        if (followedSelections is not null)
+        {
+            followedSelections.onSelectItem -= onSelect;
+        }
+
+        followedSelections = selections;
+        if (selections is not null)
+        {
+            selections.onSelectItem += onSelect;
+        }
+    }
+
+    private void OnSelect(PermanentItem item)
+    {
+        if (item is InterfaceItem skin && IsButtons(skin))
+        {
+            SelectedButtons = skin;
+        }
     }
 
     private void Unfollow()

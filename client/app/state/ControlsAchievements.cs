@@ -11,7 +11,7 @@ public enum AchievementSection
 }
 
 /// <summary>The achievements screen's section.</summary>
-public class ControlsAchievements
+public class ControlsAchievements : ISectionControls
 {
     private AchievementSection focusedSection;
 

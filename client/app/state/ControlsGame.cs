@@ -15,7 +15,7 @@ public enum GameSection
 /// Everything about games: the section of the game area, the focused game app, and one child per stage
 /// of a game's life. The in-game and post-game children are replaced before each visit of the game scene.
 /// </summary>
-public class ControlsGame
+public class ControlsGame : ISectionControls
 {
     /// <summary>The board game's own shop items; each member's name is those items' type text.</summary>
     public enum GameItemType

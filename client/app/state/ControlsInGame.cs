@@ -28,7 +28,7 @@ public enum InGameSection
 /// The game screen's state while the client's user plays or watches: the selected movement, the moving
 /// tokens, each player's seconds and colour, the open popups, the side section and three flags.
 /// </summary>
-public class ControlsInGame
+public class ControlsInGame : ISectionControls
 {
     /// <summary>Quick-chat icons; a chat message's text is a member's name.</summary>
     public enum MainMessageIcons

@@ -10,7 +10,7 @@ public enum MainSection
 }
 
 /// <summary>The main scene's state: the area shown, the menu, the notice queue and the three area branches.</summary>
-public class ControlsMain
+public class ControlsMain : ISectionControls
 {
     private readonly ControlsShop shop;
     private readonly ControlsGame game;

@@ -19,7 +19,7 @@ public enum ChestState
 }
 
 /// <summary>The game after its end: the honour votes, the section shown and the reward chest.</summary>
-public class ControlsPostGame
+public class ControlsPostGame : ISectionControls
 {
     private readonly List<int> likes;
     private readonly List<int> dislikes;

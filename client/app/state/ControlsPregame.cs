@@ -13,7 +13,7 @@ public enum PreGameSection
 }
 
 /// <summary>The pregame of a game that has not started: the game shown, the invite list, the carousel's games.</summary>
-public class ControlsPregame
+public class ControlsPregame : ISectionControls
 {
     private Game? focusedGame;
     private bool inviteFriend;

@@ -10,7 +10,7 @@ public enum SearchSection
 }
 
 /// <summary>The game search: its section, the values it filters on and the names of the settings it compares.</summary>
-public class ControlsSearch
+public class ControlsSearch : ISectionControls
 {
     private SearchSection focusedSection;
     private readonly GameSettings settings;

@@ -33,7 +33,7 @@ public enum ItemFilter
 /// colour object per group across every tried-on item. Item types are the items' type texts; an item
 /// without one is kept under "". Nothing here is saved.
 /// </summary>
-public class ControlsShop
+public class ControlsShop : ISectionControls
 {
     private List<string>? focusableAspectTypes;
     private List<string>? focusableAvatarTypes;

@@ -11,7 +11,7 @@ public enum SocialSection
 }
 
 /// <summary>The social screen: its section and whether the last user search was answered.</summary>
-public class ControlsSocial
+public class ControlsSocial : ISectionControls
 {
     private SocialSection focusedSection;
     private bool searchDone;

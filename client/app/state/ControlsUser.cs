@@ -11,7 +11,7 @@ public enum UserSection
 }
 
 /// <summary>The user area: its section, the user whose profile is open, and five child screens.</summary>
-public class ControlsUser
+public class ControlsUser : ISectionControls
 {
     private readonly ControlsSettings settings;
     private readonly ControlsSocial social;

@@ -6,12 +6,14 @@ namespace Cuadrol.Client.UI.Bindings;
 /// is enabled, <see cref="TurnOff"/> when disabled, <see cref="Detach"/> when destroyed. Bound while set:
 /// a switch made on, <see cref="Detach"/> when destroyed. A leaf condition: on at its start, off at its
 /// stop. In every case a write of the bound value is <see cref="Detach"/>, store, <see cref="Attach"/>,
-/// so a null value means no subscription and no refresh.
+/// so a null value means no subscription and no refresh. The switch remembers whether it subscribed, so
+/// an unsubscribe always follows a subscribe, even when what is bound changed behind the owner's back.
 /// </summary>
 public sealed class SubscriptionSwitch
 {
     private readonly ISubscriber owner;
     private bool on;
+    private bool subscribed;
 
     public SubscriptionSwitch(ISubscriber owner, bool on = false)
     {
@@ -22,6 +24,9 @@ public sealed class SubscriptionSwitch
 
     /// <summary>The view's enabled flag (the condition's started flag).</summary>
     public bool IsOn => on;
+
+    /// <summary>Whether the owner's subscriptions exist now.</summary>
+    public bool IsSubscribed => subscribed;
 
     /// <summary>
     /// Sets the flag, then subscribes and refreshes when something is bound. Already on, it does
@@ -48,18 +53,20 @@ public sealed class SubscriptionSwitch
     /// <summary>While on and bound: subscribe, then refresh once.</summary>
     public void Attach()
     {
-        if (on && owner.IsBound)
+        if (on && !subscribed && owner.IsBound)
         {
             owner.Subscribe();
+            subscribed = true;
             owner.Refresh();
         }
     }
 
-    /// <summary>While on and bound: remove the subscriptions.</summary>
+    /// <summary>When subscribed: remove the subscriptions.</summary>
     public void Detach()
     {
-        if (on && owner.IsBound)
+        if (subscribed)
         {
+            subscribed = false;
             owner.Unsubscribe();
         }
     }

@@ -22,7 +22,11 @@ public abstract class ConditionEvaluator : Component, IConditionEvaluator, ISubs
     {
         evaluation = new ConditionEvaluation();
         evaluationEnabled = new SubscriptionSwitch(this);
+        EvaluateHandler = Evaluate;
     }
+
+    /// <summary><see cref="Evaluate"/> as one cached handler, so subscribing allocates nothing.</summary>
+    protected Action EvaluateHandler { get; }
 
     public ConditionEvaluation Evaluation => evaluation;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cuadrol.Client.Services;
+using Cuadrol.Client.UI.Conditions;
 using Engine;
 using Engine.UI;
 
@@ -251,7 +252,11 @@ public class UITableExtended : UITable
         return b;
     }
 
-    /// <summary>Follows the size of every child's widget (when <see cref="repositionOnChildrenChange"/>); the old subscriptions are dropped first.</summary>
+    /// <summary>
+    /// Follows the size of every child's widget, and the showing and hiding of a child that a
+    /// <see cref="SetActiveOn"/> drives (when <see cref="repositionOnChildrenChange"/>); the old
+    /// subscriptions are dropped first.
+    /// </summary>
     public void CheckChildren()
     {
         if (!repositionOnChildrenChange)
@@ -270,6 +275,10 @@ public class UITableExtended : UITable
             }
             sizes[w] = new Size { width = w.width, height = w.height };
             w.onChange += childrenChangedHandler;
+            if (child.GameObject.GetComponent<SetActiveOn>() is { } shown)
+            {
+                shown.onSet += repositionNowHandler;
+            }
         }
     }
 
@@ -278,6 +287,10 @@ public class UITableExtended : UITable
         foreach (var w in sizes.Keys)
         {
             w.onChange -= childrenChangedHandler;
+            if (w && w.GameObject.GetComponent<SetActiveOn>() is { } shown)
+            {
+                shown.onSet -= repositionNowHandler;
+            }
         }
         sizes.Clear();
     }

@@ -34,6 +34,9 @@ public static class Application
         set => Host.RunInBackground = value;
     }
 
+    /// <summary>Whether the device can reach the internet now, by carrier data or a local network (asked each time).</summary>
+    public static NetworkReachability InternetReachability => Host.Reachability();
+
     /// <summary>Asks the platform to end the frame loop; the quit steps run when it stops.</summary>
     public static void Quit() => Host.RequestQuit();
 

@@ -170,6 +170,11 @@ public sealed class EngineHost
     /// <summary>The text clipboard: the platform's while a window is open, else one kept in memory.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
+    /// <summary>The reachability query: the network interfaces by default; tests put their own answer here.</summary>
+    public Func<NetworkReachability> Reachability { get; set; } = NetworkInterfaces.Reachability;
+
+    /// <summary>Makes the reachability query answer <paramref name="reachability"/> from now on.</summary>
+    public void SetReachability(NetworkReachability reachability) => Reachability = () => reachability;
     /// <summary>
     /// The address the application was last opened with; empty for none. The platform sets it when a
     /// link opens the running application (before it reports the focus back).

@@ -163,4 +163,39 @@ public sealed class ButtonSkinTests : IDisposable
         Assert.Equal([31, 30, 31], skins);
         Assert.Equal(31, Assert.IsType<InterfaceItem>(Stored()).Id);
     }
+
+    [Fact]
+    public void A_newly_selected_skin_of_the_user_becomes_the_skin_and_is_the_one_stored()
+    {
+        Launch();
+        world.Data.Initialize();
+        SignIn(Skin(31));
+        FilesLoaded();
+        var selections = App.User!.Get<UserItemPrivateSelections>()!;
+
+        selections.Select(Skin(70, InterfaceItemType.Crown));
+        selections.Select(Skin(33));
+
+        Assert.Equal([31, 33], skins);
+        Assert.Equal(33, Assert.IsType<InterfaceItem>(Stored()).Id);
+    }
+
+    [Fact]
+    public void A_skin_worn_from_the_shop_shows_once_the_server_has_selected_it()
+    {
+        Launch();
+        world.Data.Initialize();
+        SignIn(Skin(31));
+        FilesLoaded();
+        ControlsShop shop = App.Controls.Main.Shop;
+        InterfaceItem bought = Skin(30);
+
+        // Tried on, then worn: the try-on gives way to the selection still in force, then the server's answer selects the new one.
+        shop.Preselect(bought);
+        shop.Unpreselect(bought);
+        App.User!.Get<UserItemPrivateSelections>()!.Select(bought);
+
+        Assert.Equal([31, 30, 31, 30], skins);
+        Assert.Equal(30, Assert.IsType<InterfaceItem>(Stored()).Id);
+    }
 }

@@ -459,4 +459,17 @@ public sealed class PostGameTests : IDisposable
         Assert.Equal((0L, 250L), (label.previousValue, label.currentValue));
         Assert.True(gold.Calculated);
     }
+
+    [Fact]
+    public void A_reward_that_cannot_be_worked_out_is_logged_and_the_results_show()
+    {
+        Scene(bars: false);
+        Finish(won: true);
+        me.RemoveData<UserHonor>();
+
+        OpenResults();
+
+        Assert.Equal([ChestState.Finished], chest.Select(c => c.State));
+        Assert.Single(world.Errors, e => e.StartsWith("ManagerPostGameResults: the reward of the game could not be worked out: ", StringComparison.Ordinal));
+    }
 }

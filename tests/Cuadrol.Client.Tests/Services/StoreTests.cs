@@ -193,4 +193,24 @@ public sealed class StoreTests : IDisposable
         Assert.IsType<IAPManager>(made);
         Assert.NotSame(made, socket.PurchaseManagerFactory(world.Models));
     }
+
+    [Fact]
+    public void A_store_call_that_throws_is_only_logged()
+    {
+        var broken = new IAPManager(world.Models, new ThrowingStore());
+
+        Product(1, "gems_100");
+
+        Assert.False(broken.Initialized);
+        Assert.Contains("The store's start failed: no store here", world.Errors);
+    }
+
+    private sealed class ThrowingStore : IStoreService
+    {
+        public StoreType Store => StoreType.Unknown;
+
+        public StoreConfiguration CreateConfiguration() => new();
+
+        public void Initialize(IStoreListener listener, StoreConfiguration configuration) => throw new InvalidOperationException("no store here");
+    }
 }

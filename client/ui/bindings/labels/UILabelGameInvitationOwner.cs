@@ -1,0 +1,27 @@
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users.Profiles;
+
+namespace Cuadrol.Client.UI.Bindings;
+
+/// <summary>The invitation popup's line naming the nickname of the bound game's owner; shown when a game is written, unchanged without an owner.</summary>
+public class UILabelGameInvitationOwner : UIGame
+{
+    [NonSerialized] private readonly LabelView label = new();
+
+    public override Game? Game
+    {
+        set
+        {
+            base.Game = value;
+            UpdateLabel();
+        }
+    }
+
+    public void UpdateLabel()
+    {
+        if (Game?.Owner is { } owner)
+        {
+            label.Localize(this, "Base_Popup_GameInvitation", owner.Get<UserProfile>()?.Nickname ?? string.Empty);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Vanto.Games.Data.Users.Games;
+
+namespace Cuadrol.Client.UI.Conditions;
+
+/// <summary>
+/// True while the bound user is ready to start. The user's data object is taken
+/// afresh at each start; a user without it is not watched.
+/// </summary>
+public class EvaluatePlayerIsReady : UserConditionEvaluator
+{
+    [NonSerialized] public UserGame? userGame;
+
+    protected override void Subscribe()
+    {
+        userGame = User!.Get<UserGame>();
+        if (userGame is not null)
+        {
+            userGame.onSetIsReadyToStart += EvaluateHandler;
+        }
+    }
+
+    protected override void Unsubscribe()
+    {
+        if (userGame is not null)
+        {
+            userGame.onSetIsReadyToStart -= EvaluateHandler;
+            userGame = null;
+        }
+    }
+
+    public override void StartEvaluating() => base.StartEvaluating();
+
+    public override void Evaluate()
+    {
+        if (userGame is { } data)
+        {
+            evaluation.Set(data.IsReadyToStart);
+        }
+    }
+}
