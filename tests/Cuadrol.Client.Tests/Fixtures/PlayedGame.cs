@@ -1,5 +1,5 @@
-using Cuadrol.Client.GameScreen;
 using Cuadrol.Bench;
+using Cuadrol.Client.Board;
 using Cuadrol.Client.State;
 using Engine;
 using Vanto.Games.Actions.ClientActions.GameActions;
@@ -140,14 +140,17 @@ internal sealed class PlayedGame
     }
 
     /// <summary>
-    /// The game scene's managers of the turn: the board's preselection and the client seat's timeout
-    /// (stand-ins), then, unless left out, the automatic moves; all on one object.
+    /// The game scene's managers of the turn: the board's preselection, the client seat's turn timer (on
+    /// a child "Seat", bound to the client's player when seated), then, unless left out, the automatic
+    /// moves.
     /// </summary>
     public GameObject Scene(bool automaticMoves = true)
     {
         var scene = new GameObject("Game");
-        scene.AddComponent<PreselectionStandIn>();
-        scene.AddComponent<TurnTimeoutStandIn>();
+        scene.AddComponent<ManagerPreselectedMovement>();
+        var seat = new GameObject("Seat");
+        seat.Transform.SetParent(scene.Transform, false);
+        seat.AddComponent<ManagerPlayerTurnTimer>().Player = App.Player;
         if (automaticMoves)
         {
             scene.AddComponent<ManagerAutomaticActions>();

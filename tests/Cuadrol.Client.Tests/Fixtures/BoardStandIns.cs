@@ -4,15 +4,15 @@ using Vanto.Games.Actions.CuadrolActions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
 
-namespace Cuadrol.Client.GameScreen;
+namespace Cuadrol.Client.Tests.Fixtures;
 
 /// <summary>
-/// The board view's preselection, in the game scene and the tests until the board's own manager
-/// takes its place: when made, and after every game-data action added or rolled back, it lists the
+/// The board view's preselection as the game scene will have it, for the tests until the board's own
+/// managers exist: when made, and after every game-data action added or rolled back, it lists the
 /// client player's movements while the client moves and selects the first movement of the token the
 /// client moved last (else the first); otherwise the list is emptied and the selection cleared.
 /// </summary>
-public sealed class PreselectionStandIn : Component
+internal sealed class PreselectionStandIn : Component
 {
     private readonly Action<IGameDataAction> onAction;
     private CuadrolData? data;
@@ -69,10 +69,10 @@ public sealed class PreselectionStandIn : Component
 }
 
 /// <summary>
-/// The client seat's turn timer, in the game scene and the tests until the board's own manager takes
-/// its place: when the client's own turn timer runs out, the timeout action plays.
+/// The client seat's turn timer as the game scene will have it, for the tests until the board's own
+/// managers exist: when the client's own turn timer runs out, the timeout action plays.
 /// </summary>
-public sealed class TurnTimeoutStandIn : Component
+internal sealed class TurnTimeoutStandIn : Component
 {
     private readonly Action<Player> onEnd;
     private CuadrolData? data;
