@@ -4,6 +4,7 @@ using Vanto.Games.Data;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users.ItemSelections;
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
 
 namespace Cuadrol.Client.Board;
 
@@ -141,6 +142,15 @@ public abstract class JsonDecrypter : Component
             {
                 c.type = container.containerType;
                 c.componentsScale = container.componentsScale;
+            }
+        }
+        if (node is JsonInstantiatorData instantiator)
+        {
+            var (width, height) = ChildrenShare(instantiator);
+            foreach (var i in obj.GetComponentsInChildren<UIInstantiator>(false))
+            {
+                i.widthPercentage = width;
+                i.heightPercentage = height;
             }
         }
         if (node is not JsonEmptyObjectData)

@@ -71,14 +71,16 @@ public class UIBoardGenerator : JsonDecrypter
         }
     }
 
-    /// <summary>The node's tile on the game's board; an id that names none is warned about and binds nothing.</summary>
+    /// <summary>Binds the tile views on the object and below it to the node's tile; an id that names none is warned about and binds nothing.</summary>
     protected virtual CuadrolTile? SetTileData(GameObject obj, JsonTileData node)
     {
         var tile = node.id is { } id ? data?.Board?.GetComponentInChildren<CuadrolTile>(id) : null;
         if (tile is null)
         {
             Log.Warning($"Board layout: no tile \"{node.id}\" on the board; its node is left unbound");
+            return null;
         }
+        UIGameComponents.Bind(obj, tile);
         return tile;
     }
 

@@ -19,11 +19,12 @@ internal sealed class BoardGame : IDisposable
 {
     public const string LayoutUrl = "https://files.example/board.json";
 
-    public BoardGame(CuadrolBoard board, GameDistribution distribution, int clientSeat = 0)
+    public BoardGame(CuadrolBoard board, GameDistribution distribution, int clientSeat = 0, Action<CuadrolSettings>? configure = null)
     {
         World = new HubWorld();
         World.Host.Host.SetScreenSize(1000, 1000);
         var settings = new CuadrolSettings { Rules = GameRule.RuleSet1, BoardType = board, Distribution = distribution };
+        configure?.Invoke(settings);
         var users = Enumerable.Range(1, settings.RequiredPlayers).Select(World.AddUser).ToArray();
         Game = World.AddGame(7, settings, users);
         Data = HubWorld.Start(Game);

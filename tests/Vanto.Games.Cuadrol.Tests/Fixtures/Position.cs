@@ -19,6 +19,9 @@ public sealed class Position
         Data = data;
     }
 
+    /// <summary>A position over game data made elsewhere (a room of the client's models).</summary>
+    public static Position Of(CuadrolData data) => new((CuadrolSettings)data.Settings!, data);
+
     public CuadrolSettings Settings { get; }
 
     public CuadrolData Data { get; }
