@@ -1,6 +1,5 @@
 using Cuadrol.Client.State;
 using Vanto.Games.Data.Games;
-using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Cuadrol.Client.UI.Bindings;
 
@@ -46,9 +45,9 @@ public class UILabelPlayerRanking : UIPlayer, ISubscriber
 
     public void UpdateLabel()
     {
-        if (actions.Watched?.Get<RankingModule>() is { } ranking && Player is { } player)
+        if (Player?.Team is { } team && actions.Position(team) is { } position)
         {
-            label.ToolkitText(this, LabelView.Number(ranking.GetPosition(player)));
+            label.ToolkitText(this, LabelView.Number(position));
         }
     }
 

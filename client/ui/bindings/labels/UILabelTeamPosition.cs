@@ -1,5 +1,4 @@
 using Vanto.Games.Data.Games;
-using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Cuadrol.Client.UI.Bindings;
 
@@ -46,9 +45,9 @@ public class UILabelTeamPosition : UITeam, ISubscriber
 
     public void UpdateLabel()
     {
-        if (actions.Watched?.Get<RankingModule>() is { } ranking && Team is { } team)
+        if (Team is { } team && actions.Position(team) is { } position)
         {
-            label.Text(this, LabelView.Number(ranking.GetPosition(team)));
+            label.Text(this, LabelView.Number(position));
         }
     }
 
