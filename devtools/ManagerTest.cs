@@ -237,6 +237,8 @@ public partial class ManagerTest : Component
         catalogue.AddRange(items);
         catalogue.AddRange(apps);
         ServerResponse(new SetModelObjectsAction(catalogue.ToArray()));
+        // The load chain's words step is skipped: the screens' labels get the words from here.
+        ManagerWords.Instance?.TakeModelWords(client.Models.Get<Vanto.Games.Data.Words.WordModel>());
 
         IUser user = GenerateRandomUser(null, false);
         user.Get<UserProfile>()!.Nickname = "Me";

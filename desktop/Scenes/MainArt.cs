@@ -17,7 +17,7 @@ public static class MainArt
     private const int Cell = 48;
     private const int Columns = 10;
     private const int SheetWidth = Cell * Columns;
-    private const int SheetHeight = Cell * 4;
+    private const int SheetHeight = Cell * 5;
 
     private static readonly Color White = new(1f, 1f, 1f, 1f);
 
@@ -69,9 +69,13 @@ public static class MainArt
 
     public static UIAtlas Atlas => atlas ??= Make();
 
+    /// <summary>The rating badges, "elo_Bronze1" … "elo_Gold3": a shield in the metal's colour with one to three stars.</summary>
+    public static IReadOnlyList<string> EloSprites { get; } =
+        Enum.GetNames<Vanto.Games.Data.Users.Elo.EloCategory>().Select(n => "elo_" + n).ToArray();
+
     /// <summary>Every sprite name of the atlas.</summary>
     public static IReadOnlyList<string> SpriteNames =>
-        [WhiteSprite, PanelSprite, CircleSprite, FrameSprite, .. Icons.Select(i => i.Name)];
+        [WhiteSprite, PanelSprite, CircleSprite, FrameSprite, .. Icons.Select(i => i.Name), .. EloSprites];
 
     private static UIAtlas Make()
     {
@@ -97,6 +101,11 @@ public static class MainArt
             made.AddSprite(new UISpriteData(Icons[i].Name, x, y, Cell, Cell));
         }
 
+        for (int i = 0; i < EloSprites.Count; i++)
+        {
+            made.AddSprite(new UISpriteData(EloSprites[i], i * Cell, 4 * Cell, Cell, Cell));
+        }
+
         return made;
     }
 
@@ -120,6 +129,18 @@ public static class MainArt
         {
             var (x, y) = IconCell(i);
             Icons[i].Draw(r, new Vector2(x + Cell / 2f, y + Cell / 2f));
+        }
+
+        Color[] metals = [new(0.80f, 0.50f, 0.25f, 1f), new(0.78f, 0.80f, 0.84f, 1f), new(0.98f, 0.78f, 0.20f, 1f)];
+        for (int i = 0; i < EloSprites.Count; i++)
+        {
+            var c = new Vector2(i * Cell + Cell / 2f, 4 * Cell + Cell / 2f);
+            r.Polygon([c + new Vector2(-18, -20), c + new Vector2(18, -20), c + new Vector2(18, 2), c + new Vector2(0, 21), c + new Vector2(-18, 2)], metals[i / 3]);
+            int stars = i % 3 + 1;
+            for (int s = 0; s < stars; s++)
+            {
+                r.Star(c + new Vector2((s - (stars - 1) / 2f) * 11f, -4), 6, 2.5f, 90, White);
+            }
         }
 
         return r;
