@@ -1,0 +1,90 @@
+using Cuadrol.Client.Board;
+using Cuadrol.Client.GameScreen;
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
+using Engine;
+using Engine.UI;
+using Vanto.Games.Data;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.Currencies;
+using Vanto.Games.Data.Users.Elo;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>The game scene of the offline test game, headless: what it shows at the start, and whole games to their end.</summary>
+public sealed class GameSceneTests
+{
+    // A whole game takes some 220,000 frames of 1/60 s with the client played by its timeouts.
+    private const int GameFrames = 600_000;
+
+    [Fact]
+    public void At_the_start_the_board_shows_sixteen_tokens_at_home_four_panels_and_the_client_seat_at_the_bottom()
+    {
+        using var game = new OfflineGame(7);
+        Assert.True(game.UntilGameScene());
+        game.Host.Run(5, OfflineGame.Frame);
+        CuadrolData data = game.Data!;
+
+        var pieces = Board().GetComponentsInChildren<UICuadrolToken>(true);
+        Assert.Equal(16, pieces.Count);
+        Assert.All(pieces, p => Assert.Equal(TileType.Home, ((UICuadrolTile)p.container!).Component!.TileType));
+        Assert.All(pieces, p => Assert.True(p.GetComponent<UISprite>()!.atlas?.texture is { width: > 4 }, "the token item's own sheet"));
+
+        var panels = Enumerable.Range(0, 4).Select(i => GameObject.Find("UI Root/Play/Players/Player" + i)!.GetComponent<UIPlayerPanel>()!).ToList();
+        Assert.All(panels, p => Assert.True(p.GameObject.ActiveInHierarchy));
+        Assert.Same(App.Player, panels[0].Player);
+        Assert.Equal(data.Players.Players.Select(p => p.Id).Order(), panels.Select(p => p.Player!.Id).Order());
+        Assert.Equal("Me", panels[0].nickname!.text);
+        Assert.Equal("Home 4   End 0", panels[0].counters!.text);
+
+        // The client's entry tile is the lowest of the seats' entry tiles, below the board's centre.
+        float Entry(Player player) => Piece(data.Board.GetPlayerStartTiles(player)[0]).Transform.Position.Y;
+        Assert.All(data.Players.Players.Where(p => p != App.Player), p => Assert.True(Entry(App.Player!) < Entry(p)));
+        Assert.True(Entry(App.Player!) < Board().Transform.Position.Y - 150f);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_offline_game_plays_to_its_end_shows_the_ranking_and_repeats_with_the_same_seed()
+    {
+        var first = Play(7, out var results, out var balances);
+        Assert.Equal(GameState.Finished, first.State);
+        Assert.Empty(first.Errors);
+        Assert.Contains(first.Actions, a => a.StartsWith("1 moves", StringComparison.Ordinal));
+        Assert.Contains(first.Messages, m => m == "Timeout action: Game");
+        Assert.True(first.Actions.Count(a => !a.StartsWith("1 ", StringComparison.Ordinal)) > first.Actions.Count / 2, "the computer players acted");
+
+        // The post-game screen holds the model's ranking, and the harness's rewards reached the user.
+        Assert.Equal(first.Ranking, results);
+        Assert.Equal(first.ClientFirst ? 50 : -50, balances.Elo);
+        Assert.Equal(first.ClientFirst ? 1000 : 0, balances.Gold);
+
+        var second = Play(7, out _, out _);
+        Assert.Equal(first.Actions, second.Actions);
+    }
+
+    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst);
+
+    private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
+    {
+        using var game = new OfflineGame(seed);
+        Assert.True(game.UntilGameScene());
+        var user = (User)App.User!;
+        int elo = user.Get<UserElo>()?.Value ?? 0;
+        long gold = user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0;
+        var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
+        game.Until(() => results.shown, GameFrames);
+        game.Host.Run(120, OfflineGame.Frame);
+        CuadrolData data = game.Data!;
+        shown = results.order.Select(p => p.Id).ToList();
+        changes = ((user.Get<UserElo>()?.Value ?? 0) - elo, (user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0) - gold);
+        var ranking = data.Players.Players.OrderBy(p => data.Ranking.GetPosition(p)).ThenBy(p => data.Board.GetPlayerPosition(p)).Select(p => p.Id).ToList();
+        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1);
+    }
+
+    private static GameObject Board() => GameObject.Find("UI Root/Board")!;
+
+    private static UIGameComponent<CuadrolTile> Piece(CuadrolTile tile) => UIGameComponent<CuadrolTile>.GetReference(tile);
+}
