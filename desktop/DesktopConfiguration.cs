@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
+using Cuadrol.Client.State.Commands;
 using Engine;
 using Vanto.GameClients.Net;
 
@@ -10,8 +11,9 @@ namespace Cuadrol.Desktop;
 
 /// <summary>
 /// The program's settings, what a build of the app would carry: the maintenance endpoint and the game
-/// server's certificate authority, the client version, the sign-in's web client id, advert ids, the pause
-/// before a reconnection, the apps counted as installed and the five cipher settings. Read before the
+/// server's certificate authority, the client version, the sign-in's web client id, advert ids, the sites
+/// the invitation and store links go to, the pause before a reconnection, the apps counted as installed
+/// and the five cipher settings. Read before the
 /// window opens from "config/client.json" beside the program, or from the file of --config.
 /// </summary>
 public sealed class DesktopConfiguration
@@ -24,6 +26,8 @@ public sealed class DesktopConfiguration
     public const string AdsGameIdKey = "adsGameId";
     public const string GoogleAdsGameIdKey = "googleAdsGameId";
     public const string GoogleBannerIdKey = "googleBannerId";
+    public const string InvitationAddressKey = "invitationAddress";
+    public const string StoreAddressKey = "storeAddress";
     public const string SecondsBeforeRetryConnectionKey = "secondsBeforeRetryConnection";
     public const string InstalledApplicationsKey = "installedApplications";
     public const string SettingsPasswordKey = "SETTINGS_PASSWORD";
@@ -65,6 +69,12 @@ public sealed class DesktopConfiguration
     public string GoogleAdsGameId { get; private set; } = string.Empty;
 
     public string GoogleBannerId { get; private set; } = string.Empty;
+
+    /// <summary>The scheme and host of the site whose pages the contact invitations link to.</summary>
+    public string InvitationAddress { get; private set; } = string.Empty;
+
+    /// <summary>The scheme and host of the app store's web pages.</summary>
+    public string StoreAddress { get; private set; } = string.Empty;
 
     public float SecondsBeforeRetryConnection { get; private set; } = ServerConnectionRoutine.DefaultSecondsBeforeRetryConnection;
 
@@ -241,6 +251,13 @@ public sealed class DesktopConfiguration
         ControlsGame.GoogleBannerId = GoogleBannerId;
     }
 
+    /// <summary>The web addresses the commands build their links on: the invitation pages and the store's pages.</summary>
+    public void ApplyAddresses()
+    {
+        InviteContact.InvitationAddress = InvitationAddress;
+        UpdateApp.StoreAddress = StoreAddress;
+    }
+
     /// <summary>The socket manager and its keep-alive for <paramref name="address"/>, kept across scene loads.</summary>
     public ManagerSocket AddSocket(string address, ServerSocketSettings settings)
     {
@@ -310,6 +327,12 @@ public sealed class DesktopConfiguration
                 case GoogleBannerIdKey:
                     GoogleBannerId = Text(setting);
                     break;
+                case InvitationAddressKey:
+                    InvitationAddress = SiteAddress(setting);
+                    break;
+                case StoreAddressKey:
+                    StoreAddress = SiteAddress(setting);
+                    break;
                 case SecondsBeforeRetryConnectionKey:
                     if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double seconds) || seconds < 0 || seconds > 3600)
                     {
@@ -356,6 +379,20 @@ public sealed class DesktopConfiguration
                 throw Fault(key, "missing: the cipher settings are shared with the maker's other apps and the file server");
             }
         }
+    }
+
+    /// <summary>An https or http address of a site, scheme and host (and port) only: links are built on it.</summary>
+    private static string SiteAddress(JsonProperty setting)
+    {
+        string value = Text(setting);
+        if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0
+            || value.EndsWith('/'))
+        {
+            throw Fault(setting.Name, "must be an http or https address of a site, scheme and host only, such as \"https://example.com\"");
+        }
+
+        return value;
     }
 
     private static string Text(JsonProperty setting) =>

@@ -114,6 +114,7 @@ public static class Program
         }
         configuration.ApplyTo(DesktopScenes.Library, offline: options.Server is null);
         configuration.ApplyAdverts();
+        configuration.ApplyAddresses();
         HandOverLaunch(options);
         if (options.Server is { } address)
         {

@@ -19,7 +19,8 @@ public partial class ManagerTest
     public const string TokenSheetFile = "Files/DEaLpSy9iWrZiOa7";
     public const string DiceSheetFile = "Files/taEx8TzigPnjei8e";
 
-    private const string WordsResource = "Cuadrol.DevTools.Data.words.json";
+    /// <summary>The words files embedded from devtools/data ("words.json", "words.main.json" …), read in name order.</summary>
+    private const string WordsResourcePrefix = "Cuadrol.DevTools.Data.words";
 
     /// <summary>The 26 basic items (ids 1 to 26), then the three game resources (27 to 29).</summary>
     public static List<Item> GenerateItems()
@@ -94,15 +95,34 @@ public partial class ManagerTest
     {
         DateTime now = LocalClock.Now;
         var words = new List<Word>();
-        using Stream stream = DevToolsAssembly.Assembly.GetManifestResourceStream(WordsResource)
-            ?? throw new InvalidOperationException("The words of the fake server are missing from " + DevToolsAssembly.Assembly.GetName().Name);
-        using JsonDocument document = JsonDocument.Parse(stream);
-        foreach (JsonElement entry in document.RootElement.EnumerateArray())
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        string[] files = DevToolsAssembly.Assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(WordsResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal).ToArray();
+        if (files.Length == 0)
         {
-            var word = new Word { Id = entry.GetProperty("key").GetString()!, VersionDate = now };
-            word[LanguageCode.ES] = entry.GetProperty("ES").GetString();
-            word[LanguageCode.EN] = entry.GetProperty("EN").GetString();
-            words.Add(word);
+            throw new InvalidOperationException("The words of the fake server are missing from " + DevToolsAssembly.Assembly.GetName().Name);
+        }
+
+        foreach (string file in files)
+        {
+            using Stream stream = DevToolsAssembly.Assembly.GetManifestResourceStream(file)!;
+            using JsonDocument document = JsonDocument.Parse(stream);
+            foreach (JsonElement entry in document.RootElement.EnumerateArray())
+            {
+                string key = entry.GetProperty("key").GetString()!;
+                if (!keys.Add(key))
+                {
+                    // Each screen's list is kept apart; a key two lists hold keeps its first words.
+                    Log.Warning("Offline words: the key \"" + key + "\" of " + file + " is listed before; its first words stay");
+                    continue;
+                }
+
+                var word = new Word { Id = key, VersionDate = now };
+                word[LanguageCode.ES] = entry.GetProperty("ES").GetString();
+                word[LanguageCode.EN] = entry.GetProperty("EN").GetString();
+                words.Add(word);
+            }
         }
 
         return words;

@@ -86,18 +86,21 @@ public partial class ManagerTest
     /// its end. Built under <see cref="Confirmation.Confirm"/> (only confirmed joins are applied), then
     /// the chosen answer mode is back.
     /// </summary>
-    public void SetGameTestModel()
+    public void SetGameTestModel() => StartTestGame(testSettings, spectator, selectedCase);
+
+    /// <summary>A test game with these settings, the client a player or a spectator, rearranged by the scenario if one is given.</summary>
+    private void StartTestGame(GameSettings settings, bool asSpectator, IGameTestCase? scenario)
     {
         Confirmation chosen = confirmActions;
         confirmActions = Confirmation.Confirm;
         try
         {
             delayInActions = false;
-            Game game = ClientGame(AddGame(testSettings));
-            int players = testSettings.RequiredPlayers;
+            Game game = ClientGame(AddGame(settings));
+            int players = settings.RequiredPlayers;
             int spectators = EngineRandom.Range(0, 3);
             IUser client = App.User ?? throw new InvalidOperationException("The test game needs the client's own user");
-            if (spectator)
+            if (asSpectator)
             {
                 AddSpectatorToGame(client, game);
             }
@@ -131,9 +134,13 @@ public partial class ManagerTest
             delayInActions = true;
             game.State = GameState.Running;
             data.StartGame();
-            SetGameDataTestModel();
+            if (scenario is not null && Data is { } cuadrol)
+            {
+                scenario.StartScenario(cuadrol);
+            }
+
             Log.Info("Offline: test game " + id + " started with the players " + string.Join(", ", data.Get<PlayersModule>()!.Players.Select(p => p.Id))
-                + (spectator ? "; you watch" : "") + (selectedCase is null ? "" : "; scenario " + selectedCase.Name));
+                + (asSpectator ? "; you watch" : "") + (scenario is null ? "" : "; scenario " + scenario.Name));
         }
         finally
         {

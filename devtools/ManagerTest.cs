@@ -10,6 +10,7 @@ using Vanto.Games.Actions.ClientActions;
 using Vanto.Games.Actions.ClientActions.IdentityActions;
 using Vanto.Games.Actions.ClientActions.ModelActions;
 using Vanto.Games.Actions.ClientActions.UserActions;
+using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
@@ -236,6 +237,8 @@ public partial class ManagerTest : Component
         catalogue.AddRange(items);
         catalogue.AddRange(apps);
         ServerResponse(new SetModelObjectsAction(catalogue.ToArray()));
+        // The load chain's words step is skipped: the screens' labels get the words from here.
+        ManagerWords.Instance?.TakeModelWords(client.Models.Get<Vanto.Games.Data.Words.WordModel>());
 
         IUser user = GenerateRandomUser(null, false);
         user.Get<UserProfile>()!.Nickname = "Me";
@@ -344,6 +347,10 @@ public partial class ManagerTest : Component
         {
             case Confirmation.Confirm:
                 ServerResponse(ServerResultAction.SuccessResult(actionId));
+                if (request is CreateGameAction created)
+                {
+                    OnCreateGame(created);
+                }
                 break;
             case Confirmation.Reject:
                 ServerResponse(ServerResultAction.ErrorResult(actionId, []));

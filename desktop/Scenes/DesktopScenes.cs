@@ -28,24 +28,34 @@ public static class DesktopScenes
         RegisterComponentTypes();
         var library = new SceneLibrary();
         AddAssetSources(library);
+        AddRules(library);
         library.AddFolder(Folder);
         Library = library;
         SceneManager.AddSceneSource(library.FindScene);
         // The UI toolkit's widgets, built in code, for people and for the screenshot test (--scene gallery).
         SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false, screenshotFrame));
         SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true, screenshotFrame));
+        // Two generated avatars, for people and for the screenshot test (--scene gallery-avatar).
+        SceneManager.AddScene(AvatarSampleScene.Name, _ => AvatarSampleScene.Build());
     }
 
     /// <summary>
-    /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the item
+    /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the main scene's ("main-ui"), the item
     /// types' template atlases ("template-board" …) and the sounds' clips ("ButtonClick" …).
     /// </summary>
     public static void AddAssetSources(SceneLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
         library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
-        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : GameArt.Find(name) ?? TemplateAtlases.Find(name));
+        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? GameArt.Find(name) ?? TemplateAtlases.Find(name));
         library.AddAssetSource<AudioClip>(DesktopSounds.Find);
+    }
+
+    /// <summary>The program's own checks of every object the files hold, beyond their types and fields.</summary>
+    public static void AddRules(SceneLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        library.AddRule(Cuadrol.Client.UI.Conditions.ConditionSceneRules.ConditionGroups);
     }
 
     /// <summary>The component types files may name: those of this program and of our libraries it uses.</summary>

@@ -7,8 +7,9 @@ namespace Vanto.Serialization;
 
 /// <summary>
 /// The text reader of one <see cref="JsonSerializer.Deserialize{T}"/> call. Besides the tokens it keeps
-/// what a hostile text needs checked: a "$type" must be a text, the stack must not run out, and which
-/// container each open object lives in (for <see cref="StrictReferenceResolver"/>'s loop check).
+/// what a hostile text needs checked: the stack must not run out, and which container each open object
+/// lives in (for <see cref="StrictReferenceResolver"/>'s loop check). It looks only at the tokens that
+/// open a container: every token passes through it, so the checks cost the reading speed directly.
 /// <para>
 /// It also turns the first failure into the end of the text. The serializer rethrows a failure once per
 /// level it unwinds, and each rethrow costs the stack a whole exception dispatch, so a failure 64 levels
@@ -29,7 +30,6 @@ internal sealed class WireJsonReader : JsonTextReader
     Level[] levels = new Level[16];
     int serial;
     int stackCheckedTo;
-    bool typeNameNext;
     ExceptionDispatchInfo? refusal;
 
     public WireJsonReader(string text)
@@ -66,22 +66,22 @@ internal sealed class WireJsonReader : JsonTextReader
         return read;
     }
 
-    // The typed reads never start a container (only a byte array wrapped in an object does) and never
-    // read a "$type" that names a type, so they only end on a refusal and clear the "$type" check.
-    public override string? ReadAsString() => refusal is null ? Typed(base.ReadAsString()) : End<string>();
+    // The typed reads never start a container (only a byte array wrapped in an object does), so they only
+    // end on a refusal.
+    public override string? ReadAsString() => refusal is null ? base.ReadAsString() : End<string>();
 
-    public override int? ReadAsInt32() => refusal is null ? Typed(base.ReadAsInt32()) : End<int?>();
+    public override int? ReadAsInt32() => refusal is null ? base.ReadAsInt32() : End<int?>();
 
-    public override bool? ReadAsBoolean() => refusal is null ? Typed(base.ReadAsBoolean()) : End<bool?>();
+    public override bool? ReadAsBoolean() => refusal is null ? base.ReadAsBoolean() : End<bool?>();
 
-    public override double? ReadAsDouble() => refusal is null ? Typed(base.ReadAsDouble()) : End<double?>();
+    public override double? ReadAsDouble() => refusal is null ? base.ReadAsDouble() : End<double?>();
 
-    public override decimal? ReadAsDecimal() => refusal is null ? Typed(base.ReadAsDecimal()) : End<decimal?>();
+    public override decimal? ReadAsDecimal() => refusal is null ? base.ReadAsDecimal() : End<decimal?>();
 
-    public override DateTime? ReadAsDateTime() => refusal is null ? Typed(base.ReadAsDateTime()) : End<DateTime?>();
+    public override DateTime? ReadAsDateTime() => refusal is null ? base.ReadAsDateTime() : End<DateTime?>();
 
     public override DateTimeOffset? ReadAsDateTimeOffset() =>
-        refusal is null ? Typed(base.ReadAsDateTimeOffset()) : End<DateTimeOffset?>();
+        refusal is null ? base.ReadAsDateTimeOffset() : End<DateTimeOffset?>();
 
     public override byte[]? ReadAsBytes() => refusal is null ? Seen(base.ReadAsBytes()) : End<byte[]>();
 
@@ -92,11 +92,26 @@ internal sealed class WireJsonReader : JsonTextReader
         e.ErrorContext.Handled = true;
     }
 
-    /// <summary>Stores the refusal for a failure unless one is stored already.</summary>
+    /// <summary>
+    /// Stores the refusal for a failure unless one is stored already. A "$type" that is not a text is
+    /// recognised here rather than at every name the text holds.
+    /// </summary>
     public void Refuse(Exception error, string? path, object? building = null)
     {
-        refusal ??= ExceptionDispatchInfo.Capture(Refusals.Of(error, path, building));
+        if (refusal is not null)
+            return;
+        // The library takes the value after a leading "$type" for a text without looking: a container or
+        // a null there ends in its NullReferenceException, with the reader still on that value.
+        if (error is NullReferenceException && TokenType != JsonToken.String && AtTypeName(path))
+            error = new JsonSerializationException(
+                $"\"{TypeName}\" must be a text, not {TokenType}. Path '{Quote.Cut(path)}'.", Quote.Cut(path), 0, 0, null);
+        refusal = ExceptionDispatchInfo.Capture(Refusals.Of(error, path, building));
     }
+
+    static bool AtTypeName(string? path) =>
+        path is not null
+        && path.EndsWith(TypeName, StringComparison.Ordinal)
+        && (path.Length == TypeName.Length || path[^(TypeName.Length + 1)] == '.');
 
     /// <summary>Throws the stored refusal, if there is one.</summary>
     public void ThrowIfRefused() => refusal?.Throw();
@@ -144,30 +159,23 @@ internal sealed class WireJsonReader : JsonTextReader
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Seen()
     {
-        // Most tokens are values and ends: one comparison lets them pass.
-        var token = TokenType;
-        if ((uint)(token - JsonToken.StartObject) <= JsonToken.PropertyName - JsonToken.StartObject || typeNameNext)
-            Checked(token);
-    }
-
-    void Checked(JsonToken token)
-    {
-        if (typeNameNext)
-        {
-            typeNameNext = false;
-            if (token != JsonToken.String)
-                throw new JsonSerializationException(
-                    $"\"$type\" must be a text, not {token}. Path '{Quote.Cut(Path)}'.", Quote.Cut(Path), 0, 0, null);
-        }
-        if (token == JsonToken.PropertyName)
-            typeNameNext = Value is string { Length: 5 } name && name == TypeName;
-        else if (token is JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor)
+        // Most tokens are values, names and ends: one comparison lets them pass.
+        if ((uint)(TokenType - JsonToken.StartObject) <= JsonToken.StartConstructor - JsonToken.StartObject)
             Opened();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Opened()
     {
         var level = Depth + 1;
+        if (level > stackCheckedTo || level >= levels.Length)
+            Deeper(level);
+        levels[level] = new Level { Serial = ++serial };
+    }
+
+    /// <summary>A level deeper than the stack was last checked for, or than the level table holds.</summary>
+    void Deeper(int level)
+    {
         // Each level takes about as much stack wherever it is in the text, so a check at every few new
         // depths is enough; the runtime's check leaves room for far more than those levels.
         if (level > stackCheckedTo)
@@ -179,7 +187,6 @@ internal sealed class WireJsonReader : JsonTextReader
         }
         if (level >= levels.Length)
             Array.Resize(ref levels, Math.Max(levels.Length * 2, level + 1));
-        levels[level] = new Level { Serial = ++serial };
     }
 
     /// <summary>The read buffers come from the shared pool, instead of a new one per message.</summary>
@@ -194,12 +201,6 @@ internal sealed class WireJsonReader : JsonTextReader
             if (array is not null)
                 System.Buffers.ArrayPool<char>.Shared.Return(array);
         }
-    }
-
-    T Typed<T>(T value)
-    {
-        typeNameNext = false;
-        return value;
     }
 
     T Seen<T>(T value)

@@ -88,8 +88,40 @@ public sealed class ConfigurationTests : IDisposable
         { "certificateAuthority", "missing-ca.pem", false, "Configuration: certificateAuthority: '{folder}/missing-ca.pem' does not exist" },
         { "webClientId", false, false, "Configuration: webClientId: must be a text" },
         { "serverAdress", "wss://x", false, "Configuration: serverAdress: unknown setting" },
+        { "invitationAddress", "https://invite.example/path", false, SiteOnly("invitationAddress") },
+        { "invitationAddress", "https://invite.example/", false, SiteOnly("invitationAddress") },
+        { "storeAddress", "https://store.example?id=x", false, SiteOnly("storeAddress") },
+        { "storeAddress", "ftp://store.example", false, SiteOnly("storeAddress") },
+        { "storeAddress", "https://user@store.example", false, SiteOnly("storeAddress") },
+        { "storeAddress", "store.example", false, SiteOnly("storeAddress") },
         { "OFFLINE_FILES_PASSWORD", "short", false, "Configuration: OFFLINE_FILES_PASSWORD: must be 32 bytes in UTF-8 (it is 5)" },
     };
+
+    private static string SiteOnly(string key) => "Configuration: " + key + ": must be an http or https address of a site, scheme and host only, such as \"https://example.com\"";
+
+    [Fact]
+    public void The_sites_of_the_links_reach_the_commands()
+    {
+        var root = JsonNode.Parse(Shipped("invitationAddress", "https://invite.example:8443"))!.AsObject();
+        root["storeAddress"] = "http://store.example";
+        DesktopConfiguration configuration = Parse(root.ToJsonString(), out string? problem)!;
+        Assert.Null(problem);
+        (string invitation, string store) = (Cuadrol.Client.State.Commands.InviteContact.InvitationAddress, Cuadrol.Client.State.Commands.UpdateApp.StoreAddress);
+        try
+        {
+            configuration.ApplyAddresses();
+
+            Assert.Equal(("https://invite.example:8443", "http://store.example"),
+                (Cuadrol.Client.State.Commands.InviteContact.InvitationAddress, Cuadrol.Client.State.Commands.UpdateApp.StoreAddress));
+        }
+        finally
+        {
+            (Cuadrol.Client.State.Commands.InviteContact.InvitationAddress, Cuadrol.Client.State.Commands.UpdateApp.StoreAddress) = (invitation, store);
+        }
+
+        DesktopConfiguration shipped = DesktopConfiguration.Load(DesktopConfiguration.DefaultPath, out _)!;
+        Assert.Equal(("https://invite.cuadrol.invalid", "https://play.google.com"), (shipped.InvitationAddress, shipped.StoreAddress));
+    }
 
     [Theory]
     [MemberData(nameof(Mistakes))]

@@ -45,6 +45,7 @@ public class SceneFilesTests
         DesktopScenes.RegisterComponentTypes();
         var library = new SceneLibrary();
         DesktopScenes.AddAssetSources(library);
+        DesktopScenes.AddRules(library);
         var files = SceneFiles(RepositoryRoot()).ToList();
         foreach (var file in files)
         {

@@ -105,6 +105,25 @@ public sealed class StartTests : IDisposable
     }
 
     [Fact]
+    public void The_advert_services_start_once_per_run_however_often_the_load_scene_is_shown()
+    {
+        EngineHost host = Host();
+        Assert.True(Program.Start(CommandLine.Parse([], out _)!, Shipped(), null, out string? problem), problem);
+        host.Run(10, 1f / 60);
+        SceneManager.LoadScene(DesktopScenes.Load);
+        host.Run(10, 1f / 60);
+
+        Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
+        Assert.Single(host.CapturedLog!.Entries, e => e.Message == "Initializing google ads");
+        var managers = SceneManager.PersistentScene.GetRootGameObjects().Concat(SceneManager.ActiveScene.GetRootGameObjects())
+            .Where(o => o.GetComponent<ManagerAdvertisement>() is { } manager && manager).ToList();
+        Assert.Same(ManagerAdvertisement.Instance!.GameObject, Assert.Single(managers));
+        // The desktop has no video adverts: nothing is started there.
+        Assert.False(PlatformServices.VideoAdverts.IsInitialized);
+        Assert.Empty(host.CapturedLog.Errors);
+    }
+
+    [Fact]
     public void The_saved_sound_settings_reach_the_sound_output_at_the_next_start()
     {
         DesktopConfiguration configuration = Shipped();

@@ -237,6 +237,39 @@ public sealed class FakeServerTests : IDisposable
         world.Tick();
     }
 
+    [Fact]
+    public void Offline_a_request_left_unanswered_shows_lag_but_never_declares_the_connection_lost()
+    {
+        world.Start(TestType.Basic);
+        ManagerTest.ConfirmActions = Confirmation.Ignore;
+        var lag = new GameObject("Lag").AddComponent<Cuadrol.Client.UI.Conditions.EvaluateLag>();
+        lag.lagSeconds = 1;
+        lag.maxLagSeconds = 2;
+        lag.StartEvaluating();
+        Request();
+
+        world.Run(3);
+
+        Assert.Equal(Cuadrol.Client.UI.Conditions.ConditionEvaluation.ContitionValue.True, lag.Evaluation.Value);
+        Assert.Equal(LoadState.FilesLoaded, App.Controls.Load.State);
+        Assert.Contains(world.Messages, m => m.StartsWith("EvaluateLag: request ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_delivered_message_that_fails_is_logged_and_later_answers_still_come()
+    {
+        ManagerTest test = world.Start(TestType.Game);
+        CuadrolData data = test.Data!;
+        Player idle = data.Players.Players.First(p => !data.ActivePlayers.IsActivePlayer(p.Id));
+        test.ServerResponse(new ThrowDiceAction(idle.Id, App.Game!.Id));
+        world.Run(0.5);
+        Assert.Contains(world.Errors, e => e.Contains("Not active game user", StringComparison.Ordinal));
+
+        var request = Request();
+        world.Run(1);
+        Assert.NotNull(request.SucceededAt());
+    }
+
     /// <summary>A throw the client predicts for the active player of the test game.</summary>
     private ThrowDiceAction PredictedThrow()
     {

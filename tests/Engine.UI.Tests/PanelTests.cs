@@ -36,6 +36,10 @@ public class PanelTests : UITest
         Assert.Same(atlas.texture, dc[2].texture);
         Assert.Equal(3, dc[2].depthStart);
         Assert.Equal(new[] { "s0", "s1", "t2", "s3" }, Panel.widgets.Select(w => w.Name));
+        // Each widget knows its batch, whose material is its first widget's.
+        Assert.Same(dc[1], t.drawCall);
+        Assert.Same(atlas.material, dc[0].material);
+        Assert.Same(dc[2], Panel.widgets[3].drawCall);
     }
 
     [Fact]

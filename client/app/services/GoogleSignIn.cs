@@ -5,6 +5,9 @@ namespace Cuadrol.Client.Services;
 /// <summary>What a sign-in asks of the Google service: the server's web client id, an ID token and a server auth code.</summary>
 public sealed record GoogleSignInConfiguration(string WebClientId, bool RequestIdToken, bool RequestAuthCode, bool UseGameSignIn);
 
+/// <summary>The signed-in account as the service gives it; the tokens only when the sign-in asked for them.</summary>
+public sealed record GoogleSignInUser(string UserId, string DisplayName, string Email, string? IdToken, string? AuthCode);
+
 public enum GoogleSignInStatus
 {
     Succeeded = 0,
@@ -15,8 +18,9 @@ public enum GoogleSignInStatus
 /// <summary>The end of one sign-in: the signed-in user's ID token, or why there is none.</summary>
 public sealed class GoogleSignInCompletion
 {
-    private GoogleSignInCompletion(GoogleSignInStatus status, string? idToken, string? errorStatus, string? errorMessage, string? failure)
+    private GoogleSignInCompletion(GoogleSignInStatus status, string? idToken, string? errorStatus, string? errorMessage, string? failure, GoogleSignInUser? user = null)
     {
+        User = user;
         Status = status;
         IdToken = idToken;
         ErrorStatus = errorStatus;
@@ -25,6 +29,9 @@ public sealed class GoogleSignInCompletion
     }
 
     public GoogleSignInStatus Status { get; }
+
+    /// <summary>The signed-in account, when the service names it.</summary>
+    public GoogleSignInUser? User { get; }
 
     /// <summary>The ID token of a successful sign-in.</summary>
     public string? IdToken { get; }
@@ -38,6 +45,12 @@ public sealed class GoogleSignInCompletion
     public string? Failure { get; }
 
     public static GoogleSignInCompletion Succeeded(string idToken) => new(GoogleSignInStatus.Succeeded, idToken, null, null, null);
+
+    public static GoogleSignInCompletion SignedIn(GoogleSignInUser user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        return new(GoogleSignInStatus.Succeeded, user.IdToken, null, null, null, user);
+    }
 
     public static GoogleSignInCompletion Faulted(string status, string message) => new(GoogleSignInStatus.Faulted, null, status, message, null);
 

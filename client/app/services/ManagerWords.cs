@@ -170,6 +170,20 @@ public class ManagerWords : ManagerBase
 
         WordModel model = client.Models.Get<WordModel>();
         Log.Info("OnGetWordsSuccess() " + model.Count + " words in model");
+        TakeModelWords(model);
+        LoadChain.State = LoadState.LanguageLoaded;
+        Log.Info("ManagerWords: Words Loaded");
+        onSetLoaded?.Invoke();
+    }
+
+    /// <summary>
+    /// Caches and saves every word of the connection's model, announces the new ones and follows the model
+    /// from then on. The load chain does this when the words arrive; a client built without the chain
+    /// (the offline test screen) calls it once its words are in the model.
+    /// </summary>
+    public void TakeModelWords(WordModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
         var added = new List<Word>();
         foreach (Word word in model.Elements)
         {
@@ -192,9 +206,6 @@ public class ManagerWords : ManagerBase
         followedModel = model;
         model.onAddElement += OnAddWord;
         model.onRemoveElement += OnRemoveWord;
-        LoadChain.State = LoadState.LanguageLoaded;
-        Log.Info("ManagerWords: Words Loaded");
-        onSetLoaded?.Invoke();
     }
 
     private void OnAddWord(Word word)

@@ -1,4 +1,6 @@
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameDataModules;
+using Vanto.Games.Data.Users;
 
 namespace Cuadrol.Client.UI.Bindings;
 
@@ -34,5 +36,23 @@ public sealed class GameDataActions
             data.onRemoveAction -= onAction;
             Watched = null;
         }
+    }
+
+    /// <summary>
+    /// The team's place in the followed data's ranking; null without data or ranking, and for a team that
+    /// plays in no seat of this data (a team of another game, met while a row is rebound piece by piece).
+    /// </summary>
+    public int? Position(GameTeam team)
+    {
+        if (Watched?.Get<RankingModule>() is not { } ranking || Watched.Get<PlayersModule>() is not { } players)
+        {
+            return null;
+        }
+        IReadOnlyList<IUser> users = team.PlayersView;
+        if (users.Count == 0 || !players.TryGetPlayer(users[0].Id, out Player? player) || !ReferenceEquals(player.Team, team))
+        {
+            return null;
+        }
+        return ranking.GetPosition(team);
     }
 }

@@ -1,9 +1,11 @@
 using Cuadrol.Client.Board;
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>On the first true result the piece on its object leaves its container and its object is destroyed.</summary>
+[NeedsComponent(typeof(UIComponent))]
 public class DestroyComponentOn : ComplexEvaluator
 {
     /// <summary>How the pieces that stay in the container re-place themselves.</summary>

@@ -9,6 +9,7 @@ namespace Cuadrol.Client.UI.Conditions;
 /// instantiator on its object and keeps the newest; on false, with <see cref="destroyOnFalse"/>, the
 /// kept one leaves and is destroyed. A piece replaced by a newer one is no longer tracked.
 /// </summary>
+[NeedsComponent(typeof(UIInstantiator))]
 public class InstantiateComponentOn : ComplexEvaluator
 {
     public GameObject? template;

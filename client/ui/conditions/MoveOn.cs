@@ -1,9 +1,11 @@
 using Cuadrol.Client.Board;
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>Moves the piece on its object into one container on true and another on false, on every change.</summary>
+[NeedsComponent(typeof(UIComponent))]
 public class MoveOn : ComplexEvaluator
 {
     /// <summary>Where the piece goes, how it moves and how the pieces of both containers re-place themselves.</summary>

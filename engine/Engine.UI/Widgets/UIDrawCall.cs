@@ -22,6 +22,9 @@ public sealed class UIDrawCall
     /// <summary>The texture of every quad; null draws untextured (white).</summary>
     public Texture? texture { get; internal set; }
 
+    /// <summary>The material of the batch's first widget; its shader properties are the batch's.</summary>
+    public Material? material { get; internal set; }
+
     public int depthStart { get; internal set; }
 
     public int depthEnd { get; internal set; }
@@ -32,8 +35,9 @@ public sealed class UIDrawCall
 
     public int quadCount => verts.Count / 4;
 
-    internal void Reset(Texture? tex, int depth)
+    internal void Reset(Texture? tex, Material? mat, int depth)
     {
+        material = mat;
         verts.Clear();
         uvs.Clear();
         cols.Clear();

@@ -192,6 +192,7 @@ public class UIPanel : UIRect
     {
         if (widgets.Remove(w))
         {
+            w.drawCall = null;
             mRebuild = true;
         }
     }
@@ -425,6 +426,7 @@ public class UIPanel : UIRect
             var g = w.geometry;
             if (!g.hasTransformed)
             {
+                w.drawCall = null;
                 continue;
             }
             var t = w.mainTexture;
@@ -435,10 +437,11 @@ public class UIPanel : UIRect
                     mDrawCalls.Add(new UIDrawCall(this));
                 }
                 dc = mDrawCalls[count++];
-                dc.Reset(t, w.depth);
+                dc.Reset(t, w.material, w.depth);
                 tex = t;
             }
             dc.Append(g, w.depth);
+            w.drawCall = dc;
         }
         mDrawCallCount = count;
         mVersion++;

@@ -277,6 +277,9 @@ public class UIWidget : UIRect
         set { }
     }
 
+    /// <summary>The batch the widget was drawn in at its panel's last fill; null when it was not drawn.</summary>
+    public UIDrawCall? drawCall { get; internal set; }
+
     public virtual Material? material
     {
         get => mMat;

@@ -65,9 +65,43 @@ internal sealed class SceneBinder
                 types[c] = type;
             }
         }
+        CheckObject(r, path);
         foreach (var child in r.Children)
         {
             Index(child, path);
+        }
+    }
+
+    /// <summary>What the component types need of their object, and the program's own rules.</summary>
+    private void CheckObject(ObjectRecord r, string path)
+    {
+        var known = new List<(ComponentRecord Record, Type Type)>(r.Components.Count);
+        foreach (var c in r.Components)
+        {
+            if (types.TryGetValue(c, out var type))
+            {
+                known.Add((c, type));
+            }
+        }
+        foreach (var (c, type) in known)
+        {
+            foreach (NeedsComponentAttribute need in type.GetCustomAttributes(typeof(NeedsComponentAttribute), inherit: true))
+            {
+                if (!known.Exists(k => need.Component.IsAssignableFrom(k.Type)))
+                {
+                    Fault(c.Line, c.Column, path, c.Type, ComponentTypes.ShortNameOf(type) + " needs a " + ComponentTypes.ShortNameOf(need.Component) + " on its object");
+                }
+            }
+        }
+        if (library is null || library.Rules.Count == 0)
+        {
+            return;
+        }
+        var target = new SceneRuleObject(r, path, known, (c, field, message) =>
+            Fault(c?.Line ?? r.Line, c?.Column ?? r.Column, path, field, message));
+        foreach (var rule in library.Rules)
+        {
+            rule(target);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class SceneLibrary
     private readonly Dictionary<string, SceneDocument> readTemplates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> builtTemplates = new(StringComparer.Ordinal);
     private readonly List<string> building = new();
+    private readonly List<SceneRule> rules = new();
     private EngineHost? builtFor;
 
     private sealed record Entry(string? Path, SceneDocument? Document)
@@ -110,6 +111,15 @@ public sealed class SceneLibrary
         }
         return null;
     }
+
+    /// <summary>Adds a check that every object of every file must pass, when validated and when loaded.</summary>
+    public void AddRule(SceneRule rule)
+    {
+        ArgumentNullException.ThrowIfNull(rule);
+        rules.Add(rule);
+    }
+
+    internal IReadOnlyList<SceneRule> Rules => rules;
 
     public bool HasScene(string name) => scenes.ContainsKey(name);
 

@@ -20,21 +20,36 @@ public class HandlerCensusTests : IDisposable
 {
     private readonly BoardGame game = new(CuadrolBoard.Basic4, GameDistribution.AllVsAll4);
 
+    private readonly Room first;
+    private readonly Room second;
+
+    public HandlerCensusTests()
+    {
+        first = new Room(game.Game, game.Data, game.Game.Teams.First(), game.Client, AddApp(ControlsGame.GameName));
+        var settings = new CuadrolSettings { Rules = GameRule.RuleSet1, BoardType = CuadrolBoard.Basic4, Distribution = GameDistribution.AllVsAll4 };
+        User[] users = Enumerable.Range(11, settings.RequiredPlayers).Select(game.World.AddUser).ToArray();
+        Game other = game.World.AddGame(8, settings, users);
+        CuadrolData data = HubWorld.Start(other);
+        second = new Room(other, data, other.Teams.First(), data.Board.GetPlayerByPosition(0)!, AddApp("Other"));
+    }
+
     public void Dispose() => game.Dispose();
 
-    public static TheoryData<string> Components()
+    private static GameApp AddApp(string id)
     {
-        var data = new TheoryData<string>();
-        foreach (Type type in typeof(App).Assembly.GetTypes()
-                     .Where(t => t.Namespace is "Cuadrol.Client.UI.Bindings" or "Cuadrol.Client.UI.Conditions")
-                     .Where(t => t is { IsAbstract: false, IsGenericTypeDefinition: false } && typeof(Component).IsAssignableFrom(t))
-                     .Where(t => t.GetConstructor(Type.EmptyTypes) is not null)
-                     .OrderBy(t => t.Name, StringComparer.Ordinal))
-        {
-            data.Add(type.FullName!);
-        }
-        return data;
+        App.GameAppModel!.Add(new GameApp { Id = id, ReleaseDate = LocalClock.Now.AddDays(-1) });
+        return App.GameAppModel.Get(id)!;
     }
+
+    /// <summary>Every concrete component of the bindings and conditions, by name.</summary>
+    public static IEnumerable<Type> Kinds() =>
+        typeof(App).Assembly.GetTypes()
+            .Where(t => t.Namespace is "Cuadrol.Client.UI.Bindings" or "Cuadrol.Client.UI.Conditions")
+            .Where(t => t is { IsAbstract: false, IsGenericTypeDefinition: false } && typeof(Component).IsAssignableFrom(t))
+            .Where(t => t.GetConstructor(Type.EmptyTypes) is not null)
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+
+    public static TheoryData<string> Components() => new(Kinds().Select(t => t.FullName!));
 
     [Theory]
     [MemberData(nameof(Components))]
@@ -44,46 +59,103 @@ public class HandlerCensusTests : IDisposable
         Frame();
         int before = Census.Count(Roots());
 
-        GameObject go = Conditions.Conditions.Hidden(type.Name);
-        go.Transform.SetParent(game.RootObject.Transform);
-        var component = (Component)go.AddComponent(type);
-        Bind(component);
-        go.Reaction();
-        go.SetActive(true);
-        Frame();
+        GameObject go = Make(type, first);
         int during = Census.Count(Roots());
 
         EngineObject.Destroy(go);
         Frame();
 
-        Assert.True(before == Census.Count(Roots()), $"{type.Name}: {before} handlers before, {during} while alive, {Census.Count(Roots())} after it was destroyed");
+        int after = Census.Count(Roots());
+        Assert.True(before == after, $"{type.Name}: {before} handlers before, {during} while alive, {after} after it was destroyed");
+    }
+
+    [Theory]
+    [MemberData(nameof(Components))]
+    public void A_stopped_condition_leaves_no_handler_behind(string typeName)
+    {
+        Type type = typeof(App).Assembly.GetType(typeName)!;
+        if (!typeof(IConditionEvaluator).IsAssignableFrom(type))
+        {
+            return;
+        }
+        Frame();
+        int before = Census.Count(Roots());
+
+        GameObject go = Make(type, first);
+        int during = Census.Count(Roots());
+        go.SetActive(false);
+        Frame();
+
+        int after = Census.Count(Roots());
+        Assert.True(before == after, $"{type.Name}: {before} handlers before, {during} while started, {after} after its reaction was disabled");
+    }
+
+    /// <summary>
+    /// Rebound from one room to another, a component keeps on the first room only what a component bound
+    /// to the second from the start keeps there (handlers on shared state, such as the games model).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Components))]
+    public void A_rebound_component_leaves_the_first_rooms_objects(string typeName)
+    {
+        Type type = typeof(App).Assembly.GetType(typeName)!;
+        Frame();
+        object[] away = second.Objects;
+        int before = Census.Count(first.Objects, away);
+
+        GameObject rebound = Make(type, first);
+        int during = Census.Count(first.Objects, away);
+        if (rebound.GetComponent(type) is not { } component || rebound.IsDestroyPending)
+        {
+            return; // it ended its own object
+        }
+        Bind(component, second);
+        Frame();
+        int afterRebinding = Census.Count(first.Objects, away);
+
+        Make(type, second);
+        int shared = Census.Count(first.Objects, away) - afterRebinding;
+
+        // At most: a client variant bound to the second room binds the client's own user, of the first.
+        Assert.True(afterRebinding - before <= shared,
+            $"{type.Name}: {before} handlers on the first room before, {during} while bound to it, {afterRebinding} once rebound; one bound to the second room only leaves {shared}");
     }
 
     private void Frame() => game.World.Host.Host.Tick(TestHost.Frame);
 
-    /// <summary>Writes the running game's objects into every binding property of the component that takes them.</summary>
-    private void Bind(Component component)
+    /// <summary>A started component of the type on a hidden object with a reaction, bound to the room, then shown.</summary>
+    private GameObject Make(Type type, Room room)
     {
-        Player player = game.Client;
-        GameTeam team = game.Game.Teams.First();
-        var app = new GameApp { Id = ControlsGame.GameName, ReleaseDate = LocalClock.Now.AddDays(-1) };
-        App.GameAppModel!.Add(app);
-        object[] values = [game.Game, team, player, player.User!, game.Game.Settings!, App.GameAppModel.Get(app.Id)!];
-        foreach (PropertyInfo property in component.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        GameObject go = Conditions.Conditions.Hidden(type.Name);
+        go.Transform.SetParent(game.RootObject.Transform);
+        var component = (Component)go.AddComponent(type);
+        Bind(component, room);
+        go.Reaction();
+        go.SetActive(true);
+        Frame();
+        return go;
+    }
+
+    /// <summary>Writes the room's objects into every binding property of the component that takes them.</summary>
+    private static void Bind(Component component, Room room)
+    {
+        // In the order the row parents write them: the game before its settings, teams and players.
+        string[] order = ["Game", "Settings", "Team", "Player", "User", "GameApp"];
+        foreach (PropertyInfo property in component.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance)
+                     .Where(p => order.Contains(p.Name) && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
+                     .OrderBy(p => Array.IndexOf(order, p.Name)))
         {
-            if (property.SetMethod is not { IsPublic: true } || property.GetIndexParameters().Length > 0)
-            {
-                continue;
-            }
-            if (property.Name is not ("Game" or "Team" or "Player" or "User" or "Settings" or "GameApp"))
-            {
-                continue;
-            }
-            if (values.FirstOrDefault(v => property.PropertyType.IsInstanceOfType(v)) is { } value)
+            if (room.Objects.FirstOrDefault(v => property.PropertyType.IsInstanceOfType(v)) is { } value)
             {
                 property.SetValue(component, value);
             }
         }
+    }
+
+    /// <summary>What a component may be bound to: a game with data, a team, a player, its user, the settings and a game app.</summary>
+    private sealed record Room(Game Game, GameData Data, GameTeam Team, Player Player, GameApp GameApp)
+    {
+        public object[] Objects => [Game, Team, Player, Player.User!, Game.Settings!, GameApp, Data];
     }
 
     private IEnumerable<object?> Roots()
@@ -109,9 +181,9 @@ public class HandlerCensusTests : IDisposable
     /// <summary>Counts the handlers in every delegate field of the objects reachable from the roots, scene objects excepted.</summary>
     private static class Census
     {
-        public static int Count(IEnumerable<object?> roots)
+        public static int Count(IEnumerable<object?> roots, IEnumerable<object>? away = null)
         {
-            var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+            var seen = new HashSet<object>(away ?? [], ReferenceEqualityComparer.Instance);
             var pending = new Stack<object>();
             foreach (object? root in roots)
             {

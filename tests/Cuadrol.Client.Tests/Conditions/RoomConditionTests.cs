@@ -96,6 +96,31 @@ public class RoomConditionTests : IDisposable
     }
 
     [Fact]
+    public void A_team_of_another_game_met_while_a_row_is_rebound_is_not_placed()
+    {
+        Game game = world.AddGame(4, world.AddUser(HubWorld.Me), world.AddUser(2));
+        Game next = world.AddGame(5, world.AddUser(3), world.AddUser(4));
+        HubWorld.Start(game);
+        HubWorld.Start(next);
+        var position = Started<EvaluateTeamPosition>(c => { c.position = 1; c.Game = game; c.Team = game.Teams[0]; });
+        Assert.Equal(ContitionValue.True, position.Evaluation.Value);
+
+        // The row's game comes first, its team after: the old team is no place in the new game.
+        position.Game = next;
+        Assert.Equal(ContitionValue.True, position.Evaluation.Value);
+        position.Team = next.Teams[1];
+        Assert.Equal(ContitionValue.True, position.Evaluation.Value);
+
+        // A team still waiting for its players has no place either.
+        Game open = world.AddGame(6, world.AddUser(5));
+        HubWorld.Start(open);
+        position.position = 2;
+        position.Game = open;
+        position.Team = open.Teams[1];
+        Assert.Equal(ContitionValue.True, position.Evaluation.Value);
+    }
+
+    [Fact]
     public void A_team_condition_without_game_data_stays_unknown_until_rebound()
     {
         Game game = world.AddGame(4, world.AddUser(HubWorld.Me));

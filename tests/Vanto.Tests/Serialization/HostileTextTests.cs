@@ -21,13 +21,27 @@ public class HostileTextTests
     [InlineData("{\"first\":{\"$type\":{}}}", "first.$type")]
     [InlineData("{\"shapes\":{\"$values\":[{\"$type\":null}]}}", "shapes.$values[0].$type")]
     [InlineData("{\"shapes\":{\"$type\":{},\"$values\":[]}}", "shapes.$type")]
-    [InlineData("{\"plain\":{\"id\":1,\"$type\":{}}}", "plain.$type")]
+    [InlineData("{\"anything\":{\"$type\":[]}}", "anything.$type")]
+    [InlineData("{\"$id\":\"1\",\"plain\":{\"$id\":\"2\",\"$type\":null,\"side\":2}}", "plain.$type")]
     public void ATypeNameThatIsNotATextIsRefusedByTheSerializer(string text, string path)
     {
         var e = Assert.Throws<JsonSerializationException>(() => Wire.Deserialize<Drawing>(text));
 
         Assert.Contains("\"$type\" must be a text", e.Message);
         Assert.Equal(path, e.Path);
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("\"Foreign.Type, Foreign\"")]
+    public void ATypeNameAfterOtherMembersIsAnUnknownMemberAndSkipped(string value)
+    {
+        // Only the leading members are read as "$type", "$id" or "$ref"; later ones name no member.
+        var drawing = Wire.Deserialize<Drawing>("{\"plain\":{\"side\":2,\"$type\":" + value + "}}");
+
+        Assert.Equal(2, drawing.plain!.Side);
     }
 
     public static TheoryData<string, string, string> TypeConfusedReferences => new()
@@ -105,7 +119,7 @@ public class HostileTextTests
     [InlineData("{\"$type\":\"" + Long + ", Vanto.Tests\"}")]
     [InlineData("{\"$type\":\"Vanto.Tests.Serialization.Square, " + Long + "\"}")]
     [InlineData("{\"$type\":\"System.Collections.Generic.List`1[[" + Long + ", mscorlib]], mscorlib\"}")]
-    [InlineData("{\"" + Long + "\":{\"$type\":5}}")]
+    [InlineData("{\"" + Long + "\":{\"x\":]}}")]
     [InlineData("{\"first\":{\"$ref\":\"" + Long + "\"}}")]
     [InlineData("{\"$id\":\"" + Long + "\",\"plain\":{\"$id\":\"" + Long + "\"}}")]
     [InlineData("{\"plain\":{\"side\":\"" + Long + "\"}}")]

@@ -25,8 +25,8 @@ internal static class CommandRequests
         return true;
     }
 
-    /// <summary>Sends, with the callbacks given (none by default).</summary>
-    public static void Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null) =>
+    /// <summary>Sends, with the callbacks given (none by default); false when the request could not go out.</summary>
+    public static bool Send(string command, ClientManager client, ServerAction action, Action? onSuccess = null, Action<IEnumerable<string>>? onError = null) =>
         GameRequests.Send(command, client, action, onSuccess, onError);
 
     /// <summary>A warning that the command has no bound item, so it does nothing.</summary>

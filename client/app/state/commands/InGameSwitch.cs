@@ -20,7 +20,7 @@ public abstract class InGameSwitch : Component, IClickHandler
 
     public void OnClick()
     {
-        if (ShopToggles.Next((int)actionType, Value) is { } value)
+        if (Toggles.Next((int)actionType, Value) is { } value)
         {
             Value = value;
         }

@@ -18,7 +18,7 @@ public class SetItemFiltersVisible : Component, IClickHandler
     public void OnClick()
     {
         ControlsShop shop = App.Controls.Main.Shop;
-        if (ShopToggles.Next((int)actionType, shop.ItemFiltersVisible) is { } visible)
+        if (Toggles.Next((int)actionType, shop.ItemFiltersVisible) is { } visible)
         {
             shop.ItemFiltersVisible = visible;
         }

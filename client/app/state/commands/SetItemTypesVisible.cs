@@ -18,7 +18,7 @@ public class SetItemTypesVisible : Component, IClickHandler
     public void OnClick()
     {
         ControlsShop shop = App.Controls.Main.Shop;
-        if (ShopToggles.Next((int)actionType, shop.ItemTypesVisible) is { } visible)
+        if (Toggles.Next((int)actionType, shop.ItemTypesVisible) is { } visible)
         {
             shop.ItemTypesVisible = visible;
         }

@@ -7,16 +7,8 @@ namespace Cuadrol.Client.State.Commands;
 /// the views of one kind on their own object, or on it and every object below it (inactive ones too).
 /// They stop following the very shop state they started with, even after the main branch is replaced.
 /// </summary>
-public abstract class ShopBinder : Component
+public abstract class ShopBinder : ViewBinder
 {
-    public enum Target
-    {
-        Self = 0,
-        SelfAndDescendants = 1,
-    }
-
-    public Target target;
-
     private ControlsShop? followed;
     private Action? update;
 
@@ -43,10 +35,6 @@ public abstract class ShopBinder : Component
 
     /// <summary>Hands the followed value to every view, in the order the scene gives them.</summary>
     protected abstract void Show(ControlsShop shop);
-
-    /// <summary>The views of one kind this binder serves.</summary>
-    protected List<T> Views<T>() where T : class =>
-        target == Target.SelfAndDescendants ? GameObject.GetComponentsInChildren<T>(true) : GameObject.GetComponents<T>();
 
     private void Refresh()
     {

@@ -1,9 +1,12 @@
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users.Profiles;
 
 namespace Cuadrol.Client.UI.Bindings;
 
 /// <summary>The invitation popup's line naming the nickname of the bound game's owner; shown when a game is written, unchanged without an owner.</summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelGameInvitationOwner : UIGame
 {
     [NonSerialized] private readonly LabelView label = new();

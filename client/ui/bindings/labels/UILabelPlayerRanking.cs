@@ -1,6 +1,7 @@
 using Cuadrol.Client.State;
+using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Games;
-using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Cuadrol.Client.UI.Bindings;
 
@@ -8,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// The place of the bound player's team in the ranking of the client's current game, in the toolkit
 /// label; bound while enabled, while a player is set. Refreshed after every action executed or rolled back.
 /// </summary>
+[NeedsComponent(typeof(UILabel))]
 public class UILabelPlayerRanking : UIPlayer, ISubscriber
 {
     [NonSerialized] private readonly LabelView label = new();
@@ -46,9 +48,9 @@ public class UILabelPlayerRanking : UIPlayer, ISubscriber
 
     public void UpdateLabel()
     {
-        if (actions.Watched?.Get<RankingModule>() is { } ranking && Player is { } player)
+        if (Player?.Team is { } team && actions.Position(team) is { } position)
         {
-            label.ToolkitText(this, LabelView.Number(ranking.GetPosition(player)));
+            label.ToolkitText(this, LabelView.Number(position));
         }
     }
 

@@ -1,5 +1,6 @@
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Vanto.Games.Data.Games;
-using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Cuadrol.Client.UI.Bindings;
 
@@ -8,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// enabled, while both are set and the game has data. Every action executed or rolled back refreshes it,
 /// so it follows predictions.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelTeamPosition : UITeam, ISubscriber
 {
     [NonSerialized] private readonly LabelView label = new();
@@ -46,9 +48,9 @@ public class UILabelTeamPosition : UITeam, ISubscriber
 
     public void UpdateLabel()
     {
-        if (actions.Watched?.Get<RankingModule>() is { } ranking && Team is { } team)
+        if (Team is { } team && actions.Position(team) is { } position)
         {
-            label.Text(this, LabelView.Number(ranking.GetPosition(team)));
+            label.Text(this, LabelView.Number(position));
         }
     }
 

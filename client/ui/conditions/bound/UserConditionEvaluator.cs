@@ -1,3 +1,4 @@
+using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Bindings;
 using Vanto.Games.Data.Users;
 
@@ -37,6 +38,17 @@ public abstract class UserConditionEvaluator : UIUser, IConditionEvaluator, ISub
             base.User = value;
             StartLocalEvaluating();
         }
+    }
+
+    /// <summary>The client variants' binding: the client's own user, at the first call only.</summary>
+    protected void BindClientUserOnce(ref bool initialized)
+    {
+        if (initialized)
+        {
+            return;
+        }
+        initialized = true;
+        User = App.User;
     }
 
     /// <summary>Whether there is something to watch.</summary>

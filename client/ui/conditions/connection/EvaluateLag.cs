@@ -1,4 +1,7 @@
+using System.Globalization;
+using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
+using Engine;
 using Vanto.GameClients.Managers;
 using Vanto.Games.Actions;
 using Vanto.Games.Actions.ClientActions;
@@ -11,7 +14,8 @@ namespace Cuadrol.Client.UI.Conditions;
 /// late, and a request still unanswered <see cref="maxLagSeconds"/> after it was sent declares the
 /// connection lost (the load state becomes Disconnected). Any answer to a timed request ends the lag.
 /// A new client drops every pending timer: the old requests will never be answered on it, and its ids
-/// start again at 1. A request whose id is timed already replaces that timer.
+/// start again at 1. A request whose id is timed already replaces that timer. A server inside the client
+/// (<see cref="ILocalServerSocket"/>) is never declared lost.
 /// </summary>
 public class EvaluateLag : ConditionEvaluator
 {
@@ -89,6 +93,13 @@ public class EvaluateLag : ConditionEvaluator
     private void OnDisconnect(int id)
     {
         Forget(id);
+        if (client?.Server is ILocalServerSocket)
+        {
+            // Disconnected would wait for a reconnection that never comes: the lag stays until an answer.
+            Log.Info("EvaluateLag: request " + id.ToString(CultureInfo.InvariantCulture) + " is unanswered; the server inside the client is not reconnected");
+            return;
+        }
+
         App.Controls.Load.State = LoadState.Disconnected;
     }
 

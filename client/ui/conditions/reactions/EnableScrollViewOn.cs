@@ -1,9 +1,11 @@
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>Enables the scroll view on its object while its conditions hold and disables it otherwise.</summary>
+[NeedsComponent(typeof(UIScrollView))]
 public class EnableScrollViewOn : ComplexEvaluator
 {
     [NonSerialized] private readonly WarnOnce missing = new();

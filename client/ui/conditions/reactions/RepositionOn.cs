@@ -1,9 +1,11 @@
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>Asks the table on its object to lay its children out at its next step, on true, on false or on both.</summary>
+[NeedsComponent(typeof(UITable))]
 public class RepositionOn : ComplexEvaluator
 {
     public enum RepositionCondition

@@ -1,9 +1,11 @@
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>On true (by <see cref="condition"/>) puts the scroll view on its object back to its start; on false disables it.</summary>
+[NeedsComponent(typeof(UIScrollView))]
 public class ResetScrollViewOn : ComplexEvaluator
 {
     public enum Condition

@@ -1,9 +1,11 @@
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>Sets the alpha of the widget or panel on its object to <see cref="onTrue"/> or <see cref="onFalse"/>.</summary>
+[NeedsComponent(typeof(UIRect))]
 public class SetAlphaOn : ComplexEvaluator
 {
     public float onTrue = 1f;

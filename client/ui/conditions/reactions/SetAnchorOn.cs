@@ -1,4 +1,5 @@
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Client.UI.Conditions;
@@ -7,6 +8,7 @@ namespace Cuadrol.Client.UI.Conditions;
 /// Writes one of two anchor sets into the four anchors of the widget or panel on its object: their
 /// relative positions and absolute offsets; the anchors' targets stay as they are.
 /// </summary>
+[NeedsComponent(typeof(UIRect))]
 public class SetAnchorOn : ComplexEvaluator
 {
     [Serializable]

@@ -1,4 +1,5 @@
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Client.UI.Conditions;
@@ -8,6 +9,7 @@ namespace Cuadrol.Client.UI.Conditions;
 /// by the widget's aspect mode: from the width, the width is set to 0 and back so the height follows;
 /// from the height, the same with the height.
 /// </summary>
+[NeedsComponent(typeof(UIWidget))]
 public class SetAspectOn : ComplexEvaluator
 {
     public float onTrue;

@@ -1,9 +1,11 @@
 using Cuadrol.Client.UI.Bindings;
+using Engine;
 using Engine.UI;
 
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>Colours the sprite or texture widget on its object with <see cref="onTrue"/> or <see cref="onFalse"/>.</summary>
+[NeedsComponent(typeof(UIWidget))]
 public class SetColorOn : ComplexEvaluator
 {
     public Color onTrue = Color.white;

@@ -1,5 +1,3 @@
-using Cuadrol.Client.State;
-
 namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>
@@ -16,13 +14,5 @@ public class EvaluateClientGameInvitationState : EvaluateGameInvitationState
         base.StartEvaluating();
     }
 
-    public void Initialize()
-    {
-        if (initialized)
-        {
-            return;
-        }
-        initialized = true;
-        User = App.User;
-    }
+    public void Initialize() => BindClientUserOnce(ref initialized);
 }

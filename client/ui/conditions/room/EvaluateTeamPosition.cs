@@ -1,6 +1,5 @@
 using Cuadrol.Client.UI.Bindings;
 using Vanto.Games.Data.Games;
-using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Cuadrol.Client.UI.Conditions;
 
@@ -44,9 +43,9 @@ public class EvaluateTeamPosition : TeamConditionEvaluator
 
     public override void Evaluate()
     {
-        if (actions.Watched?.Get<RankingModule>() is { } ranking && Team is { } team)
+        if (Team is { } team && actions.Position(team) is { } place)
         {
-            evaluation.Set(ranking.GetPosition(team) == position);
+            evaluation.Set(place == position);
         }
     }
 }

@@ -4,7 +4,7 @@ using Vanto.Games.Cuadrol.Tests.Fixtures;
 using Vanto.Games.Data.Games;
 using Vanto.Serialization;
 
-namespace Vanto.Games.Cuadrol.Tests.Actions;
+namespace Vanto.Games.Cuadrol.Tests.WholeGames;
 
 /// <summary>
 /// Whole games with random legal choices. After every action: undoing it restores the whole state,

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
+using Engine.UI;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>
+/// The program started offline as a new user starts it, headless, stepped to its main scene: finds the
+/// screens' objects by their names (copies of area templates keep their names with "(Clone)"), reads
+/// their texts and taps their buttons through the engine's own input, as the window's mouse would.
+/// </summary>
+public sealed class MainScene : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cuadrol-main-" + Guid.NewGuid().ToString("N"));
+
+    public MainScene(int seed = 5, int width = 450, int height = 800)
+    {
+        Host = EngineHost.Reset(new EngineHostOptions
+        {
+            ApplicationId = OfflineStart.ApplicationId,
+            DataRoot = Path.Combine(folder, "data"),
+            LogToConsole = false,
+            CaptureLog = true,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        UIEventSystem.ResetState();
+        var options = CommandLine.Parse(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!;
+        var configuration = DesktopConfiguration.Load(DesktopConfiguration.DefaultPath, out _)!;
+        if (!Program.Start(options, configuration, null, out string? problem))
+        {
+            throw new InvalidOperationException(problem);
+        }
+
+        for (int i = 0; i < 600 && SceneManager.ActiveSceneName != DesktopScenes.Main; i++)
+        {
+            Host.Tick(Frame);
+        }
+
+        Run(10);
+    }
+
+    public EngineHost Host { get; }
+
+    public IEnumerable<string> Errors => Host.CapturedLog!.Errors.Select(e => e.Message);
+
+    public IEnumerable<string> Warnings => Host.CapturedLog!.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
+    public UIRoot Root => GameObject.Find("UI Root")!.GetComponent<UIRoot>()!;
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Tick(Frame);
+            UIPanel.UpdateAll();
+        }
+    }
+
+    /// <summary>The object at the path below the UI root, names compared without a copy's "(Clone)"; null when there is none or it is inactive.</summary>
+    public GameObject? Find(string path, bool includeInactive = false)
+    {
+        Transform current = Root.Transform;
+        foreach (string name in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (Transform child in current.Children)
+            {
+                if (Plain(child.GameObject.Name) == name && (includeInactive || child.GameObject.ActiveInHierarchy))
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current.GameObject;
+    }
+
+    public GameObject Get(string path) => Find(path) ?? throw new InvalidOperationException("No active object at " + path);
+
+    /// <summary>The text an extended label shows (processed, as printed).</summary>
+    public string Text(string path) => Get(path).GetComponent<UILabelExtended>()?.processedText
+        ?? throw new InvalidOperationException(path + " has no extended label");
+
+    /// <summary>Moves the mouse onto the object's collider, presses and releases, a frame each.</summary>
+    public void Tap(string path) => Tap(Get(path));
+
+    public void Tap(GameObject target)
+    {
+        BoxCollider collider = target.GetComponent<BoxCollider>() ?? throw new InvalidOperationException(target.Name + " has no collider");
+        Vector2 screen = Root.WorldToScreen(collider.Transform.TransformPoint(collider.center));
+        if (UIEventSystem.Raycast(screen, out _) != target)
+        {
+            throw new InvalidOperationException(target.Name + " is not what the pointer hits at its middle");
+        }
+
+        Host.Input.MoveMouse(screen);
+        Run(1);
+        Host.Input.PressMouseButton(0);
+        Run(1);
+        Host.Input.ReleaseMouseButton(0);
+        Run(2);
+    }
+
+    private static string Plain(string name) => name.EndsWith("(Clone)", StringComparison.Ordinal) ? name[..^7] : name;
+
+    public void Dispose()
+    {
+        EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Cuadrol.Client.State;
+using Engine;
+using Vanto.Games.Data.Games;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>The main scene offline, headless: what each area shows and what its buttons do, read from the widget tree.</summary>
+public sealed class MainSceneTests : IDisposable
+{
+    private const string GameArea = "Areas/Game/Game Area";
+    private const string NewSection = GameArea + "/New/New";
+
+    private readonly MainScene main = new();
+
+    public void Dispose() => main.Dispose();
+
+    [Fact]
+    public void The_offline_start_shows_the_game_area_with_its_modes_and_every_label_in_words()
+    {
+        Assert.Equal(DesktopScenes.Main, SceneManager.ActiveSceneName);
+        Assert.NotNull(main.Find(GameArea));
+        Assert.Null(main.Find("Areas/Shop/Shop Area"));
+        Assert.Null(main.Find("Areas/User/User Area"));
+        Assert.Equal("Find a game", main.Text(GameArea + "/Play/Play/Play Button/Label"));
+        Assert.Equal(["Quick game", "New game"], new[] { main.Text(GameArea + "/Play Tab/Label"), main.Text(GameArea + "/New Tab/Label") });
+        Assert.Equal(["Play", "Shop", "Profile"], new[] { "Game", "Shop", "User" }.Select(b => main.Text("Bottom Bar/Bottom Bar/" + b + " Button/Label")));
+        Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
+        Assert.Empty(main.Errors);
+    }
+
+    [Theory]
+    [InlineData("Shop", MainSection.Shop, "Areas/Shop/Shop Area")]
+    [InlineData("User", MainSection.User, "Areas/User/User Area")]
+    [InlineData("Game", MainSection.Game, GameArea)]
+    public void A_bottom_button_shows_its_area_alone(string button, MainSection section, string area)
+    {
+        main.Tap("Bottom Bar/Bottom Bar/" + button + " Button");
+
+        Assert.Equal(section, App.Controls.Main.FocusedSection);
+        Assert.NotNull(main.Find(area));
+        string[] areas = ["Areas/Game/Game Area", "Areas/Shop/Shop Area", "Areas/User/User Area"];
+        Assert.Single(areas, a => main.Find(a) is not null);
+    }
+
+    [Fact]
+    public void The_new_game_section_shows_each_setting_and_its_cyclers_change_the_settings_to_create()
+    {
+        main.Tap(GameArea + "/New Tab");
+        GameSettings settings = App.Controls.Main.Game.Create.Settings;
+        GameRule before = settings.Rules;
+        Assert.Equal("Rules", main.Text(NewSection + "/Rules/Name"));
+        Assert.Equal(Word("Cuadrol_Setting_GameRule_" + before), main.Text(NewSection + "/Rules/Value"));
+
+        main.Tap(NewSection + "/Rules/Next");
+
+        Assert.NotEqual(before, settings.Rules);
+        Assert.Equal(Word(settings.Rules == GameRule.Custom ? "Base_Setting_GameRule_Custom" : "Cuadrol_Setting_GameRule_" + settings.Rules), main.Text(NewSection + "/Rules/Value"));
+        foreach (string row in new[] { "Distribution", "BoardType", "DiceType", "EatMode", "PullMode", "StartMode", "PlayerPositions", "TurnTime" })
+        {
+            Assert.False(string.IsNullOrEmpty(main.Text(NewSection + "/" + row + "/Value")), row);
+            Assert.DoesNotContain("_Setting_", main.Text(NewSection + "/" + row + "/Value"), StringComparison.Ordinal);
+        }
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void Create_makes_a_game_of_the_client_and_computer_players_and_opens_the_game_scene()
+    {
+        main.Tap(GameArea + "/New Tab");
+        main.Tap(NewSection + "/Create");
+        main.Run(120);
+
+        Game game = App.Game!;
+        Assert.Equal(App.Controls.Main.Game.Create.Settings.RequiredPlayers, game.Players.Count);
+        Assert.Equal(GameState.Running, game.State);
+        Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+    }
+
+    private static string Word(string key) => Cuadrol.Client.Services.ManagerWords.Instance!.Get(key)![Vanto.Games.Data.Words.LanguageCode.EN]!;
+}
