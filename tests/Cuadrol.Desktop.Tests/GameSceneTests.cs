@@ -144,6 +144,58 @@ public sealed class GameSceneTests
     private static List<(int, int)> Counters(CuadrolData data) =>
         data.Players.Players.Select(p => (p.Get<CuadrolPlayerData>()!.TokensAtHome, p.Get<CuadrolPlayerData>()!.TokensAtEndPoint)).ToList();
 
+    [Fact]
+    public void Quick_chat_report_and_leave_work_from_their_controls()
+    {
+        using var game = new OfflineGame(7);
+        Assert.True(game.UntilGameScene());
+        game.Host.Run(5, OfflineGame.Frame);
+        static GameObject Find(string path) => GameObject.Find("UI Root/Play/" + path)!;
+        static void Tap<T>(string path) where T : Component, IClickHandler => Find(path).GetComponent<T>()!.OnClick();
+        var chat = GameObject.Find("UI Root/Play")!.Transform.Find("Quick chat")!.GameObject;
+        Assert.False(chat.ActiveSelf);
+
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Chat");
+        game.Tick();
+        Assert.True(chat.ActiveSelf);
+        foreach (var c in Find("Quick chat/GoodLuck").GetComponents<Component>().OfType<IClickHandler>())
+        {
+            c.OnClick();
+        }
+        game.Host.Run(30, OfflineGame.Frame);
+        Assert.False(chat.ActiveSelf);
+        var bubble = GameObject.Find("UI Root/Play/Players/Player0")!.Transform.Find("Message")!.GameObject;
+        Assert.True(bubble.ActiveSelf);
+        Assert.Equal("Good luck!", bubble.GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text);
+
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Report");
+        game.Tick();
+        Find("Report popup/Field").GetComponent<Cuadrol.Client.UI.Toolkit.UIInputExtended>()!.value = "A token jumped";
+        Tap<Cuadrol.Client.State.Commands.ReportGame>("Report popup/Send");
+        game.Host.Run(30, OfflineGame.Frame);
+        Assert.True(App.Controls.Main.Game.InGame.ReportSended);
+        Assert.True(Find("Report popup/Sent").ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Report popup/Close");
+        game.Tick();
+        Assert.False(GameObject.Find("UI Root/Play")!.Transform.Find("Report popup")!.GameObject.ActiveSelf);
+
+        var leave = GameObject.Find("UI Root/Play")!.Transform.Find("Leave popup")!.GameObject;
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        game.Tick();
+        Assert.True(leave.ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave popup/Stay");
+        game.Tick();
+        Assert.False(leave.ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        game.Tick();
+        foreach (var c in Find("Leave popup/Leave").GetComponents<Component>().OfType<IClickHandler>())
+        {
+            c.OnClick();
+        }
+        Assert.True(game.Until(() => SceneManager.ActiveSceneName == DesktopScenes.Main, 600), "leaving the game ends in the main scene");
+        Assert.Empty(game.Errors);
+    }
+
     private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst);
 
     private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
