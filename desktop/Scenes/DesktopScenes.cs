@@ -35,6 +35,10 @@ public static class DesktopScenes
         // The UI toolkit's widgets, built in code, for people and for the screenshot test (--scene gallery).
         SceneManager.AddScene(GalleryScene.Name, _ => GalleryScene.Build(DesktopFonts.Main, stress: false, screenshotFrame));
         SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true, screenshotFrame));
+        // Two generated avatars, for people and for the screenshot test (--scene gallery-avatar).
+        SceneManager.AddScene(AvatarSampleScene.Name, _ => AvatarSampleScene.Build());
+        // The board alone over a seeded game of its own (--scene board-preview, board-start-2 … 4).
+        Boards.BoardPreview.Register();
     }
 
     /// <summary>
@@ -45,7 +49,7 @@ public static class DesktopScenes
     {
         ArgumentNullException.ThrowIfNull(library);
         library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
-        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? TemplateAtlases.Find(name));
+        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? GameArt.Find(name) ?? TemplateAtlases.Find(name));
         library.AddAssetSource<AudioClip>(DesktopSounds.Find);
     }
 

@@ -1,10 +1,12 @@
+using Cuadrol.Desktop.Boards;
 using Engine.UI;
 
 namespace Cuadrol.Desktop;
 
 /// <summary>
-/// The template atlas of each item type, named as assets of the atlas manager's template: one-sprite
-/// stand-ins (a white square named "sprite") until the real sprite lists of the item sheets exist.
+/// The template atlas of each item type, named as assets of the atlas manager's template: the board,
+/// token and dice sheets' own sprite lists (<see cref="BoardArt"/>), and one-sprite stand-ins (a white
+/// square named "sprite") for the other types until their sheets' sprite lists exist.
 /// </summary>
 public static class TemplateAtlases
 {
@@ -36,8 +38,18 @@ public static class TemplateAtlases
             var texture = new Texture(Side, Side, name);
             Array.Fill(texture.GetPixels32(), new Color32(255, 255, 255, 255));
             texture.Apply();
-            atlas = new UIAtlas(texture) { name = name };
-            atlas.AddSprite(new UISpriteData(Sprite, 0, 0, Side, Side));
+            atlas = name switch
+            {
+                Board => BoardArt.BoardAtlas(texture),
+                Tokens => BoardArt.TokenAtlas(texture),
+                Dice => BoardArt.DiceAtlas(texture),
+                _ => new UIAtlas(texture),
+            };
+            atlas.name = name;
+            if (name is not (Board or Tokens or Dice))
+            {
+                atlas.AddSprite(new UISpriteData(Sprite, 0, 0, Side, Side));
+            }
             made[name] = atlas;
         }
 

@@ -17,7 +17,7 @@ public sealed class ItemManagersTests : IDisposable
     }
 
     [Fact]
-    public void Every_item_type_has_a_one_sprite_template_and_every_sound_plays_by_name_a_tone_of_its_own()
+    public void Every_item_type_has_a_template_and_every_sound_plays_by_name_a_tone_of_its_own()
     {
         EngineHost host = LoadScreen.StartHost(450, 800);
         SceneManager.LoadScene(DesktopScenes.Load);
@@ -30,7 +30,11 @@ public sealed class ItemManagersTests : IDisposable
             .. Enum.GetValues<InterfaceItemType>().Select(t => atlases.interfaceDefaultAtlases[t]),
         ];
         Assert.Equal(TemplateAtlases.Names, templates.Select(a => a.name));
-        Assert.All(templates, a => Assert.Equal([TemplateAtlases.Sprite], a.GetListOfSprites()));
+        // The board, token and dice templates list their sheets' sprites; the others are one-sprite stand-ins.
+        Assert.Equal(["board_Basic2", "board_Basic3", "board_Basic4", "white"], templates[0].GetListOfSprites());
+        Assert.Equal(["token"], templates[1].GetListOfSprites());
+        Assert.Equal(Enumerable.Range(1, 6).Select(v => "dice_" + v), templates[2].GetListOfSprites());
+        Assert.All(templates.Skip(3), a => Assert.Equal([TemplateAtlases.Sprite], a.GetListOfSprites()));
         Assert.NotNull(ManagerDownloads.Instance);
         Assert.NotNull(ManagerAvatars.Instance);
 

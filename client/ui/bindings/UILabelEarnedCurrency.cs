@@ -12,6 +12,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// frame to the balance after it over <see cref="totalSeconds"/>, the length of the coin shower ("##,0").
 /// Without a manager of its currency it shows nothing and waits for nothing.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelEarnedCurrency : Component
 {
     public CurrencyType type;

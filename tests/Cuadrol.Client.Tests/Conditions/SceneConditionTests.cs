@@ -65,14 +65,18 @@ public class SceneConditionTests : IDisposable
     [InlineData("RepositionOn", "UITable")]
     [InlineData("ResetScrollViewOn", "UIScrollView")]
     [InlineData("EnableScrollViewOn", "UIScrollView")]
-    public void A_reaction_without_the_component_it_acts_on_is_refused(string reaction, string needed)
+    [InlineData("UILabelMainSection", "UILabelExtended")]
+    [InlineData("UILabelGameRules", "UILabelExtended")]
+    [InlineData("UILabelLoadProgress", "UILabel")]
+    [InlineData("UISpriteBoardType", "UISprite")]
+    public void A_reaction_or_view_without_the_component_it_acts_on_is_refused(string component, string needed)
     {
         var library = new SceneLibrary();
         library.Add(SceneBuilder.Scene("Main")
-            .Object("Lonely", o => o.Component("EvaluateMainSection").Component(reaction))
+            .Object("Lonely", o => o.Component("EvaluateMainSection").Component("SetActiveOn").Component(component))
             .Build());
 
         SceneFinding finding = Assert.Single(SceneValidator.Validate(library));
-        Assert.Equal(reaction + " needs a " + needed + " on its object", finding.Message);
+        Assert.Equal(component + " needs a " + needed + " on its object", finding.Message);
     }
 }

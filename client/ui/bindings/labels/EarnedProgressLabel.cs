@@ -8,6 +8,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// What the two earned-progress labels share: from waking they follow their animator's set, start and
 /// stop, and refresh every frame while it animates; the label is the one found when they wake.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public abstract class EarnedProgressLabel : Component
 {
     public UIProgressAnimator? progress;

@@ -1,4 +1,5 @@
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 
 namespace Cuadrol.Client.UI.Bindings;
@@ -7,6 +8,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// The title of one screen's focused section, from its first frame: the prefix and the member's name as
 /// a word key. It follows the branch present at its start and unsubscribes from that very branch.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public abstract class SectionLabel<TState> : Component
     where TState : class, ISectionControls
 {

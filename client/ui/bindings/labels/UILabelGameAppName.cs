@@ -1,8 +1,11 @@
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
 
 /// <summary>The word of a game app's name ("Base_GameApp_" and its id), shown when an app is written.</summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelGameAppName : UIGameApp
 {
     [NonSerialized] private readonly LabelView label = new();

@@ -1,3 +1,5 @@
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
@@ -7,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// once released or without a date. Bound while set: binding an app, or fresh catalogue values of it,
 /// restart the countdown.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelGameAppStateExpiration : UIGameApp
 {
     public const int SECONDSPERDAY = DateCountdown.SECONDSPERDAY;

@@ -1,4 +1,5 @@
 using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
@@ -8,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// a search's property-name list excludes the setting; nothing changes while no settings are bound.
 /// The board game's labels are bound while set, the platform's three while enabled.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public abstract class UILabelGameSetting : UIGameSettings, IGameSettingView
 {
     public const string GAMESETTINGS_ANY = "Base_Setting_Any";

@@ -1,9 +1,11 @@
 using Cuadrol.Client.State;
 using Engine;
+using Engine.UI;
 
 namespace Cuadrol.Client.UI.Bindings;
 
 /// <summary>The start-up load progress as a whole percentage ("0%") in the toolkit label, from its first frame.</summary>
+[NeedsComponent(typeof(UILabel))]
 public class UILabelLoadProgress : Component
 {
     [NonSerialized] private readonly LabelView label = new();

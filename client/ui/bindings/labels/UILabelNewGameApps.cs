@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
@@ -8,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// catalogue on its first frame, then lowered when one is focused or leaves the catalogue and raised when
 /// a new one joins.
 /// </summary>
+[NeedsComponent(typeof(UILabel))]
 public class UILabelNewGameApps : Component
 {
     public enum GameAppStates

@@ -1,4 +1,6 @@
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
 
 namespace Cuadrol.Client.UI.Bindings;
 
@@ -6,6 +8,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// A quick-chat text: shown and localised while its message type names a known quick text
 /// ("Base_UserMessage_" and the member, or the game's own), else emptied and hidden.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelPlayerMessage : UIPlayerMessage
 {
     [NonSerialized] private readonly LabelView label = new();

@@ -1,4 +1,6 @@
 using Cuadrol.Client.State;
+using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
@@ -7,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// The place of the bound player's team in the ranking of the client's current game, in the toolkit
 /// label; bound while enabled, while a player is set. Refreshed after every action executed or rolled back.
 /// </summary>
+[NeedsComponent(typeof(UILabel))]
 public class UILabelPlayerRanking : UIPlayer, ISubscriber
 {
     [NonSerialized] private readonly LabelView label = new();

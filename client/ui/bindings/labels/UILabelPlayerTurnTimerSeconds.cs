@@ -1,4 +1,6 @@
 using Cuadrol.Client.State;
+using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
@@ -7,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// The whole seconds left in the bound player's turn (0 when none are stored), in the toolkit label;
 /// bound while enabled, while a player is set; another player's update leaves it as it is.
 /// </summary>
+[NeedsComponent(typeof(UILabel))]
 public class UILabelPlayerTurnTimerSeconds : UIPlayer, ISubscriber
 {
     [NonSerialized] private readonly LabelView label = new();

@@ -4,6 +4,7 @@ using Engine;
 namespace Cuadrol.Client.UI.Bindings;
 
 /// <summary>The level a progress bar shows: its start level after each set, then each level it reaches as it animates.</summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelProgressAnimatorLevel : Component
 {
     public UIProgressAnimator? animator;

@@ -1,9 +1,12 @@
+using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 
 namespace Cuadrol.Client.UI.Bindings;
 
 /// <summary>How many watch the bound game, in the toolkit label; bound while enabled.</summary>
+[NeedsComponent(typeof(UILabel))]
 public class UILabelSpectatorsCount : UIGame, ISubscriber
 {
     [NonSerialized] private readonly LabelView label = new();

@@ -1,3 +1,5 @@
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
@@ -7,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// enabled, while both are set and the game has data. Every action executed or rolled back refreshes it,
 /// so it follows predictions.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelTeamPosition : UITeam, ISubscriber
 {
     [NonSerialized] private readonly LabelView label = new();

@@ -1,4 +1,5 @@
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Vanto.Games.Data.Games;
 
@@ -8,6 +9,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// How many turns in a row were repeated in the current game ("x2"), from its first frame; without the
 /// board game's data it shows and follows nothing.
 /// </summary>
+[NeedsComponent(typeof(UILabelExtended))]
 public class UILabelTurnRepeated : Component
 {
     [NonSerialized] public CuadrolData? data;

@@ -1,10 +1,12 @@
 using Cuadrol.Client.UI.Toolkit;
 using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.UI.Bindings;
 
 /// <summary>Shows a game mode as a sprite name (no filter, no atlas); each write of the mode shows it at once.</summary>
+[NeedsComponent(typeof(UISprite))]
 public class UISpriteGameMode : UIGameMode, IEnumSprite<GameMode>
 {
     public SpriteDictionary sprites;

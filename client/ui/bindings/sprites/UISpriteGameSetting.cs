@@ -1,4 +1,5 @@
 using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Engine.UI;
 using Vanto.Games.Data.Games;
 
@@ -10,6 +11,7 @@ namespace Cuadrol.Client.UI.Bindings;
 /// following of the settings and the list under the view's discipline. A view of the board game's
 /// settings takes S = <see cref="CuadrolSettings"/> and sees settings of another kind as none.
 /// </summary>
+[NeedsComponent(typeof(UISprite))]
 public abstract class UISpriteGameSetting<S, T> : UIGameSettings<S>, IGameSettingView, IEnumSprite<T>
     where S : GameSettings
     where T : struct, Enum

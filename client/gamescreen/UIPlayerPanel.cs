@@ -1,0 +1,69 @@
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
+using Engine.UI;
+using Vanto.Games.Data.Games;
+
+namespace Cuadrol.Client.GameScreen;
+
+/// <summary>
+/// A player's panel: nickname, seat colour, tokens at home and at the end, the turn's countdown and a
+/// mark while it is the player's turn. It reads the model once a frame and writes a widget only when
+/// its value changed, so a steady frame allocates nothing.
+/// </summary>
+public class UIPlayerPanel : UIPlayer
+{
+    public UILabel? nickname;
+    public UILabel? counters;
+    public UILabel? countdown;
+    public UIWidget? colour;
+    public UIWidget? turnMark;
+
+    [NonSerialized] private Player? shownPlayer;
+    [NonSerialized] private string? shownNickname;
+    [NonSerialized] private int shownHome = -1;
+    [NonSerialized] private int shownEnd = -1;
+    [NonSerialized] private int shownSeconds = -2;
+    [NonSerialized] private Color shownColour;
+    [NonSerialized] private int shownTurn = -1;
+
+    protected override void LateUpdate()
+    {
+        if (player is not { } p || GameScreenData.Data is not { } data)
+        {
+            return;
+        }
+        // The profile's text is compared by reference: a new nickname is a new string.
+        string? raw = GameScreenData.RawNickname(p.User);
+        if (nickname is not null && (!ReferenceEquals(p, shownPlayer) || !ReferenceEquals(raw, shownNickname)))
+        {
+            shownPlayer = p;
+            shownNickname = raw;
+            nickname.text = GameScreenData.Nickname(p.User);
+        }
+        if (p.Get<CuadrolPlayerData>() is { } tokens && counters is not null
+            && (tokens.TokensAtHome != shownHome || tokens.TokensAtEndPoint != shownEnd))
+        {
+            shownHome = tokens.TokensAtHome;
+            shownEnd = tokens.TokensAtEndPoint;
+            counters.text = "Home " + shownHome + "   End " + shownEnd;
+        }
+        bool turn = !data.IsFinished && ReferenceEquals(data.ActivePlayers.ActivePlayer, p);
+        int seconds = turn ? (int)Math.Ceiling(data.TurnTimers.GetRemainingMiliseconds(p, false) / 1000) : -1;
+        if (countdown is not null && seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            countdown.text = seconds >= 0 ? seconds + " s" : "";
+        }
+        if (turnMark is not null && (turn ? 1 : 0) != shownTurn)
+        {
+            shownTurn = turn ? 1 : 0;
+            turnMark.alpha = turn ? 1f : 0f;
+        }
+        Color seat = App.Controls.Main.Game.InGame.GetPlayerColor(p);
+        if (colour is not null && seat != shownColour)
+        {
+            shownColour = seat;
+            colour.color = seat;
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using Cuadrol.Client.Board;
+using Cuadrol.Client.GameScreen;
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
+using Engine;
+using Engine.UI;
+using Vanto.Games.Actions.CuadrolActions;
+using Vanto.Games.Data;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.Currencies;
+using Vanto.Games.Data.Users.Elo;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>The game scene of the offline test game, headless: what it shows at the start, and whole games to their end.</summary>
+public sealed class GameSceneTests
+{
+    // A whole game takes some 220,000 frames of 1/60 s with the client played by its timeouts.
+    private const int GameFrames = 600_000;
+
+    [Fact]
+    public void At_the_start_the_board_shows_sixteen_tokens_at_home_four_panels_and_the_client_seat_at_the_bottom()
+    {
+        using var game = new OfflineGame(7);
+        Assert.True(game.UntilGameScene());
+        game.Host.Run(5, OfflineGame.Frame);
+        CuadrolData data = game.Data!;
+
+        var pieces = Board().GetComponentsInChildren<UICuadrolToken>(true);
+        Assert.Equal(16, pieces.Count);
+        Assert.All(pieces, p => Assert.Equal(TileType.Home, ((UICuadrolTile)p.container!).Component!.TileType));
+        Assert.All(pieces, p => Assert.True(p.GetComponent<UISprite>()!.atlas?.texture is { width: > 4 }, "the token item's own sheet"));
+
+        var panels = Enumerable.Range(0, 4).Select(i => GameObject.Find("UI Root/Play/Players/Player" + i)!.GetComponent<UIPlayerPanel>()!).ToList();
+        Assert.All(panels, p => Assert.True(p.GameObject.ActiveInHierarchy));
+        Assert.Same(App.Player, panels[0].Player);
+        Assert.Equal(data.Players.Players.Select(p => p.Id).Order(), panels.Select(p => p.Player!.Id).Order());
+        Assert.Equal("Me", panels[0].nickname!.text);
+        Assert.Equal("Home 4   End 0", panels[0].counters!.text);
+
+        // The client's entry tile is the lowest of the seats' entry tiles, below the board's centre.
+        float Entry(Player player) => Piece(data.Board.GetPlayerStartTiles(player)[0]).Transform.Position.Y;
+        Assert.All(data.Players.Players.Where(p => p != App.Player), p => Assert.True(Entry(App.Player!) < Entry(p)));
+        Assert.True(Entry(App.Player!) < Board().Transform.Position.Y - 150f);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_offline_game_plays_to_its_end_shows_the_ranking_and_repeats_with_the_same_seed()
+    {
+        var first = Play(7, out var results, out var balances);
+        Assert.Equal(GameState.Finished, first.State);
+        Assert.Empty(first.Errors);
+        Assert.Contains(first.Actions, a => a.StartsWith("1 moves", StringComparison.Ordinal));
+        Assert.Contains(first.Messages, m => m == "Timeout action: Game");
+        Assert.True(first.Actions.Count(a => !a.StartsWith("1 ", StringComparison.Ordinal)) > first.Actions.Count / 2, "the computer players acted");
+
+        // The post-game screen holds the model's ranking, and the harness's rewards reached the user.
+        Assert.Equal(first.Ranking, results);
+        Assert.Equal(first.ClientFirst ? 50 : -50, balances.Elo);
+        Assert.Equal(first.ClientFirst ? 1000 : 0, balances.Gold);
+
+        var second = Play(7, out _, out _);
+        Assert.Equal(first.Actions, second.Actions);
+    }
+
+    [Fact]
+    public void The_post_game_screen_counts_the_earned_values_that_the_user_records_hold_then_continue_leads_to_the_main_scene()
+    {
+        // Prepared: the game ends at once, the client first.
+        using var game = new OfflineGame(7, more: ["--scenario", "NextMoveEndGame"]);
+        Assert.True(game.UntilGameScene());
+        var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
+        var earned = results.GetComponent<UIEarnedValues>()!;
+        var before = earned.before;
+        Assert.True(game.Until(() => results.shown, 6000));
+
+        // Counted up for two seconds of game time, the values are the user's records, before and after.
+        game.Host.Run(180, OfflineGame.Frame);
+        var now = UIEarnedValues.Values.Of(App.User);
+        Assert.NotEqual(before, now);
+        Assert.Equal(UIEarnedValues.Text(before, now, 1f), earned.label!.text);
+        Assert.Contains("ELO  " + now.Elo + "  (" + (now.Elo - before.Elo >= 0 ? "+" : "") + (now.Elo - before.Elo) + ")", earned.label.text, StringComparison.Ordinal);
+
+        GameObject.Find("UI Root/Results/Continue")!.GetComponent<Cuadrol.Client.State.Commands.LeavePostGame>()!.OnClick();
+        Assert.True(game.Until(() => SceneManager.ActiveSceneName == DesktopScenes.Main, 600));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_move_the_server_refuses_walks_back_and_changes_nothing_else()
+    {
+        // Prepared: the client to move; every request refused.
+        using var game = new OfflineGame(7, more: ["--scenario", "NextMoveEat", "--answer", "reject"]);
+        Assert.True(game.UntilGameScene());
+        CuadrolData data = game.Data!;
+        int client = App.Player!.Id;
+        MoveTokenAction? sent = null;
+        CuadrolToken? token = null;
+        string? from = null, tileAtRollback = null;
+        List<(int, int)>? counters = null, countersAtRollback = null;
+        int moves = 0;
+        data.onAddAction += action =>
+        {
+            if (action is MoveTokenAction move && move.ClientId == client && moves++ == 0)
+            {
+                sent = move;
+            }
+        };
+        data.onRemoveAction += action =>
+        {
+            if (ReferenceEquals(action, sent))
+            {
+                tileAtRollback = token!.Tile!.Id;
+                countersAtRollback = Counters(data);
+            }
+        };
+        // Where the moving token stands, and the counters, in the frame before the move.
+        Assert.True(game.Until(() =>
+        {
+            if (sent is null && App.Controls.Main.Game.InGame.SelectedMovement.SelectedMovement is { } selected)
+            {
+                token = data.Board.GetComponentInChildren<CuadrolToken>(selected.ComponentId);
+                from = token!.Tile!.Id;
+                counters = Counters(data);
+            }
+            return tileAtRollback is not null;
+        }, 6000));
+        Assert.Equal(token!.Id, sent!.Movement.ComponentId);
+        Assert.Equal(from, tileAtRollback);
+        Assert.Equal(counters, countersAtRollback);
+        // The piece walks back to the tile, unless the client has moved again meanwhile.
+        game.Until(() => !App.Controls.Main.Game.InGame.MovingTokens.Moving || moves > 1, 600);
+        if (moves == 1)
+        {
+            var piece = UIGameComponent<CuadrolToken>.GetReference(token);
+            Assert.Equal(from, ((UIGameComponent<CuadrolTile>)piece.container!).Component!.Id);
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    private static List<(int, int)> Counters(CuadrolData data) =>
+        data.Players.Players.Select(p => (p.Get<CuadrolPlayerData>()!.TokensAtHome, p.Get<CuadrolPlayerData>()!.TokensAtEndPoint)).ToList();
+
+    [Fact]
+    public void Quick_chat_report_and_leave_work_from_their_controls()
+    {
+        using var game = new OfflineGame(7);
+        Assert.True(game.UntilGameScene());
+        game.Host.Run(5, OfflineGame.Frame);
+        static GameObject Find(string path) => GameObject.Find("UI Root/Play/" + path)!;
+        static void Tap<T>(string path) where T : Component, IClickHandler => Find(path).GetComponent<T>()!.OnClick();
+        var chat = GameObject.Find("UI Root/Play")!.Transform.Find("Quick chat")!.GameObject;
+        Assert.False(chat.ActiveSelf);
+
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Chat");
+        game.Tick();
+        Assert.True(chat.ActiveSelf);
+        foreach (var c in Find("Quick chat/GoodLuck").GetComponents<Component>().OfType<IClickHandler>())
+        {
+            c.OnClick();
+        }
+        game.Host.Run(30, OfflineGame.Frame);
+        Assert.False(chat.ActiveSelf);
+        var bubble = GameObject.Find("UI Root/Play/Players/Player0")!.Transform.Find("Message")!.GameObject;
+        Assert.True(bubble.ActiveSelf);
+        Assert.Equal("Good luck!", bubble.GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text);
+
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Report");
+        game.Tick();
+        Find("Report popup/Field").GetComponent<Cuadrol.Client.UI.Toolkit.UIInputExtended>()!.value = "A token jumped";
+        Tap<Cuadrol.Client.State.Commands.ReportGame>("Report popup/Send");
+        game.Host.Run(30, OfflineGame.Frame);
+        Assert.True(App.Controls.Main.Game.InGame.ReportSended);
+        Assert.True(Find("Report popup/Sent").ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Report popup/Close");
+        game.Tick();
+        Assert.False(GameObject.Find("UI Root/Play")!.Transform.Find("Report popup")!.GameObject.ActiveSelf);
+
+        var leave = GameObject.Find("UI Root/Play")!.Transform.Find("Leave popup")!.GameObject;
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        game.Tick();
+        Assert.True(leave.ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave popup/Stay");
+        game.Tick();
+        Assert.False(leave.ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        game.Tick();
+        foreach (var c in Find("Leave popup/Leave").GetComponents<Component>().OfType<IClickHandler>())
+        {
+            c.OnClick();
+        }
+        Assert.True(game.Until(() => SceneManager.ActiveSceneName == DesktopScenes.Main, 600), "leaving the game ends in the main scene");
+        Assert.Empty(game.Errors);
+    }
+
+    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst);
+
+    private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
+    {
+        using var game = new OfflineGame(seed);
+        Assert.True(game.UntilGameScene());
+        var user = (User)App.User!;
+        int elo = user.Get<UserElo>()?.Value ?? 0;
+        long gold = user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0;
+        var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
+        var moving = App.Controls.Main.Game.InGame.MovingTokens;
+        bool endWhileWalking = false;
+        game.Until(() =>
+        {
+            if (game.Data is { } d && UIGameResults.Finished(d) && moving.Moving)
+            {
+                endWhileWalking = true;
+                Assert.False(results.shown, "the results wait for the last walk");
+            }
+            return results.shown;
+        }, GameFrames);
+        Assert.True(endWhileWalking, "the game ended while its last move was walking");
+        game.Host.Run(120, OfflineGame.Frame);
+        CuadrolData data = game.Data!;
+        shown = results.order.Select(p => p.Id).ToList();
+        changes = ((user.Get<UserElo>()?.Value ?? 0) - elo, (user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0) - gold);
+        var ranking = data.Players.Players.OrderBy(p => data.Ranking.GetPosition(p)).ThenBy(p => data.Board.GetPlayerPosition(p)).Select(p => p.Id).ToList();
+        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1);
+    }
+
+    private static GameObject Board() => GameObject.Find("UI Root/Board")!;
+
+    private static UIGameComponent<CuadrolTile> Piece(CuadrolTile tile) => UIGameComponent<CuadrolTile>.GetReference(tile);
+}
