@@ -104,6 +104,33 @@ public sealed class MainShopTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
+    [Fact]
+    public void A_colour_slot_of_the_tried_on_item_takes_the_colour_tapped_in_the_palette()
+    {
+        main.Tap(Shop + "/Avatars Tab");
+        // The background tab is the last of its row, out of view: focused as its tab does.
+        App.Controls.Main.Shop.FocusedAvatarType = "Background";
+        main.Run(5);
+        GameObject blue = Rows(Shop + "/Avatars/Items/List").Single(r => TextIn(r, "Name") == "Blue background");
+        Assert.Null(main.Find(Shop + "/Avatars/Palette"));
+
+        main.Tap(blue);
+
+        var item = (Vanto.Games.Data.Items.AvatarItem)App.Controls.Main.Shop.FocusedItem!;
+        Assert.Equal("Background001", item.Name);
+        Assert.True(App.Controls.Main.Shop.IsInCart(item));
+        GameObject[] slots = Rows(Shop + "/Avatars/Slots");
+        Assert.Equal(3, slots.Length);
+        Assert.Contains("Skin", slots.Select(s => TextIn(s, "Name")));
+
+        main.Tap(slots[0]);
+        main.Tap(Shop + "/Avatars/Palette/Red2");
+
+        Assert.Equal(0, App.Controls.Main.Shop.FocusedColorIndex);
+        Assert.Equal(Vanto.Games.Data.Items.ColorType.Red2, App.Controls.Main.Shop.GetColor(item, 0)!.Type);
+        Assert.Empty(main.Errors);
+    }
+
     /// <summary>Drags the pointer from the middle of <paramref name="from"/> up by <paramref name="up"/> screen pixels (negative: up the list), a step a frame.</summary>
     private void Drag(GameObject from, float up)
     {

@@ -14,6 +14,7 @@ public sealed class GpuTextures : IDisposable
 {
     private sealed class Handle
     {
+        public GpuTextures? cache;
         public Texture2D gpu;
         public int version = -1;
         public int width;
@@ -30,14 +31,15 @@ public sealed class GpuTextures : IDisposable
         {
             return Rlgl.GetTextureIdDefault();
         }
-        if (texture.nativeHandle is not Handle h)
+        // A handle of another cache holds an id of an earlier window's GL context, which means nothing here.
+        if (texture.nativeHandle is not Handle h || !ReferenceEquals(h.cache, this))
         {
             if (texture.nativeHandle is Texture2D external)
             {
                 // Loaded by the platform (a picture file): drawn as it is.
                 return external.Id;
             }
-            h = new Handle();
+            h = new Handle { cache = this };
             texture.nativeHandle = h;
             owned.Add((texture, h));
         }
