@@ -14,12 +14,12 @@ public sealed class GpuTextures : IDisposable
 {
     private sealed class Handle
     {
-        public GpuTextures? cache;
         public Texture2D gpu;
         public int version = -1;
         public int width;
         public int height;
         public bool smooth;
+        public int window = DesktopHost.Window;
     }
 
     private readonly List<(UITexture texture, Handle handle)> owned = new();
@@ -31,15 +31,16 @@ public sealed class GpuTextures : IDisposable
         {
             return Rlgl.GetTextureIdDefault();
         }
-        // A handle of another cache holds an id of an earlier window's GL context, which means nothing here.
-        if (texture.nativeHandle is not Handle h || !ReferenceEquals(h.cache, this))
+        // A handle of an earlier window names ids of a context that is gone (textures outlive windows: the
+        // program's atlases are made once).
+        if (texture.nativeHandle is not Handle h || h.window != DesktopHost.Window)
         {
             if (texture.nativeHandle is Texture2D external)
             {
                 // Loaded by the platform (a picture file): drawn as it is.
                 return external.Id;
             }
-            h = new Handle { cache = this };
+            h = new Handle();
             texture.nativeHandle = h;
             owned.Add((texture, h));
         }
