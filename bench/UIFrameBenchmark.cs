@@ -71,17 +71,13 @@ public class UIDrawBenchmark
     public void Setup()
     {
         host = StressGallery.Start(out _);
-        if (!Display.IsAvailable())
+        renderer = HiddenWindow.Open("UI benchmark");
+        window = renderer is not null;
+        if (!window)
         {
             Console.WriteLine("UIDrawBenchmark: no display; run it under xvfb-run to measure the drawing.");
             return;
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Rl.InitWindow(450, 800, "UI benchmark");
-        Rl.SetTargetFPS(0);
-        window = true;
-        renderer = new UIRenderer();
         for (int i = 0; i < 5; i++)
         {
             FullFrame();
@@ -91,11 +87,7 @@ public class UIDrawBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (window)
-        {
-            renderer?.Dispose();
-            Rl.CloseWindow();
-        }
+        HiddenWindow.Close(renderer);
     }
 
     [Benchmark]
@@ -118,11 +110,7 @@ public class UIDrawBenchmark
         {
             return;
         }
-        host.Tick(1f / 60);
-        Rl.BeginDrawing();
-        Rl.ClearBackground(new RlColor(18, 24, 38, 255));
-        renderer!.Render();
-        Rl.EndDrawing();
+        HiddenWindow.Frame(host, renderer!);
     }
 }
 

@@ -210,7 +210,7 @@ public sealed class GameSceneTests
         bool endWhileWalking = false;
         game.Until(() =>
         {
-            if (game.Data is { } d && UIGameResults.Finished(d) && moving.Moving)
+            if (game.Data is { } d && UIGameResults.Finished(d, App.Game) && moving.Moving)
             {
                 endWhileWalking = true;
                 Assert.False(results.shown, "the results wait for the last walk");
