@@ -196,6 +196,20 @@ public sealed class GameSceneTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_lost_connection_shows_its_popup_over_the_game()
+    {
+        using var game = new OfflineGame(7);
+        Assert.True(game.UntilGameScene());
+        var popup = GameObject.Find("UI Root")!.Transform.Find("Connection popup")!.GameObject;
+        Assert.False(popup.ActiveSelf);
+
+        App.Controls.Load.State = LoadState.Disconnected;
+        game.Tick();
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+    }
+
     private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst);
 
     private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
