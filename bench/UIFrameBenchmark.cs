@@ -71,13 +71,17 @@ public class UIDrawBenchmark
     public void Setup()
     {
         host = StressGallery.Start(out _);
-        renderer = HiddenWindow.Open("UI benchmark");
-        window = renderer is not null;
-        if (!window)
+        if (!Display.IsAvailable())
         {
             Console.WriteLine("UIDrawBenchmark: no display; run it under xvfb-run to measure the drawing.");
             return;
         }
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Rl.InitWindow(450, 800, "UI benchmark");
+        Rl.SetTargetFPS(0);
+        window = true;
+        renderer = new UIRenderer();
         for (int i = 0; i < 5; i++)
         {
             FullFrame();
@@ -87,7 +91,11 @@ public class UIDrawBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        HiddenWindow.Close(renderer);
+        if (window)
+        {
+            renderer?.Dispose();
+            Rl.CloseWindow();
+        }
     }
 
     [Benchmark]
@@ -110,7 +118,11 @@ public class UIDrawBenchmark
         {
             return;
         }
-        HiddenWindow.Frame(host, renderer!);
+        host.Tick(1f / 60);
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new RlColor(18, 24, 38, 255));
+        renderer!.Render();
+        Rl.EndDrawing();
     }
 }
 
