@@ -41,7 +41,7 @@ public abstract partial class GameContainer
 
     public bool RemoveComponent<T>() where T : IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T)
                 return Remove(child);
@@ -51,9 +51,9 @@ public abstract partial class GameContainer
 
     public bool RemoveComponentInChildren<T>() where T : IGameComponent
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < Children.Count; i++)
         {
-            var child = components[i];
+            var child = Children[i];
             if (child is T && Remove(child))
                 return true;
             if (child.RemoveComponentInChildren<T>())
@@ -66,9 +66,9 @@ public abstract partial class GameContainer
     {
         if (Remove(component))
             return true;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < Children.Count; i++)
         {
-            if (components[i].RemoveComponentInChildren(component))
+            if (Children[i].RemoveComponentInChildren(component))
                 return true;
         }
         return false;
@@ -76,7 +76,7 @@ public abstract partial class GameContainer
 
     private T? First<T>(ComponentFilter filter) where T : class, IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T typed && filter.Matches(child))
                 return typed;
@@ -87,7 +87,7 @@ public abstract partial class GameContainer
     private List<T> All<T>(ComponentFilter filter) where T : IGameComponent
     {
         var result = new List<T>();
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T typed && filter.Matches(child))
                 result.Add(typed);
@@ -97,7 +97,7 @@ public abstract partial class GameContainer
 
     private T? FirstInChildren<T>(ComponentFilter filter) where T : class, IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             // A matching child hides its own descendants.
             if (child is T typed && filter.Matches(child))
@@ -120,7 +120,7 @@ public abstract partial class GameContainer
 
     private void CollectInChildren<T>(ComponentFilter filter, List<T> result) where T : IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T typed && filter.Matches(child))
                 result.Add(typed);
