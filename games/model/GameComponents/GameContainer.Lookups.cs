@@ -39,6 +39,25 @@ public abstract partial class GameContainer
     public List<T> GetComponentsInChildren<T>(Player? player, string? id) where T : IGameComponent => AllInChildren<T>(ComponentFilter.ByPlayer(player, id));
     public List<T> GetComponentsInChildren<T>(int playerId, string? id) where T : IGameComponent => AllInChildren<T>(ComponentFilter.ByPlayerId(playerId, id));
 
+    /// <summary>The children of that class in their order, in an array of their exact number.</summary>
+    protected T[] GetComponentArray<T>() where T : IGameComponent
+    {
+        int count = 0;
+        foreach (var child in Children)
+        {
+            if (child is T)
+                count++;
+        }
+        var result = new T[count];
+        int at = 0;
+        foreach (var child in Children)
+        {
+            if (child is T typed)
+                result[at++] = typed;
+        }
+        return result;
+    }
+
     public bool RemoveComponent<T>() where T : IGameComponent
     {
         foreach (var child in Children)
