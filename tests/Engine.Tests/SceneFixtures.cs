@@ -18,6 +18,15 @@ public enum Look
     Italic = 2,
 }
 
+/// <summary>Members below zero, as a load state's failures.</summary>
+public enum Outcome
+{
+    Lost = -2,
+    Refused = -1,
+    None = 0,
+    Done = 1,
+}
+
 public interface ITagged
 {
     string Note { get; }
@@ -57,6 +66,7 @@ public sealed class Showcase : Component
     public string? nothing = "not null";
     public Board board;
     public Look look;
+    public Outcome outcome;
     public Vector2 pivot;
     public Vector3 offset;
     public Quaternion turn = Quaternion.Identity;

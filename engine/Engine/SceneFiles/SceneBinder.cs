@@ -303,14 +303,18 @@ internal sealed class SceneBinder
     {
         result = null;
         var parts = t.IsDefined(typeof(FlagsAttribute), false) ? text.Split(',', StringSplitOptions.TrimEntries) : [text];
-        ulong bits = 0;
+        // Signed: a member may be negative (a failure state below zero); its bits are the same.
+        long bits = 0;
         foreach (var part in parts)
         {
             if (part.Length == 0 || !Enum.GetNames(t).Contains(part, StringComparer.Ordinal))
             {
                 return false;
             }
-            bits |= Convert.ToUInt64(Enum.Parse(t, part, ignoreCase: false), CultureInfo.InvariantCulture) ;
+            object member = Enum.Parse(t, part, ignoreCase: false);
+            bits |= Enum.GetUnderlyingType(t) == typeof(ulong)
+                ? unchecked((long)Convert.ToUInt64(member, CultureInfo.InvariantCulture))
+                : Convert.ToInt64(member, CultureInfo.InvariantCulture);
         }
         result = Enum.ToObject(t, bits);
         return true;
