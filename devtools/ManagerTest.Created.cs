@@ -6,6 +6,7 @@ using Vanto.Games.Actions.ClientActions.UserActions;
 using Vanto.Games.Actions.ServerActions;
 using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users.GameInvitations;
 using Vanto.Games.Data.Users.GameSearch;
 
 namespace Cuadrol.DevTools;
@@ -30,6 +31,9 @@ public partial class ManagerTest
                 break;
             case AddBotToGameAction bot:
                 StartRoutine(AddBotRoutine(bot.GameId));
+                break;
+            case ClearGameInvitationAction:
+                ServerResponse(new SetUserObjectsAction(CurrentClient.ClientId, new UserGameInvitation()));
                 break;
         }
     }

@@ -100,9 +100,9 @@ public sealed class MainScene : IDisposable
     {
         BoxCollider collider = target.GetComponent<BoxCollider>() ?? throw new InvalidOperationException(target.Name + " has no collider");
         Vector2 screen = Root.WorldToScreen(collider.Transform.TransformPoint(collider.center));
-        if (UIEventSystem.Raycast(screen, out _) != target)
+        if (UIEventSystem.Raycast(screen, out _) is var hit && hit != target)
         {
-            throw new InvalidOperationException(target.Name + " is not what the pointer hits at its middle");
+            throw new InvalidOperationException(target.Name + " is not what the pointer hits at its middle (" + (hit?.Name ?? "nothing") + " is)");
         }
 
         // The offline harness's developer buttons lie above the UI and take a press that starts on them.
