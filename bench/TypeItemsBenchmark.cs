@@ -51,10 +51,16 @@ public class TypeItemsBenchmark
             ((Item)item).Type = "Hat";
             items.Add(item);
         }
-        toBuy = items.Elements.Where(i => i.State == ItemState.Disabled).Take(64).ToArray();
+        // Packs of the list's type: every purchase raises the event, and each finds its row in place.
+        toBuy = items.Elements.Where(i => i.Id % 40 == 0).Select(i => (Item)new ConsumableItem { State = ItemState.Purchasable, Type = "Hat" }).ToArray();
+        for (int k = 0; k < toBuy.Length; k++)
+        {
+            typeof(Item).GetField("id", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(toBuy[k], Catalogue + 1 + k);
+            items.Add(toBuy[k]);
+        }
 
-        // A list of 500 rows, filled, under the Bought filter's neighbour All: purchases add nothing new
-        // there, so each measured purchase re-tests and lays out the same rows.
+        // A list of 500 rows, filled under All: each measured purchase re-tests its pack, finds its row
+        // and asks the table to lay out.
         App.Controls.Main.Shop.FocusedItemFilter = ItemFilter.All;
         list = Open("Listed");
         for (int frame = 0; frame < Listed; frame++)

@@ -188,15 +188,22 @@ public class UIParentTypeItems : UIItemType
         fills.Add(StartRoutine(AddItems()));
     }
 
-    /// <summary>The fill: a copy of the catalogue sorted once in the shop order, one missing row per frame.</summary>
+    /// <summary>The fill: a copy of the catalogue's items of the type, sorted once in the shop order, one missing row per frame.</summary>
     private IEnumerator AddItems()
     {
-        ControlsShop order = App.Controls.Main.Shop;
-        List<Item> copy = model!.Elements.ToList();
-        copy.Sort(order.Compare);
+        // Only the list's type is ever listed, so only those are sorted: the same order, less work.
+        var copy = new List<Item>();
+        foreach (Item item in model!.Elements)
+        {
+            if (OfType(item))
+            {
+                copy.Add(item);
+            }
+        }
+        copy.Sort(App.Controls.Main.Shop.ItemOrder());
         foreach (Item item in copy)
         {
-            if (!OfType(item) || rows.Contains(item))
+            if (rows.Contains(item))
             {
                 continue;
             }
