@@ -38,12 +38,16 @@ public sealed class MainScene : IDisposable
         for (int i = 0; i < 600 && SceneManager.ActiveSceneName != DesktopScenes.Main; i++)
         {
             Host.Tick(Frame);
+            FramesToMain++;
         }
 
         Run(10);
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The frames the start took to show the main scene (at most 600 are run).</summary>
+    public int FramesToMain { get; }
 
     public IEnumerable<string> Errors => Host.CapturedLog!.Errors.Select(e => e.Message);
 

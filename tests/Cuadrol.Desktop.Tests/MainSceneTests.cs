@@ -18,6 +18,9 @@ public sealed class MainSceneTests : IDisposable
     public void The_offline_start_shows_the_game_area_with_its_modes_and_every_label_in_words()
     {
         Assert.Equal(DesktopScenes.Main, SceneManager.ActiveSceneName);
+        // The window draws 60 frames a second: the main scene must come within 3 s of them (the wall
+        // time of a frame's work is measured by OfflineStartBenchmark).
+        Assert.True(main.FramesToMain is >= 1 and <= 180, main.FramesToMain + " frames");
         Assert.NotNull(main.Find(GameArea));
         Assert.Null(main.Find("Areas/Shop/Shop Area"));
         Assert.Null(main.Find("Areas/User/User Area"));
