@@ -61,7 +61,11 @@ public partial class ManagerTest
             yield break;
         }
 
+        // The new user reaches the client before its join, as the server sends them.
+        bool delayed = delayInActions;
+        delayInActions = false;
         AddPlayerToGame(ClientUser(AddRandomUser(game)), game, true);
+        delayInActions = delayed;
     }
 
     private void OnCreateGame(CreateGameAction request)

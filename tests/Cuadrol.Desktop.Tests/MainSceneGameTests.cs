@@ -94,6 +94,22 @@ public sealed class MainSceneGameTests : IDisposable
         main.Run(30);
         Assert.True(App.User!.Get<Vanto.Games.Data.Users.Games.UserGame>()!.IsReadyToStart);
 
+        if (game.GetIncompleteTeam() is not null)
+        {
+            int players = game.PlayersCount;
+            main.Tap(Room + "/Add Bot");
+            main.Run(30);
+            Assert.True(players + 1 == game.PlayersCount, string.Join(" / ", main.Warnings.Concat(main.Errors)));
+        }
+
+        main.Tap(Room + "/Invite");
+        Assert.True(App.Controls.Main.Game.Pregame.FocusInviteFriend);
+        var friends = main.Get(Room + "/Invite Friends/List/Friends").Transform.Children.Select(t => t.GameObject).ToList();
+        var accepted = App.User!.Get<Vanto.Games.Data.Users.Friendships.UserFriendships>()!;
+        Assert.Equal(accepted.Friendships.Count(f => f.Value == Vanto.Games.Data.Users.Friendships.FriendshipState.Accepted), friends.Count);
+        main.Tap(Room + "/Invite");
+        Assert.False(App.Controls.Main.Game.Pregame.FocusInviteFriend);
+
         main.Tap(Room + "/Leave");
         main.Run(30);
         Assert.Null(App.Controls.Main.Game.Pregame.FocusedGame);
