@@ -177,6 +177,20 @@ public sealed class MainSceneGameTests : IDisposable
         Assert.Equal(LoadState.Initial, states[1]);
     }
 
+    [Fact]
+    public void Without_a_name_the_name_popup_asks_for_one_with_its_field()
+    {
+        App.Controls.Load.State = LoadState.Identified;
+        main.Run(2);
+        string path = "Load Popups/Load Popups/Username";
+        Assert.Equal(Word("Base_Popup_Username"), main.Text(path + "/Title"));
+        Assert.Same(main.Get(path + "/Input").GetComponent<Cuadrol.Client.UI.Toolkit.UIInputExtended>(), main.Get(path + "/Buttons/Accept").GetComponent<Cuadrol.Client.State.Commands.SetUsername>()!.input);
+
+        App.Controls.Load.State = LoadState.Named;
+        main.Run(2);
+        Assert.Null(main.Find(path));
+    }
+
     private void Invite(Game game)
     {
         var invitation = new UserGameInvitation { Game = game, State = GameInvitationState.Invited };
