@@ -40,10 +40,8 @@ public sealed class MainSceneGameWindowTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    // One window per process: the UI's textures live on in the engine's atlases, bound to the first
-    // window's GL context, so both screens are drawn in one window run.
     [WindowFact]
-    public void The_games_list_after_a_search_and_a_pregame_room_show_what_their_widgets_hold()
+    public void The_games_list_after_a_search_shows_each_found_game_in_its_row()
     {
         string distribution = MainSceneGameTests.SearchByDistribution(main);
         List<GameObject> rows = MainSceneGameTests.Rows(main);
@@ -53,71 +51,57 @@ public sealed class MainSceneGameWindowTests : IDisposable
         Vector2 first = Centre(rows[0]), second = Centre(rows[1]), clean = Centre(main.Get(Results + "/Clean"));
         Vector2 watch = Centre(rows[0].Transform.Find("Watch")!.GameObject);
         Rect name = Box(rows[0].Transform.Find("Distribution")!.GameObject), players = Box(rows[0].Transform.Find("Players")!.GameObject);
-        GameObject row = rows.First(r => r.GetComponent<FocusOnGame>()!.Game!.GetIncompleteTeam() is not null);
-        Game game = row.GetComponent<FocusOnGame>()!.Game!;
 
-        // The search's screen is kept at frame 10; then the row's room opens, as its tap does, and is kept at the end.
-        string searchPng = Path.Combine(folder, "search.png");
-        Vector2 team = default, seatHead = default, ready = default, leave = default, background = default;
-        List<string> names = [];
-        int frame = 0;
-        Shoot("pregame.png", () =>
-        {
-            frame++;
-            if (frame == 10)
-            {
-                Assert.True(Screenshot.Save(searchPng));
-                App.Controls.Main.Game.Pregame.FocusableGames = [game];
-                App.Controls.Main.Game.Pregame.FocusedGame = game;
-            }
-            else if (frame == 25)
-            {
-                GameObject teams = main.Get(Room + "/Teams");
-                Assert.Equal(game.Teams.Count, teams.Transform.ChildCount);
-                List<GameObject> places = teams.GetComponentsInChildren<UIParentTeamPlayers>().SelectMany(p => p.Transform.Children.Select(t => t.GameObject)).ToList();
-                names = places.Where(p => p.Name.StartsWith("Player", StringComparison.Ordinal)).Select(p => Label(p, "Name")).ToList();
-                GameObject seat = places.First(p => p.Name.StartsWith("Seat", StringComparison.Ordinal));
-                team = Centre(teams.Transform.GetChild(0).GameObject);
-                seatHead = Centre(seat.Transform.Find("Head")!.GameObject);
-                ready = Centre(main.Get(Room + "/Ready"));
-                leave = Centre(main.Get(Room + "/Leave"));
-                background = Centre(main.Get(Room + "/Background"));
-            }
-        });
-        Keep(searchPng);
-
-        Image search = Rl.LoadImage(searchPng);
+        Image image = Shoot("search.png");
         try
         {
             // Two rows one above the other, each its panel's colour at its right half, the clean button above.
-            AssertColour(Panel, Pixel(search, first + new Vector2(60, -24)));
-            AssertColour(Panel, Pixel(search, second + new Vector2(60, -24)));
+            AssertColour(Panel, Pixel(image, first + new Vector2(60, -24)));
+            AssertColour(Panel, Pixel(image, second + new Vector2(60, -24)));
             Assert.True(second.Y - first.Y > 60);
-            AssertColour(Tab, Pixel(search, clean + new Vector2(-100, 0)));
-            // The watch icon (an eye, blue at its rim), and the distribution written in light pixels.
-            AssertColour(Blue, Pixel(search, watch + new Vector2(-13, 0)));
-            Assert.True(LightPixels(search, name) > 40, "the first row's distribution is drawn");
-            Assert.True(LightPixels(search, players) > 5, "the first row's number of players is drawn");
+            AssertColour(Tab, Pixel(image, clean + new Vector2(-100, 0)));
+            // The watch icon (an eye, blue at its rim), the distribution and the players written in light pixels.
+            AssertColour(Blue, Pixel(image, watch + new Vector2(-13, 0)));
+            Assert.True(LightPixels(image, name) > 40, "the first row's distribution is drawn");
+            Assert.True(LightPixels(image, players) > 5, "the first row's number of players is drawn");
         }
         finally
         {
-            Rl.UnloadImage(search);
+            Rl.UnloadImage(image);
         }
+    }
 
+    // Also the second window of the test process: the atlases made once are uploaded again to its context.
+    [WindowFact]
+    public void The_pregame_room_shows_its_teams_players_free_seats_and_buttons()
+    {
+        MainSceneGameTests.SearchByDistribution(main);
+        GameObject row = MainSceneGameTests.Rows(main).First(r => Game(r).GetIncompleteTeam() is not null);
+        Game game = Game(row);
+        main.Tap(row);
+        main.Run(10);
+        GameObject teams = main.Get(Room + "/Teams");
+        Assert.Equal(game.Teams.Count, teams.Transform.ChildCount);
+        List<GameObject> places = teams.GetComponentsInChildren<UIParentTeamPlayers>().SelectMany(p => p.Transform.Children.Select(t => t.GameObject)).ToList();
+        List<string> names = places.Where(p => p.Name.StartsWith("Player", StringComparison.Ordinal)).Select(p => Label(p, "Name")).ToList();
         Assert.Equal(game.Players.Select(u => u.Get<Vanto.Games.Data.Users.Profiles.UserProfile>()!.Nickname + " ").OrderBy(n => n), names.OrderBy(n => n));
-        Image room = Rl.LoadImage(Path.Combine(folder, "pregame.png"));
+        GameObject seat = places.First(p => p.Name.StartsWith("Seat", StringComparison.Ordinal));
+        Vector2 team = Centre(teams.Transform.GetChild(0).GameObject), seatHead = Centre(seat.Transform.Find("Head")!.GameObject);
+        Vector2 ready = Centre(main.Get(Room + "/Ready")), leave = Centre(main.Get(Room + "/Leave")), background = Centre(main.Get(Room + "/Background"));
+
+        Image image = Shoot("pregame.png");
         try
         {
-            AssertColour(Panel, Pixel(room, team + new Vector2(100, -40)));
-            AssertColour(new Color(0.3f, 0.33f, 0.4f, 1f), Pixel(room, seatHead));
-            AssertColour(Tab, Pixel(room, ready + new Vector2(-90, 0)));
-            AssertColour(Red, Pixel(room, leave + new Vector2(-90, 0)));
+            AssertColour(Panel, Pixel(image, team + new Vector2(100, -40)));
+            AssertColour(new Color(0.3f, 0.33f, 0.4f, 1f), Pixel(image, seatHead));
+            AssertColour(Tab, Pixel(image, ready + new Vector2(-90, 0)));
+            AssertColour(Red, Pixel(image, leave + new Vector2(-90, 0)));
             // The room covers the games list beneath it.
-            AssertColour(Room_, Pixel(room, new Vector2(background.X - 215, background.Y + 150)));
+            AssertColour(Room_, Pixel(image, new Vector2(background.X - 215, background.Y + 150)));
         }
         finally
         {
-            Rl.UnloadImage(room);
+            Rl.UnloadImage(image);
         }
     }
 
@@ -128,16 +112,18 @@ public sealed class MainSceneGameWindowTests : IDisposable
     private static string Label(GameObject row, string child) =>
         row.Transform.Find(child)!.GameObject.GetComponent<UILabelExtended>()!.processedText;
 
-    /// <summary>The scene drawn in a window for 30 frames, <paramref name="each"/> run in every frame's drawing; the last frame's screenshot.</summary>
-    private void Shoot(string file, Action each)
+    /// <summary>The scene as it stands, drawn in a window for 20 frames; the last frame's screenshot.</summary>
+    private Image Shoot(string file)
     {
         string png = Path.Combine(folder, file);
-        var desktop = new DesktopHost(main.Host, new DesktopHostOptions { Font = Assets.MainFont(), ScreenshotPath = png, Frames = 30, FixedStep = true, Sound = false });
+        var desktop = new DesktopHost(main.Host, new DesktopHostOptions { Font = Assets.MainFont(), ScreenshotPath = png, Frames = 20, FixedStep = true, Sound = false });
         // Not disposed: the window's GL context frees the UI's textures when it closes.
         new UIRenderer().Attach(desktop);
-        desktop.AddDrawer(_ => each());
         Assert.Equal(0, desktop.Run());
         Keep(png);
+        Image image = Rl.LoadImage(png);
+        Assert.Equal(450, image.Width);
+        return image;
     }
 
     // CUADROL_KEEP_SCREENSHOTS names a folder to keep the screenshots in, to look at them.
