@@ -114,6 +114,7 @@ public sealed class MainSceneGameTests : IDisposable
         main.Run(30);
         Assert.Null(App.Controls.Main.Game.Pregame.FocusedGame);
         Assert.Null(main.Find(Room));
+        Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
         Assert.Empty(main.Errors);
     }
 
@@ -142,6 +143,7 @@ public sealed class MainSceneGameTests : IDisposable
         main.Tap("Popups/Popups/Invitation/Buttons/Reject");
         main.Run(30);
         Assert.Null(main.Find("Popups/Popups/Invitation"));
+        Assert.True(!main.Warnings.Any(w => w.StartsWith("Localization error", StringComparison.Ordinal)), string.Join(" / ", main.Warnings));
         Assert.Empty(main.Errors);
     }
 
