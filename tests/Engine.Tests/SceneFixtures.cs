@@ -18,12 +18,11 @@ public enum Look
     Italic = 2,
 }
 
-/// <summary>Members below zero, as a load state's failures.</summary>
-public enum Outcome
+/// <summary>An enumeration with a negative member, as failure states are.</summary>
+public enum Progress
 {
-    Lost = -2,
-    Refused = -1,
-    None = 0,
+    Failed = -1,
+    Started = 0,
     Done = 1,
 }
 
@@ -66,7 +65,7 @@ public sealed class Showcase : Component
     public string? nothing = "not null";
     public Board board;
     public Look look;
-    public Outcome outcome;
+    public Progress progress;
     public Vector2 pivot;
     public Vector3 offset;
     public Quaternion turn = Quaternion.Identity;

@@ -303,20 +303,20 @@ internal sealed class SceneBinder
     {
         result = null;
         var parts = t.IsDefined(typeof(FlagsAttribute), false) ? text.Split(',', StringSplitOptions.TrimEntries) : [text];
-        // Signed: a member may be negative (a failure state below zero); its bits are the same.
-        long bits = 0;
+        ulong bits = 0;
         foreach (var part in parts)
         {
             if (part.Length == 0 || !Enum.GetNames(t).Contains(part, StringComparer.Ordinal))
             {
                 return false;
             }
+            // Members may be negative (a failure state of -1): their bits are taken as they are.
             object member = Enum.Parse(t, part, ignoreCase: false);
             bits |= Enum.GetUnderlyingType(t) == typeof(ulong)
-                ? unchecked((long)Convert.ToUInt64(member, CultureInfo.InvariantCulture))
-                : Convert.ToInt64(member, CultureInfo.InvariantCulture);
+                ? Convert.ToUInt64(member, CultureInfo.InvariantCulture)
+                : unchecked((ulong)Convert.ToInt64(member, CultureInfo.InvariantCulture));
         }
-        result = Enum.ToObject(t, bits);
+        result = parts.Length == 1 ? Enum.Parse(t, parts[0], ignoreCase: false) : Enum.ToObject(t, bits);
         return true;
     }
 
