@@ -15,7 +15,7 @@ public partial class ManagerTest : IOnGui
     public void OnGui(DevGui gui)
     {
         ArgumentNullException.ThrowIfNull(gui);
-        gui.Label(new Rect(10, Screen.Height - 34, 0.4f * Screen.Width, 24), "Server answers: " + confirmActions + " (F2)");
+        gui.Label(new Rect(10, Screen.Height - 34, 0.4f * Screen.Width, 24), AnswersLabel(confirmActions));
         if (!testStarted)
         {
             StartMenu(gui);
@@ -30,6 +30,18 @@ public partial class ManagerTest : IOnGui
             }
         }
     }
+
+    /// <summary>The overlay's line about the answer mode, made once per mode: it is drawn every frame.</summary>
+    private static string AnswersLabel(Confirmation mode)
+    {
+        if (answersLabel.Mode != mode || answersLabel.Text is null)
+        {
+            answersLabel = (mode, "Server answers: " + mode + " (F2)");
+        }
+        return answersLabel.Text;
+    }
+
+    private static (Confirmation Mode, string? Text) answersLabel;
 
     /// <summary>The settings of the test game, lines 3 and 4 of the start menu.</summary>
     public void GameSettingsGUI(DevGui gui)
