@@ -33,7 +33,9 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         "  --config PATH      read the settings from PATH instead of config/client.json beside the program\n" +
         "  --url LINK         open as the link LINK would (an invitation link: ...?action=invite&id=ID&token=TOKEN)\n" +
         "  --install-referrer TEXT  hand TEXT over as the store's install referrer (a link's query, action=invite&...)\n" +
-        "  --scene NAME       start in another scene: gallery (the UI toolkit's widgets), gallery-stress, gallery-avatar (two generated avatars) or Developer (the sign-in test buttons)\n" +
+        "  --scene NAME       start in another scene: gallery (the UI toolkit's widgets), gallery-stress, gallery-avatar (two generated avatars),\n" +
+        "                     Developer (the sign-in test buttons), board-preview (a seeded four-seat game mid-play) or\n" +
+        "                     board-start-2, -3, -4 (each board at its start)\n" +
         "  --fixed-step       every frame advances the clock by 1/60 s, however long it took\n" +
         "  --screenshot PATH  render, write a PNG of the window to PATH and exit\n" +
         "  --frames N         run N frames (default 60 with --screenshot), then exit";

@@ -37,6 +37,8 @@ public static class DesktopScenes
         SceneManager.AddScene(GalleryScene.StressName, _ => GalleryScene.Build(DesktopFonts.Main, stress: true, screenshotFrame));
         // Two generated avatars, for people and for the screenshot test (--scene gallery-avatar).
         SceneManager.AddScene(AvatarSampleScene.Name, _ => AvatarSampleScene.Build());
+        // The board alone over a seeded game of its own (--scene board-preview, board-start-2 … 4).
+        Boards.BoardPreview.Register();
     }
 
     /// <summary>

@@ -54,7 +54,12 @@ public static class MainArt
         ("icon_spectator", (r, c) => { r.Box(c, 38, 20, 0, 10, White); r.Disc(c, 7, new Color(0, 0, 0, 0.5f)); }),
         ("icon_invite", (r, c) => { r.Box(c, 38, 26, 0, 3, White); r.Polygon([c + new Vector2(-19, -12), c + new Vector2(19, -12), c + new Vector2(0, 3)], new Color(0, 0, 0, 0.35f)); }),
         ("icon_refresh", (r, c) => { r.Ring(c, 14, 5, White); r.Polygon([c + new Vector2(8, -20), c + new Vector2(20, -10), c + new Vector2(6, -6)], White); }),
+        // Shown for a sprite name the atlas lacks: loud on purpose, whatever tint the file gives.
+        (MissingSprite, (r, c) => { r.Box(c, 44, 44, 0, 0, new Color(1f, 0f, 1f, 1f)); r.Box(c, 48, 7, 45, 0, new Color(0.1f, 0.1f, 0.1f, 1f)); r.Box(c, 48, 7, -45, 0, new Color(0.1f, 0.1f, 0.1f, 1f)); }),
     ];
+
+    /// <summary>The atlas's placeholder, drawn where a file names a sprite the atlas lacks.</summary>
+    public const string MissingSprite = "missing";
 
     /// <summary>The shapes (not icons): name, cell position, size and slicing border.</summary>
     public const string WhiteSprite = "white";
@@ -106,6 +111,7 @@ public static class MainArt
             made.AddSprite(new UISpriteData(EloSprites[i], i * Cell, 4 * Cell, Cell, Cell));
         }
 
+        made.placeholder = made.GetSprite(MissingSprite);
         return made;
     }
 

@@ -4,6 +4,7 @@ using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Bindings;
 using Engine;
 using Engine.UI;
+using Vanto.Games.Actions.CuadrolActions;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
@@ -65,6 +66,136 @@ public sealed class GameSceneTests
         Assert.Equal(first.Actions, second.Actions);
     }
 
+    [Fact]
+    public void The_post_game_screen_counts_the_earned_values_that_the_user_records_hold_then_continue_leads_to_the_main_scene()
+    {
+        // Prepared: the game ends at once, the client first.
+        using var game = new OfflineGame(7, more: ["--scenario", "NextMoveEndGame"]);
+        Assert.True(game.UntilGameScene());
+        var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
+        var earned = results.GetComponent<UIEarnedValues>()!;
+        var before = earned.before;
+        Assert.True(game.Until(() => results.shown, 6000));
+
+        // Counted up for two seconds of game time, the values are the user's records, before and after.
+        game.Host.Run(180, OfflineGame.Frame);
+        var now = UIEarnedValues.Values.Of(App.User);
+        Assert.NotEqual(before, now);
+        Assert.Equal(UIEarnedValues.Text(before, now, 1f), earned.label!.text);
+        Assert.Contains("ELO  " + now.Elo + "  (" + (now.Elo - before.Elo >= 0 ? "+" : "") + (now.Elo - before.Elo) + ")", earned.label.text, StringComparison.Ordinal);
+
+        GameObject.Find("UI Root/Results/Continue")!.GetComponent<Cuadrol.Client.State.Commands.LeavePostGame>()!.OnClick();
+        Assert.True(game.Until(() => SceneManager.ActiveSceneName == DesktopScenes.Main, 600));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_move_the_server_refuses_walks_back_and_changes_nothing_else()
+    {
+        // Prepared: the client to move; every request refused.
+        using var game = new OfflineGame(7, more: ["--scenario", "NextMoveEat", "--answer", "reject"]);
+        Assert.True(game.UntilGameScene());
+        CuadrolData data = game.Data!;
+        int client = App.Player!.Id;
+        MoveTokenAction? sent = null;
+        CuadrolToken? token = null;
+        string? from = null, tileAtRollback = null;
+        List<(int, int)>? counters = null, countersAtRollback = null;
+        int moves = 0;
+        data.onAddAction += action =>
+        {
+            if (action is MoveTokenAction move && move.ClientId == client && moves++ == 0)
+            {
+                sent = move;
+            }
+        };
+        data.onRemoveAction += action =>
+        {
+            if (ReferenceEquals(action, sent))
+            {
+                tileAtRollback = token!.Tile!.Id;
+                countersAtRollback = Counters(data);
+            }
+        };
+        // Where the moving token stands, and the counters, in the frame before the move.
+        Assert.True(game.Until(() =>
+        {
+            if (sent is null && App.Controls.Main.Game.InGame.SelectedMovement.SelectedMovement is { } selected)
+            {
+                token = data.Board.GetComponentInChildren<CuadrolToken>(selected.ComponentId);
+                from = token!.Tile!.Id;
+                counters = Counters(data);
+            }
+            return tileAtRollback is not null;
+        }, 6000));
+        Assert.Equal(token!.Id, sent!.Movement.ComponentId);
+        Assert.Equal(from, tileAtRollback);
+        Assert.Equal(counters, countersAtRollback);
+        // The piece walks back to the tile, unless the client has moved again meanwhile.
+        game.Until(() => !App.Controls.Main.Game.InGame.MovingTokens.Moving || moves > 1, 600);
+        if (moves == 1)
+        {
+            var piece = UIGameComponent<CuadrolToken>.GetReference(token);
+            Assert.Equal(from, ((UIGameComponent<CuadrolTile>)piece.container!).Component!.Id);
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    private static List<(int, int)> Counters(CuadrolData data) =>
+        data.Players.Players.Select(p => (p.Get<CuadrolPlayerData>()!.TokensAtHome, p.Get<CuadrolPlayerData>()!.TokensAtEndPoint)).ToList();
+
+    [Fact]
+    public void Quick_chat_report_and_leave_work_from_their_controls()
+    {
+        using var game = new OfflineGame(7);
+        Assert.True(game.UntilGameScene());
+        game.Host.Run(5, OfflineGame.Frame);
+        static GameObject Find(string path) => GameObject.Find("UI Root/Play/" + path)!;
+        static void Tap<T>(string path) where T : Component, IClickHandler => Find(path).GetComponent<T>()!.OnClick();
+        var chat = GameObject.Find("UI Root/Play")!.Transform.Find("Quick chat")!.GameObject;
+        Assert.False(chat.ActiveSelf);
+
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Chat");
+        game.Tick();
+        Assert.True(chat.ActiveSelf);
+        foreach (var c in Find("Quick chat/GoodLuck").GetComponents<Component>().OfType<IClickHandler>())
+        {
+            c.OnClick();
+        }
+        game.Host.Run(30, OfflineGame.Frame);
+        Assert.False(chat.ActiveSelf);
+        var bubble = GameObject.Find("UI Root/Play/Players/Player0")!.Transform.Find("Message")!.GameObject;
+        Assert.True(bubble.ActiveSelf);
+        Assert.Equal("Good luck!", bubble.GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text);
+
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Report");
+        game.Tick();
+        Find("Report popup/Field").GetComponent<Cuadrol.Client.UI.Toolkit.UIInputExtended>()!.value = "A token jumped";
+        Tap<Cuadrol.Client.State.Commands.ReportGame>("Report popup/Send");
+        game.Host.Run(30, OfflineGame.Frame);
+        Assert.True(App.Controls.Main.Game.InGame.ReportSended);
+        Assert.True(Find("Report popup/Sent").ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Report popup/Close");
+        game.Tick();
+        Assert.False(GameObject.Find("UI Root/Play")!.Transform.Find("Report popup")!.GameObject.ActiveSelf);
+
+        var leave = GameObject.Find("UI Root/Play")!.Transform.Find("Leave popup")!.GameObject;
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        game.Tick();
+        Assert.True(leave.ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave popup/Stay");
+        game.Tick();
+        Assert.False(leave.ActiveSelf);
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        game.Tick();
+        foreach (var c in Find("Leave popup/Leave").GetComponents<Component>().OfType<IClickHandler>())
+        {
+            c.OnClick();
+        }
+        Assert.True(game.Until(() => SceneManager.ActiveSceneName == DesktopScenes.Main, 600), "leaving the game ends in the main scene");
+        Assert.Empty(game.Errors);
+    }
+
     private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst);
 
     private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
@@ -75,7 +206,18 @@ public sealed class GameSceneTests
         int elo = user.Get<UserElo>()?.Value ?? 0;
         long gold = user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0;
         var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
-        game.Until(() => results.shown, GameFrames);
+        var moving = App.Controls.Main.Game.InGame.MovingTokens;
+        bool endWhileWalking = false;
+        game.Until(() =>
+        {
+            if (game.Data is { } d && UIGameResults.Finished(d) && moving.Moving)
+            {
+                endWhileWalking = true;
+                Assert.False(results.shown, "the results wait for the last walk");
+            }
+            return results.shown;
+        }, GameFrames);
+        Assert.True(endWhileWalking, "the game ended while its last move was walking");
         game.Host.Run(120, OfflineGame.Frame);
         CuadrolData data = game.Data!;
         shown = results.order.Select(p => p.Id).ToList();

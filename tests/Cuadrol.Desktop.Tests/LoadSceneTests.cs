@@ -13,12 +13,12 @@ public class LoadSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheLoadSceneShowsTheNameOverABarWhoseFillRunsToTheEndInTwoSeconds()
+    public void TheLoadSceneShowsTheNameOverABarFilledToTheLoadProgress()
     {
         var host = LoadScreen.StartHost(450, 800);
         Assert.True(DesktopScenes.Library.HasScene(DesktopScenes.Load));
         SceneManager.LoadScene(DesktopScenes.Load);
-        host.Run(31, 1f / 30);
+        host.Run(3, 1f / 30);
         Assert.Equal(DesktopScenes.Load, SceneManager.ActiveSceneName);
 
         var title = LoadScreen.TitleLabel();
@@ -27,12 +27,16 @@ public class LoadSceneTests : IDisposable
         var fill = LoadScreen.FillSprite();
         Assert.Same(LoadArt.Atlas, fill.atlas);
         Assert.Equal((UIBasicSprite.Type.Filled, UIBasicSprite.FillDirection.Horizontal), (fill.type, fill.fillDirection));
-        // The first frame starts the tween; each later one adds its share of two seconds.
-        Assert.Equal(0.5f, fill.fillAmount, 3);
+        Assert.Equal(0f, fill.fillAmount);
 
-        host.Run(40, 1f / 30);
-        Assert.Equal(1f, fill.fillAmount);
-        Assert.False(fill.GetComponent<TweenFill>()!.Enabled);
+        // Each state of the chain moves the bar to its share at once: no tween in between.
+        foreach (var state in new[] { Cuadrol.Client.State.LoadState.ItemsLoaded, Cuadrol.Client.State.LoadState.Named, Cuadrol.Client.State.LoadState.Connected })
+        {
+            Cuadrol.Client.State.App.Controls.Load.State = state;
+            Assert.Equal(Cuadrol.Client.State.App.Controls.Load.LoadProgress, fill.fillAmount);
+        }
+        Assert.Equal(1f / 9, fill.fillAmount, 4);
+        Assert.Null(fill.GetComponent<TweenFill>());
         Assert.Empty(host.CapturedLog!.Errors);
     }
 

@@ -105,6 +105,16 @@ public sealed class MainScene : IDisposable
             throw new InvalidOperationException(target.Name + " is not what the pointer hits at its middle");
         }
 
+        // The offline harness's developer buttons lie above the UI and take a press that starts on them.
+        var overlayPoint = new Vector2(screen.X, Host.ScreenHeight - screen.Y);
+        foreach (DevGui.Control control in DevGui.Current.Controls)
+        {
+            if (control.Kind != DevGui.ControlKind.Label && control.Rect.Contains(overlayPoint))
+            {
+                throw new InvalidOperationException(target.Name + " lies under the developer button \"" + control.Text + "\"");
+            }
+        }
+
         Host.Input.MoveMouse(screen);
         Run(1);
         Host.Input.PressMouseButton(0);

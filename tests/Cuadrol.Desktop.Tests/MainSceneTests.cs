@@ -63,6 +63,39 @@ public sealed class MainSceneTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
+    // The first tap on a cycler once seemed lost while a rule preset was chosen: it was the offline
+    // harness's "Create" developer button, which lies over the turn time's "Next" and took the press.
+    [Theory]
+    [InlineData("Rules")]
+    [InlineData("Distribution")]
+    [InlineData("BoardType")]
+    [InlineData("DiceType")]
+    [InlineData("EatMode")]
+    [InlineData("PullMode")]
+    [InlineData("StartMode")]
+    [InlineData("PlayerPositions")]
+    [InlineData("TurnTime")]
+    public void The_first_tap_on_a_cycler_changes_its_setting_under_a_rule_preset(string row)
+    {
+        main.Tap(GameArea + "/New Tab");
+        Assert.NotEqual(GameRule.Custom, App.Controls.Main.Game.Create.Settings.Rules);
+        string before = main.Text(NewSection + "/" + row + "/Value");
+
+        main.Tap(NewSection + "/" + row + "/Previous");
+
+        Assert.NotEqual(before, main.Text(NewSection + "/" + row + "/Value"));
+        if (row != "TurnTime")
+        {
+            main.Tap(NewSection + "/" + row + "/Next");
+            Assert.Equal(before, main.Text(NewSection + "/" + row + "/Value"));
+        }
+        else
+        {
+            var problem = Assert.Throws<InvalidOperationException>(() => main.Tap(NewSection + "/TurnTime/Next"));
+            Assert.Equal("Next lies under the developer button \"Create\"", problem.Message);
+        }
+    }
+
     [Fact]
     public void Create_makes_a_game_of_the_client_and_computer_players_and_opens_the_game_scene()
     {

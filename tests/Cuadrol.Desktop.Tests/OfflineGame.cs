@@ -87,6 +87,17 @@ public sealed class OfflineGame : IDisposable
         return done();
     }
 
+    /// <summary>Whether the game scene's data is followed (it is followed from the first call that finds it).</summary>
+    public bool Follows()
+    {
+        if (App.GetGameData<CuadrolData>() is { } data)
+        {
+            Follow(data);
+            return true;
+        }
+        return false;
+    }
+
     private void Follow(CuadrolData data)
     {
         if (ReferenceEquals(Data, data))

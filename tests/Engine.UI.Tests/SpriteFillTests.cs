@@ -46,6 +46,32 @@ public class SpriteFillTests : UITest
     }
 
     [Fact]
+    public void A_missing_name_draws_the_atlas_placeholder_and_is_logged_once_per_atlas()
+    {
+        atlas.placeholder = atlas.GetSprite("tile");
+        var first = Sprite("nope", UIBasicSprite.Type.Sliced, 40, 40, Pivot.Center);
+        var second = Sprite("nope", UIBasicSprite.Type.Simple, 20, 20, Pivot.Center);
+
+        Assert.Equal(4, Verts(second).Count);
+        Assert.Same(atlas.placeholder, first.GetAtlasSprite());
+        Assert.False(first.isValid);
+        first.spriteName = "icon";
+        Assert.True(first.isValid);
+        first.spriteName = "nope";
+        Draw();
+
+        var warnings = Host.CapturedLog!.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(["Atlas 'test' has no sprite 'nope'; its placeholder shows instead"], warnings);
+
+        // Without a placeholder a missing name still draws nothing (and is still told once).
+        var bare = MakeAtlas();
+        var plain = Sprite("other", UIBasicSprite.Type.Simple, 20, 20);
+        plain.atlas = bare;
+        Assert.Empty(Verts(plain));
+        Assert.Contains(Host.CapturedLog.Entries, e => e.Message == "Atlas 'test' has no sprite 'other'");
+    }
+
+    [Fact]
     public void A_sliced_sprite_keeps_its_corners_and_stretches_the_rest()
     {
         var s = Sprite("box", UIBasicSprite.Type.Sliced, 100, 60, Pivot.Center);

@@ -7,11 +7,24 @@ namespace Cuadrol.Client.Services;
 
 /// <summary>
 /// Turns a word key and its parameters into the text to show: in the asked language, else in English,
-/// else the key itself. Nothing here throws: a missing word or parameters that do not fit its text are
-/// logged as warnings and the best text available is shown.
+/// else the key itself. Nothing here throws: a missing word (once per key) or parameters that do not fit
+/// its text are logged as warnings and the best text available is shown.
 /// </summary>
 public static class VantoLocalization
 {
+    // Keys already reported missing: a label relocalises on every language change and word arrival,
+    // and one line per key says all there is to say. A new world reports afresh.
+    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+    private static readonly Lock ReportedGate = new();
+
+    static VantoLocalization() => EngineHost.HostReset += () =>
+    {
+        lock (ReportedGate)
+        {
+            ReportedMissing.Clear();
+        }
+    };
+
     /// <summary>The cached word of the key; null for an empty key or one the cache lacks.</summary>
     public static Word? GetWord(string? key) => string.IsNullOrEmpty(key) ? null : ManagerWords.Instance?.Get(key);
 
@@ -26,7 +39,17 @@ public static class VantoLocalization
 
         if (GetWord(key) is not { } word)
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Localization error: Word does not exist \nnKey: '{0}' ", key));
+            bool first;
+            lock (ReportedGate)
+            {
+                first = ReportedMissing.Add(key);
+            }
+
+            if (first)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Localization error: Word does not exist \nnKey: '{0}' ", key));
+            }
+
             text = key;
             return false;
         }

@@ -415,7 +415,16 @@ public class ControlsShop : ISectionControls
     /// items, before other kinds (both permanent items only); then the higher state; grouped before
     /// ungrouped, groups by their order; then by order; then by id. 0 when either is null.
     /// </summary>
-    public int Compare(Item? a, Item? b)
+    public int Compare(Item? a, Item? b) => Compare(a, b, App.User?.Get<UserItemPurchases>());
+
+    /// <summary>The same order with the user's purchases looked up once, for sorting many items.</summary>
+    public Comparison<Item> ItemOrder()
+    {
+        UserItemPurchases? purchases = App.User?.Get<UserItemPurchases>();
+        return (a, b) => Compare(a, b, purchases);
+    }
+
+    private static int Compare(Item? a, Item? b, UserItemPurchases? purchases)
     {
         if (a is null || b is null)
         {
@@ -425,8 +434,7 @@ public class ControlsShop : ISectionControls
         int order;
         if (a is PermanentItem pa && b is PermanentItem pb)
         {
-            IUser? user = App.User;
-            if ((order = First(Owns(user, pa), Owns(user, pb))) != 0
+            if ((order = First(purchases?.IsPurchased(pa) == true, purchases?.IsPurchased(pb) == true)) != 0
                 || (order = First(pa is AvatarItem, pb is AvatarItem)) != 0
                 || (order = First(pa is InterfaceItem, pb is InterfaceItem)) != 0)
             {

@@ -11,6 +11,7 @@ public class UIAtlas
     private readonly Dictionary<string, UISpriteData> byName = new(StringComparer.Ordinal);
     private List<UISpriteData> sprites;
     private bool indexed;
+    private HashSet<string>? reportedMissing;
 
     public UIAtlas(Material material, List<UISpriteData>? spriteList = null)
     {
@@ -63,6 +64,31 @@ public class UIAtlas
             indexed = true;
         }
         return byName.TryGetValue(spriteName, out var found) ? found : null;
+    }
+
+    /// <summary>
+    /// What a sprite shows for a name this atlas lacks (a loud stand-in made for the purpose), so a
+    /// missing name is seen on screen; null draws nothing.
+    /// </summary>
+    public UISpriteData? placeholder { get; set; }
+
+    /// <summary>The entry of that name; for a name the atlas lacks, its placeholder, the name logged once per atlas.</summary>
+    public UISpriteData? GetSpriteOrPlaceholder(string? spriteName)
+    {
+        if (string.IsNullOrEmpty(spriteName))
+        {
+            return null;
+        }
+        if (GetSprite(spriteName) is { } found)
+        {
+            return found;
+        }
+        reportedMissing ??= new HashSet<string>(StringComparer.Ordinal);
+        if (reportedMissing.Add(spriteName))
+        {
+            Log.Warning("Atlas '" + name + "' has no sprite '" + spriteName + "'" + (placeholder is null ? "" : "; its placeholder shows instead"));
+        }
+        return placeholder;
     }
 
     public UISpriteData AddSprite(UISpriteData sprite)

@@ -57,7 +57,8 @@ public class UISprite : UIBasicSprite
         }
     }
 
-    public bool isValid => GetAtlasSprite() is not null;
+    /// <summary>The atlas holds the sprite's name (a placeholder drawn for a missing name does not count).</summary>
+    public bool isValid => GetAtlasSprite() is not null && mAtlas!.GetSprite(mSpriteName) is not null;
 
     public override Material? material
     {
@@ -86,7 +87,10 @@ public class UISprite : UIBasicSprite
         set { }
     }
 
-    /// <summary>The atlas entry for <see cref="spriteName"/>, cached until the name or the atlas changes.</summary>
+    /// <summary>
+    /// The atlas entry for <see cref="spriteName"/> (the atlas's placeholder when it lacks the name),
+    /// cached until the name or the atlas changes.
+    /// </summary>
     public UISpriteData? GetAtlasSprite()
     {
         if (mAtlas is null)
@@ -95,7 +99,7 @@ public class UISprite : UIBasicSprite
         }
         if (mSprite is null || mSpriteAtlasVersion != mAtlas.version)
         {
-            mSprite = mAtlas.GetSprite(mSpriteName);
+            mSprite = mAtlas.GetSpriteOrPlaceholder(mSpriteName);
             mSpriteAtlasVersion = mAtlas.version;
         }
         return mSprite;

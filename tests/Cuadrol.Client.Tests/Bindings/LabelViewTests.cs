@@ -9,6 +9,7 @@ using Engine.UI;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameDataModules;
 using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.Profiles;
 
 namespace Cuadrol.Client.Tests.Bindings;
 
@@ -222,5 +223,20 @@ public class LabelViewTests : IDisposable
         owner.Game = null;
         owner.Game = world.AddGame(6);
         Assert.Equal("before", ownerLabel.key);
+    }
+
+    [Fact]
+    public void The_invitation_owner_shows_the_nickname_as_typed_without_colour_codes_or_links()
+    {
+        User owner = world.AddUser(8);
+        owner.AddData(new UserProfile { Nickname = "[ff0000]Red[-][url=x]link[/url]" });
+        var (view, label) = Extended<UILabelGameInvitationOwner>();
+        Assert.True(label.supportEncoding);
+
+        view.Game = world.AddGame(9, owner);
+
+        Assert.Equal("Base_Popup_GameInvitation", label.key);
+        Assert.False(label.supportEncoding);
+        Assert.Equal(["[ff0000]Red[-][url=x]link[/url]"], label.parameters);
     }
 }

@@ -53,6 +53,8 @@ internal sealed class ShopWorld : IDisposable
 
     public void Frame() => World.Frame();
 
+    public void Frames(int count) => World.Frames(count);
+
     /// <summary>Catalogue items as the server sends them; the client's copies come back.</summary>
     public T Add<T>(T item) where T : Item => (T)World.AddItems(item)[0];
 
@@ -76,6 +78,37 @@ internal sealed class ShopWorld : IDisposable
         copy.SetValuesFrom(item);
         change(copy);
         item.SetValuesFrom(copy);
+    }
+
+    /// <summary>The targets of the handlers on one event of <paramref name="source"/> (its backing field).</summary>
+    public static IEnumerable<object?> Followers(object source, string field)
+    {
+        for (Type? type = source.GetType(); type is not null; type = type.BaseType)
+        {
+            if (type.GetField(field, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly)?.GetValue(source) is Delegate held)
+            {
+                return held.GetInvocationList().Select(d => d.Target);
+            }
+        }
+        return [];
+    }
+
+    /// <summary>The targets of the handlers on every event of <paramref name="source"/>.</summary>
+    public static IEnumerable<object?> AllFollowers(object source)
+    {
+        for (Type? type = source.GetType(); type is not null; type = type.BaseType)
+        {
+            foreach (FieldInfo field in type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                if (typeof(Delegate).IsAssignableFrom(field.FieldType) && field.GetValue(source) is Delegate held)
+                {
+                    foreach (Delegate handler in held.GetInvocationList())
+                    {
+                        yield return handler.Target;
+                    }
+                }
+            }
+        }
     }
 
     public static T Parent<T>(GameObject? under = null) where T : Component, new()

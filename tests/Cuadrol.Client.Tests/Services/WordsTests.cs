@@ -41,13 +41,15 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_key_shows_itself_and_warns_once_per_lookup()
+    public void A_missing_key_shows_itself_and_warns_once_per_key()
     {
         Assert.False(VantoLocalization.TryLocalize("Nope_Key", LanguageCode.EN, out string text));
         Assert.Equal("Nope_Key", text);
         Assert.Equal("Nope_Key", VantoLocalization.Localize("Nope_Key"));
 
-        Assert.Equal(["Localization error: Word does not exist \nnKey: 'Nope_Key' ", "Localization error: Word does not exist \nnKey: 'Nope_Key' "], Warnings);
+        Assert.Equal("Other_Key", VantoLocalization.Localize("Other_Key"));
+
+        Assert.Equal(["Localization error: Word does not exist \nnKey: 'Nope_Key' ", "Localization error: Word does not exist \nnKey: 'Other_Key' "], Warnings);
         Assert.False(VantoLocalization.TryLocalize("", LanguageCode.EN, out string empty));
         Assert.Equal(string.Empty, empty);
         Assert.Null(VantoLocalization.GetWord(null));

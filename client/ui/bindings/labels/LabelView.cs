@@ -41,6 +41,29 @@ public sealed class LabelView
     public void Localize(Component owner, string key, params string[] parameters) =>
         Extended(owner)?.Localize(key, parameters);
 
+    /// <summary>
+    /// Localises with parameters that hold other users' text (nicknames, chat, searched names): the
+    /// label's colour codes and links go off first, so that text can neither recolour a screen nor carry a link.
+    /// </summary>
+    public void LocalizeUserText(Component owner, string key, params string[] parameters)
+    {
+        if (Extended(owner) is { } label)
+        {
+            label.supportEncoding = false;
+            label.Localize(key, parameters);
+        }
+    }
+
+    /// <summary>Writes other users' text as it is, colour codes and links off (as <see cref="LocalizeUserText"/>).</summary>
+    public void UserText(Component owner, string? text)
+    {
+        if (Extended(owner) is { } label)
+        {
+            label.supportEncoding = false;
+            label.text = text ?? string.Empty;
+        }
+    }
+
     /// <summary>Writes plain text into the extended label (null or empty shows nothing; the key stays).</summary>
     public void Text(Component owner, string? text)
     {

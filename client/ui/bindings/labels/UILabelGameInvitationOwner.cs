@@ -5,7 +5,10 @@ using Vanto.Games.Data.Users.Profiles;
 
 namespace Cuadrol.Client.UI.Bindings;
 
-/// <summary>The invitation popup's line naming the nickname of the bound game's owner; shown when a game is written, unchanged without an owner.</summary>
+/// <summary>
+/// The invitation popup's line naming the nickname of the bound game's owner; shown when a game is
+/// written, unchanged without an owner. The nickname is another user's text: no colour codes or links.
+/// </summary>
 [NeedsComponent(typeof(UILabelExtended))]
 public class UILabelGameInvitationOwner : UIGame
 {
@@ -24,7 +27,7 @@ public class UILabelGameInvitationOwner : UIGame
     {
         if (Game?.Owner is { } owner)
         {
-            label.Localize(this, "Base_Popup_GameInvitation", owner.Get<UserProfile>()?.Nickname ?? string.Empty);
+            label.LocalizeUserText(this, "Base_Popup_GameInvitation", owner.Get<UserProfile>()?.Nickname ?? string.Empty);
         }
     }
 }

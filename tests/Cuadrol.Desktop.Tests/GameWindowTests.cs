@@ -1,0 +1,185 @@
+using Cuadrol.Client.Board;
+using Cuadrol.Client.GameScreen;
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
+using Rl = Raylib_cs.Raylib;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>
+/// The game scene in a real window: screenshots of the offline test game at its start, in the middle of a
+/// client's move and at the post-game screen, each checked at the places that the same run, built headless
+/// frame for frame (every frame 1/60 s, the same seed), gives for its widgets.
+/// </summary>
+public class GameWindowTests : IDisposable
+{
+    private const int Seed = 7;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cuadrol-game-window-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What the headless run holds at a frame: window pixels (top left origin) of widgets and the colours they should show.</summary>
+    private sealed record Place(string What, int X, int Y, Engine.UI.Color Colour, int Reach = 2);
+
+    [WindowFact]
+    public void At_the_start_sixteen_tokens_stand_at_home_four_panels_show_and_the_client_seat_is_at_the_bottom()
+    {
+        const int frames = 240;
+        var spots = Headless(frames, null, _ => true, game =>
+        {
+            var tokens = Board().GetComponentsInChildren<UICuadrolToken>(true);
+            Assert.Equal(16, tokens.Count);
+            Assert.All(tokens, t => Assert.Equal(TileType.Home, t.Component!.Tile!.TileType));
+            var list = tokens.Select(t => Spot("token " + t.Component!.Id, t.GetComponent<UIWidget>()!, App.Controls.Main.Game.InGame.GetPlayerColor(t.Component.Player))).ToList();
+            for (int i = 0; i < 4; i++)
+            {
+                var panel = GameObject.Find("UI Root/Play/Players/Player" + i)!.GetComponent<UIPlayerPanel>()!;
+                list.Add(Spot("panel " + i + " colour", panel.colour!, App.Controls.Main.Game.InGame.GetPlayerColor(panel.Player)));
+            }
+            // The client's panel is the lower left one.
+            var own = GameObject.Find("UI Root/Play/Players/Player0")!.GetComponent<UIPlayerPanel>()!;
+            Assert.Same(App.Player, own.Player);
+            return list;
+        });
+        Check(Shoot("start", frames), spots);
+    }
+
+    [WindowFact]
+    public void In_the_middle_of_the_game_tokens_are_out_and_the_selected_movement_is_marked()
+    {
+        // Prepared: tokens out on the ring and the client to move after its throw.
+        string[] scenario = ["--scenario", "NextMoveEat"];
+        var spots = Headless(3_000, scenario, game => game.Data is { } data && App.IsActivePlayer && data.Cuadrol.GamePhase == CuadrolPhase.MovingToken
+            && !App.Controls.Main.Game.InGame.MovingTokens.Moving && App.Controls.Main.Game.InGame.SelectedMovement.SelectedMovement is not null
+            && data.Board.GetComponentsInChildren<CuadrolToken>().Any(t => t.Tile!.TileType != TileType.Home) && Marks().Count > 0, game =>
+        {
+            var selected = App.Controls.Main.Game.InGame.SelectedMovement.SelectedMovement!;
+            var mark = Marks()[0];
+            Assert.Equal(selected.PathIds[^1], ((UICuadrolTile)mark.Transform.Parent!.GetComponent<UICuadrolTile>()!).Component!.Id);
+            var token = (UICuadrolToken)UIGameComponent<CuadrolToken>.GetReference(game.Data!.Board.GetComponentInChildren<CuadrolToken>(selected.ComponentId)!);
+            var ring = token.GetComponent<UITokenMark>()!.mark!;
+            return
+            [
+                Spot("the target tile's mark", mark.GetComponent<UIWidget>()!, mark.GetComponent<UIWidget>()!.color, edge: true),
+                Spot("the selected token", token.GetComponent<UIWidget>()!, App.Controls.Main.Game.InGame.GetPlayerColor(token.Component!.Player)),
+                Spot("the selected token's ring", ring, ring.color, edge: true),
+            ];
+        }, out int at);
+        Check(Shoot("middle", at, scenario), spots);
+    }
+
+    [WindowFact]
+    public void After_the_last_move_the_post_game_screen_shows_the_ranking_and_the_earned_values()
+    {
+        string[] scenario = ["--scenario", "NextMoveEndGame"];
+        var spots = Headless(20_000, scenario, _ => GameObject.Find("UI Root/Post game")?.GetComponent<UIGameResults>() is { shown: true }, game =>
+        {
+            var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
+            Assert.Equal(game.Data!.Players.Players.Count, results.order.Count);
+            Assert.False(results.inGame!.ActiveSelf);
+            var title = results.title!;
+            var cont = GameObject.Find("UI Root/Results/Continue")!.GetComponent<UIWidget>()!;
+            return [Spot("the title", title, title.color, text: true), Spot("the continue button", cont, cont.color)];
+        }, out int at, extra: 120);
+        Check(Shoot("end", at, scenario), spots);
+    }
+
+    // The headless twin of the window run: the frames until done (plus extra), then the spots to check.
+    private static List<Place> Headless(int frames, string[]? more, Func<OfflineGame, bool> done, Func<OfflineGame, List<Place>> spots) =>
+        Headless(frames, more, done, spots, out _);
+
+    private static List<Place> Headless(int frames, string[]? more, Func<OfflineGame, bool> done, Func<OfflineGame, List<Place>> spots, out int at, int extra = 0)
+    {
+        using var game = new OfflineGame(Seed, more: more ?? []);
+        at = 0;
+        while (at < frames && !(SceneManager.ActiveSceneName == DesktopScenes.Game && game.Follows() && done(game)))
+        {
+            game.Tick();
+            at++;
+        }
+        for (int i = 0; i < extra; i++, at++)
+        {
+            game.Tick();
+        }
+        UIPanel.UpdateAll();
+        Assert.Empty(game.Errors);
+        // The developer overlay's buttons are drawn over the scene: what they cover is not looked at.
+        var overlay = DevGui.Current.Controls.Where(c => c.Kind == DevGui.ControlKind.Button).Select(c => c.Rect).ToList();
+        return spots(game).Where(s => !overlay.Any(r => s.X >= r.x - 3 && s.X <= r.x + r.width + 3 && s.Y >= r.y - 3 && s.Y <= r.y + r.height + 3)).ToList();
+    }
+
+    private static GameObject Board() => GameObject.Find("UI Root/Board")!;
+
+    private static List<UIMovementTarget> Marks() =>
+        Board().GetComponentsInChildren<UIMovementTarget>(false).Where(m => m.movement is not null).ToList();
+
+    // The centre of the widget (or a point just inside its edge, for rings) in window pixels.
+    private static Place Spot(string what, UIWidget widget, Engine.UI.Color colour, bool edge = false, bool text = false)
+    {
+        var corners = widget.worldCorners;
+        var root = widget.GameObject.GetComponentInParent<UIRoot>(true)!;
+        var a = root.WorldToScreen(corners[0]);
+        var b = root.WorldToScreen(corners[2]);
+        float x = (a.X + b.X) / 2f, y = (a.Y + b.Y) / 2f;
+        // A ring or a text is looked for anywhere in its rectangle: its line or its letters leave gaps.
+        int reach = edge || text ? (int)MathF.Min(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) / 2 : 2;
+        return new Place(what, (int)MathF.Round(x), (int)MathF.Round(Screen.Height - y), colour, reach);
+    }
+
+    private Image Shoot(string name, int frames, string[]? more = null)
+    {
+        string png = Path.Combine(folder, name + ".png");
+        var (code, output, error) = DesktopProcess.Run(["--test", "game", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step",
+            .. more ?? [], "--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            env => env["XDG_DATA_HOME"] = Path.Combine(folder, "data-" + name));
+        Assert.True(code == 0, "exit " + code + "\n" + output + error);
+        Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);
+        string keep = Path.Combine(Path.GetTempPath(), "cuadrol-game-" + name + ".png");
+        File.Copy(png, keep, overwrite: true);
+        return Rl.LoadImage(png);
+    }
+
+    private static void Check(Image image, List<Place> spots)
+    {
+        try
+        {
+            Assert.Equal((450, 800), (image.Width, image.Height));
+            foreach (var spot in spots)
+            {
+                // The best match near the place: sprites are smoothed at their edges.
+                int best = int.MaxValue;
+                Raylib_cs.Color found = default;
+                for (int dy = -spot.Reach; dy <= spot.Reach; dy++)
+                {
+                    for (int dx = -spot.Reach; dx <= spot.Reach; dx++)
+                    {
+                        var c = Rl.GetImageColor(image, Math.Clamp(spot.X + dx, 0, 449), Math.Clamp(spot.Y + dy, 0, 799));
+                        int d = Math.Abs(c.R - (int)(spot.Colour.r * 255)) + Math.Abs(c.G - (int)(spot.Colour.g * 255)) + Math.Abs(c.B - (int)(spot.Colour.b * 255));
+                        if (d < best)
+                        {
+                            best = d;
+                            found = c;
+                        }
+                    }
+                }
+                Assert.True(best <= 90, $"{spot.What} at ({spot.X}, {spot.Y}): expected about {spot.Colour}, the window shows ({found.R}, {found.G}, {found.B})");
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}
