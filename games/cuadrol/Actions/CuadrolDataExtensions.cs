@@ -8,8 +8,10 @@ public static class CuadrolDataExtensions
     public static List<IGameDataAction> GetPossibleActions(this CuadrolData data)
     {
         var actions = new List<IGameDataAction>();
-        foreach (var player in data.ActivePlayers.ActivePlayersView)
+        var active = data.ActivePlayers.ActivePlayersView;
+        for (var i = 0; i < active.Count; i++)
         {
+            var player = active[i];
             switch (data.Cuadrol.GamePhase)
             {
                 case CuadrolPhase.ThrowingDice:
@@ -18,9 +20,9 @@ public static class CuadrolDataExtensions
                 case CuadrolPhase.MovingToken:
                     var movements = data.AvailableMovementsView(player);
                     actions.Capacity = Math.Max(actions.Capacity, actions.Count + movements.Count);
-                    foreach (var movement in movements)
+                    for (var m = 0; m < movements.Count; m++)
                     {
-                        actions.Add(new MoveTokenAction(player.Id, data.GameId, movement));
+                        actions.Add(new MoveTokenAction(player.Id, data.GameId, movements[m]));
                     }
                     break;
             }

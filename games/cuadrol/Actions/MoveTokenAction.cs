@@ -45,8 +45,10 @@ public class MoveTokenAction : CuadrolAction
         {
             throw new NotExecutableActionException("Not active game player");
         }
-        foreach (var listed in data.AvailableMovementsView(data.Players.GetPlayer(ClientId)))
+        var movements = data.AvailableMovementsView(data.Players.GetPlayer(ClientId));
+        for (var i = 0; i < movements.Count; i++)
         {
+            var listed = movements[i];
             if (ReferenceEquals(listed, movement) || listed.Equals(movement))
             {
                 return;
@@ -63,9 +65,10 @@ public class MoveTokenAction : CuadrolAction
         var path = movement.PathIds;
         var destination = board.FindTile(path[^1])!;
 
-        var used = new List<Result>(movement.ResultIdList.Count);
-        foreach (var id in movement.ResultIdList)
+        var used = new List<Result>(movement.ResultIdCount);
+        for (var i = 0; i < movement.ResultIdCount; i++)
         {
+            var id = movement.ResultIdAt(i);
             used.Add(data.Results.GetTopResult(id) ?? throw new NotExecutableActionException("Movement does not exist"));
         }
 

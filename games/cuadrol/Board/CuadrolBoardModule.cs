@@ -82,7 +82,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     /// <summary>The board's tiles in container order.</summary>
     public IReadOnlyList<CuadrolTile> Tiles => TileArray;
 
-    private CuadrolTile[] TileArray => tiles ??= [.. GetComponents<CuadrolTile>()];
+    private CuadrolTile[] TileArray => tiles ??= GetComponentArray<CuadrolTile>();
 
     /// <summary>Whether the game has started: tiles, their kinds, links and barred players no longer change.</summary>
     public bool LayoutFixed => layoutFixed;

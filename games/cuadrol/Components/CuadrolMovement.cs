@@ -9,25 +9,36 @@ namespace Vanto.Games.Data.Games.GameComponents;
 /// </summary>
 public class CuadrolMovement : EatMovement
 {
-    private List<string> resultIds;
+    // Most movements use one result: it is kept alone, and the list is made for a second one or for
+    // writing, where it travels as a list. At most one of the two is set.
+    private List<string>? resultIds;
+    [NonSerialized]
+    private string? onlyResultId;
     // Made on the first entry: most movements lose nothing and earn no bonus. Written as empty lists all the same.
     private List<string>? lostComponentIds;
     private List<int>? specialMovements;
 
     public CuadrolMovement()
     {
-        resultIds = [];
     }
 
-    public List<string> ResultIds => [.. resultIds];
+    public List<string> ResultIds => onlyResultId is not null ? [onlyResultId] : resultIds is null ? [] : [.. resultIds];
 
     public List<string> LostComponentIds => lostComponentIds is null ? [] : [.. lostComponentIds];
 
     public List<int> SpecialMovements => specialMovements is null ? [] : [.. specialMovements];
 
-    public void AddResultId(string id) => resultIds.Add(id);
+    public void AddResultId(string id)
+    {
+        if (resultIds is null && onlyResultId is null && id is not null)
+        {
+            onlyResultId = id;
+            return;
+        }
+        ResultList(1).Add(id!);
+    }
 
-    public void AddResultIds(IEnumerable<string> ids) => resultIds.AddRange(ids);
+    public void AddResultIds(IEnumerable<string> ids) => ResultList(0).AddRange(ids);
 
     public void AddLostComponentId(string id) => (lostComponentIds ??= []).Add(id);
 
@@ -40,14 +51,39 @@ public class CuadrolMovement : EatMovement
     [OnSerializing]
     private void BeforeWriting(StreamingContext context)
     {
+        ResultList(0);
         lostComponentIds ??= [];
         specialMovements ??= [];
     }
 
     // Read without copying by the rules and the move action.
-    internal void ReserveResultIds(int count) => resultIds.Capacity = Math.Max(resultIds.Capacity, count);
+    internal void ReserveResultIds(int count)
+    {
+        if (count > 1)
+        {
+            var list = ResultList(count);
+            list.Capacity = Math.Max(list.Capacity, count);
+        }
+    }
 
-    internal List<string> ResultIdList => resultIds;
+    internal int ResultIdCount => onlyResultId is not null ? 1 : resultIds?.Count ?? 0;
+
+    internal string ResultIdAt(int index) => onlyResultId is not null && index == 0 ? onlyResultId : resultIds![index];
+
+    // The results as a list, made from the lone one with room for that many more.
+    private List<string> ResultList(int more)
+    {
+        if (resultIds is null)
+        {
+            resultIds = new List<string>(ResultIdCount + more);
+            if (onlyResultId is not null)
+            {
+                resultIds.Add(onlyResultId);
+                onlyResultId = null;
+            }
+        }
+        return resultIds;
+    }
 
     internal IReadOnlyList<string> LostIdList => lostComponentIds ?? (IReadOnlyList<string>)Array.Empty<string>();
 
@@ -55,12 +91,29 @@ public class CuadrolMovement : EatMovement
 
     public override bool Equals(object? obj) =>
         obj is CuadrolMovement other
-        && SameItems(resultIds, other.resultIds)
+        && SameResults(other)
         && SameItems(lostComponentIds, other.lostComponentIds)
         && SameItems(specialMovements, other.specialMovements)
         && base.Equals(obj);
 
     public override int GetHashCode() => base.GetHashCode();
+
+    private bool SameResults(CuadrolMovement other)
+    {
+        var count = ResultIdCount;
+        if (count != other.ResultIdCount)
+        {
+            return false;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (!string.Equals(ResultIdAt(i), other.ResultIdAt(i), StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private static bool SameItems<T>(List<T>? a, List<T>? b)
     {

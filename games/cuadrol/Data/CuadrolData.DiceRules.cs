@@ -94,8 +94,9 @@ public partial class CuadrolData
         switch (Settings.DiceType)
         {
             case CuadrolDiceType.OneDice:
-                foreach (var result in results)
+                for (var i = 0; i < results.Count; i++)
                 {
+                    var result = results[i];
                     if (result is Dice && result.Value == 6)
                     {
                         return true;
@@ -290,9 +291,11 @@ public partial class CuadrolData
         foreach (var team in teamArray)
         {
             var finished = true;
-            foreach (var user in team.PlayersView)
+            // By index: a loop over the read-only view would box its enumerator on every action.
+            var users = team.PlayersView;
+            for (var i = 0; i < users.Count; i++)
             {
-                if (!HasFinished(Players.GetPlayer(user.Id)))
+                if (!HasFinished(Players.GetPlayer(users[i].Id)))
                 {
                     finished = false;
                     break;

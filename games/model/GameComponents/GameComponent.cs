@@ -13,8 +13,9 @@ public abstract class GameComponent : GameContainer, IGameComponent
     [NonSerialized]
     private IGameContainer? container;
 
-    public event Action<IGameComponent, IGameContainer?>? onSetContainer;
-    public event Action? onSetPlayer;
+    public event Action<IGameComponent, IGameContainer?>? onSetContainer { add => Events.ContainerSet += value; remove => Events.ContainerSet -= value; }
+
+    public event Action? onSetPlayer { add => Events.PlayerSet += value; remove => Events.PlayerSet -= value; }
 
     protected GameComponent()
     {
@@ -37,7 +38,7 @@ public abstract class GameComponent : GameContainer, IGameComponent
         set
         {
             container = value;
-            onSetContainer?.Invoke(this, value);
+            Listeners?.ContainerSet?.Invoke(this, value);
         }
     }
 
@@ -58,7 +59,7 @@ public abstract class GameComponent : GameContainer, IGameComponent
         {
             player = value;
             OnIdentityChanged();
-            onSetPlayer?.Invoke();
+            Listeners?.PlayerSet?.Invoke();
         }
     }
 

@@ -39,9 +39,28 @@ public abstract partial class GameContainer
     public List<T> GetComponentsInChildren<T>(Player? player, string? id) where T : IGameComponent => AllInChildren<T>(ComponentFilter.ByPlayer(player, id));
     public List<T> GetComponentsInChildren<T>(int playerId, string? id) where T : IGameComponent => AllInChildren<T>(ComponentFilter.ByPlayerId(playerId, id));
 
+    /// <summary>The children of that class in their order, in an array of their exact number.</summary>
+    protected T[] GetComponentArray<T>() where T : IGameComponent
+    {
+        int count = 0;
+        foreach (var child in Children)
+        {
+            if (child is T)
+                count++;
+        }
+        var result = new T[count];
+        int at = 0;
+        foreach (var child in Children)
+        {
+            if (child is T typed)
+                result[at++] = typed;
+        }
+        return result;
+    }
+
     public bool RemoveComponent<T>() where T : IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T)
                 return Remove(child);
@@ -51,9 +70,9 @@ public abstract partial class GameContainer
 
     public bool RemoveComponentInChildren<T>() where T : IGameComponent
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < Children.Count; i++)
         {
-            var child = components[i];
+            var child = Children[i];
             if (child is T && Remove(child))
                 return true;
             if (child.RemoveComponentInChildren<T>())
@@ -66,9 +85,9 @@ public abstract partial class GameContainer
     {
         if (Remove(component))
             return true;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < Children.Count; i++)
         {
-            if (components[i].RemoveComponentInChildren(component))
+            if (Children[i].RemoveComponentInChildren(component))
                 return true;
         }
         return false;
@@ -76,7 +95,7 @@ public abstract partial class GameContainer
 
     private T? First<T>(ComponentFilter filter) where T : class, IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T typed && filter.Matches(child))
                 return typed;
@@ -87,7 +106,7 @@ public abstract partial class GameContainer
     private List<T> All<T>(ComponentFilter filter) where T : IGameComponent
     {
         var result = new List<T>();
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T typed && filter.Matches(child))
                 result.Add(typed);
@@ -97,7 +116,7 @@ public abstract partial class GameContainer
 
     private T? FirstInChildren<T>(ComponentFilter filter) where T : class, IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             // A matching child hides its own descendants.
             if (child is T typed && filter.Matches(child))
@@ -120,7 +139,7 @@ public abstract partial class GameContainer
 
     private void CollectInChildren<T>(ComponentFilter filter, List<T> result) where T : IGameComponent
     {
-        foreach (var child in components)
+        foreach (var child in Children)
         {
             if (child is T typed && filter.Matches(child))
                 result.Add(typed);

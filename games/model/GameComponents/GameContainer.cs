@@ -8,20 +8,34 @@ namespace Vanto.Games.Data.Games.GameComponents;
 /// </summary>
 public abstract partial class GameContainer : Clonable, IGameContainer
 {
-    [NonSerialized]
-    private readonly List<IGameComponent> components;
+    private static readonly List<IGameComponent> NoChildren = [];
 
-    public event Action<IGameComponent>? onAddGameComponent;
-    public event Action<IGameComponent>? onRemoveGameComponent;
+    // Both made on first use: most tiles hold nothing, and nobody listens to a copy's pieces.
+    [NonSerialized]
+    private List<IGameComponent>? components;
+    [NonSerialized]
+    private PieceEvents? events;
+
+    public event Action<IGameComponent>? onAddGameComponent { add => Events.Added += value; remove => Events.Added -= value; }
+
+    public event Action<IGameComponent>? onRemoveGameComponent { add => Events.Removed += value; remove => Events.Removed -= value; }
 
     protected GameContainer()
     {
-        components = new List<IGameComponent>();
     }
 
-    public List<IGameComponent> Components => new(components);
+    /// <summary>The handlers of this piece's events, made when the first one is added.</summary>
+    private protected PieceEvents Events => events ??= new();
 
-    public int Count => components.Count;
+    /// <summary>The handlers of this piece's events, or none when nobody ever listened.</summary>
+    private protected PieceEvents? Listeners => events;
+
+    // Read only: the shared empty list stands for a container that never held anything.
+    private List<IGameComponent> Children => components ?? NoChildren;
+
+    public List<IGameComponent> Components => new(Children);
+
+    public int Count => Children.Count;
 
     public virtual bool Add(IGameComponent component) => InsertBefore(component, null);
 
@@ -38,12 +52,13 @@ public abstract partial class GameContainer : Clonable, IGameContainer
         if (component.Container is GameContainer old)
             old.Remove(component);
         int index = before is null ? -1 : IndexOf(before);
+        var children = components ??= new List<IGameComponent>();
         if (index < 0)
-            components.Add(component);
+            children.Add(component);
         else
-            components.Insert(index, component);
+            children.Insert(index, component);
         component.Container = this;
-        onAddGameComponent?.Invoke(component);
+        events?.Added?.Invoke(component);
         return true;
     }
 
@@ -52,23 +67,25 @@ public abstract partial class GameContainer : Clonable, IGameContainer
         int index = IndexOf(component);
         if (index < 0)
             return false;
-        components.RemoveAt(index);
+        components!.RemoveAt(index);
         component.Container = null;
-        onRemoveGameComponent?.Invoke(component);
+        events?.Removed?.Invoke(component);
         return true;
     }
 
     public virtual bool Contains(IGameComponent component) => IndexOf(component) >= 0;
 
     // Pieces compare by identity, whatever equality a subclass may define.
-    private int IndexOf(IGameComponent component) => ComponentLists.IndexOf(components, component);
+    private int IndexOf(IGameComponent component) => ComponentLists.IndexOf(Children, component);
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
         if (obj is not GameContainer copy)
             return;
         // Appended directly: the children's copies set their own back references, and nothing is raised.
-        var target = copy.components;
+        if (components is not { Count: > 0 })
+            return;
+        var target = copy.components ??= new List<IGameComponent>(components.Count);
         ComponentLists.Reserve(target, components.Count);
         foreach (var child in components)
             target.Add((IGameComponent)child.Clone(references));

@@ -53,6 +53,15 @@ public class ActivePlayersModule : GameDataModule
         {
             RemoveActivePlayer(activePlayers[0]);
         }
+        // An array is walked as one: through the interface its enumerator would be boxed on every turn.
+        if (players is Player[] given)
+        {
+            foreach (Player player in given)
+            {
+                AddActivePlayer(player);
+            }
+            return true;
+        }
         foreach (Player player in players)
         {
             AddActivePlayer(player);
@@ -60,7 +69,7 @@ public class ActivePlayersModule : GameDataModule
         return true;
     }
 
-    public bool SetActivePlayer(Player player) => SetActivePlayers([player]);
+    public bool SetActivePlayer(Player player) => SetActivePlayers(new[] { player });
 
     public virtual bool AddActivePlayer(Player player)
     {
@@ -77,7 +86,7 @@ public class ActivePlayersModule : GameDataModule
     public bool RemoveActivePlayer(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        int index = activePlayers.FindIndex(p => ReferenceEquals(p, player));
+        int index = GameComponents.ComponentLists.IndexOf(activePlayers, player);
         if (index >= 0)
         {
             activePlayers.RemoveAt(index);
@@ -88,8 +97,14 @@ public class ActivePlayersModule : GameDataModule
 
     public bool RemoveActivePlayer(int playerId)
     {
-        Player? player = activePlayers.Find(p => p.Id == playerId);
-        return player != null && RemoveActivePlayer(player);
+        foreach (Player player in activePlayers)
+        {
+            if (player.Id == playerId)
+            {
+                return RemoveActivePlayer(player);
+            }
+        }
+        return false;
     }
 
     public void RemoveActivePlayers()

@@ -7,6 +7,10 @@ public class OrderedPlayersModule : PlayersModule
 {
     protected readonly SortedDictionary<int, Player> playerPositions;
 
+    // The seated players in seat order, for the turn order; dropped whenever a seat changes.
+    [NonSerialized]
+    private Player[]? seatOrder;
+
     public event Action<Player, int>? OnAddPlayerToPos;
 
     public event Action<Player, int>? OnRemovePlayerFromPos;
@@ -41,6 +45,7 @@ public class OrderedPlayersModule : PlayersModule
             return false;
         }
         playerPositions.Add(position, player);
+        seatOrder = null;
         OnAddPlayerToPos?.Invoke(player, position);
         return true;
     }
@@ -57,6 +62,7 @@ public class OrderedPlayersModule : PlayersModule
             if (seated.Id == playerId)
             {
                 playerPositions.Remove(seat);
+                seatOrder = null;
                 OnRemovePlayerFromPos?.Invoke(seated, seat);
                 return true;
             }
@@ -97,13 +103,21 @@ public class OrderedPlayersModule : PlayersModule
     /// </summary>
     public Player? GetNext(int playerId, Func<Player, bool>? condition)
     {
-        var seated = new List<Player>(playerPositions.Values);
-        int index = seated.FindIndex(p => p.Id == playerId);
+        var seated = seatOrder ??= [.. playerPositions.Values];
+        int index = -1;
+        for (int i = 0; i < seated.Length; i++)
+        {
+            if (seated[i].Id == playerId)
+            {
+                index = i;
+                break;
+            }
+        }
         if (index < 0)
         {
             return null;
         }
-        int count = seated.Count;
+        int count = seated.Length;
         for (int k = 1; k <= count; k++)
         {
             Player candidate = seated[(index + k) % count];

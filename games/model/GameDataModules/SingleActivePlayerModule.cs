@@ -8,6 +8,11 @@ public class SingleActivePlayerModule : ActivePlayersModule
     public override bool SetActivePlayers(IEnumerable<Player> players)
     {
         ArgumentNullException.ThrowIfNull(players);
+        // An array is never the live list of active players, so it needs no copy before the removals.
+        if (players is Player[] array)
+        {
+            return array.Length <= 1 && base.SetActivePlayers(array);
+        }
         var given = new List<Player>(players);
         if (given.Count > 1)
         {

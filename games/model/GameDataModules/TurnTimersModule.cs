@@ -31,6 +31,12 @@ public class TurnTimersModule : GameDataModule
         {
             return;
         }
+        Replace(player, miliseconds, delayMiliseconds);
+    }
+
+    // Apart from the start, so that a copy, which has no timers, makes no closure for them either.
+    private void Replace(Player player, double miliseconds, double delayMiliseconds)
+    {
         lock (timers)
         {
             if (timers.Remove(player, out DelayedTimer? old))

@@ -14,10 +14,13 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
     [NonSerialized]
     private List<T>? nextTiles;
 
-    public event Action<T>? onConnectPreviousTile;
-    public event Action<T>? onConnectNextTile;
-    public event Action<T>? onDisconnectPreviousTile;
-    public event Action<T>? onDisconnectNextTile;
+    public event Action<T>? onConnectPreviousTile { add => PieceEvents.Add(ref Events.PreviousConnected, value); remove => PieceEvents.Remove(ref Events.PreviousConnected, value); }
+
+    public event Action<T>? onConnectNextTile { add => PieceEvents.Add(ref Events.NextConnected, value); remove => PieceEvents.Remove(ref Events.NextConnected, value); }
+
+    public event Action<T>? onDisconnectPreviousTile { add => PieceEvents.Add(ref Events.PreviousDisconnected, value); remove => PieceEvents.Remove(ref Events.PreviousDisconnected, value); }
+
+    public event Action<T>? onDisconnectNextTile { add => PieceEvents.Add(ref Events.NextDisconnected, value); remove => PieceEvents.Remove(ref Events.NextDisconnected, value); }
 
     public OrderedTile()
     {
@@ -47,7 +50,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
     {
         PreviousLinks.Add(tile);
         AppendTile(tile);
-        onConnectPreviousTile?.Invoke(tile);
+        (Listeners?.PreviousConnected as Action<T>)?.Invoke(tile);
         return true;
     }
 
@@ -55,7 +58,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
     {
         NextLinks.Add(tile);
         AppendTile(tile);
-        onConnectNextTile?.Invoke(tile);
+        (Listeners?.NextConnected as Action<T>)?.Invoke(tile);
         return true;
     }
 
@@ -64,7 +67,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
         if (!ComponentLists.RemoveFirst(PreviousLinks, tile))
             return false;
         RemoveTile(tile);
-        onDisconnectPreviousTile?.Invoke(tile);
+        (Listeners?.PreviousDisconnected as Action<T>)?.Invoke(tile);
         return true;
     }
 
@@ -73,7 +76,7 @@ public class OrderedTile<T> : Tile<T> where T : OrderedTile<T>
         if (!ComponentLists.RemoveFirst(NextLinks, tile))
             return false;
         RemoveTile(tile);
-        onDisconnectNextTile?.Invoke(tile);
+        (Listeners?.NextDisconnected as Action<T>)?.Invoke(tile);
         return true;
     }
 

@@ -12,8 +12,9 @@ public class Tile<T> : GameComponent, ITile<T> where T : Tile<T>
     [NonSerialized]
     private List<T>? tiles;
 
-    public event Action<T>? onConnectTile;
-    public event Action<T>? onDisconnectTile;
+    public event Action<T>? onConnectTile { add => PieceEvents.Add(ref Events.TileConnected, value); remove => PieceEvents.Remove(ref Events.TileConnected, value); }
+
+    public event Action<T>? onDisconnectTile { add => PieceEvents.Add(ref Events.TileDisconnected, value); remove => PieceEvents.Remove(ref Events.TileDisconnected, value); }
 
     public Tile()
     {
@@ -47,7 +48,7 @@ public class Tile<T> : GameComponent, ITile<T> where T : Tile<T>
     protected void AppendTile(T tile)
     {
         Links.Add(tile);
-        onConnectTile?.Invoke(tile);
+        (Listeners?.TileConnected as Action<T>)?.Invoke(tile);
     }
 
     /// <summary>Removes the first link to the tile, as the plain <see cref="Disconnect"/> does.</summary>
@@ -55,7 +56,7 @@ public class Tile<T> : GameComponent, ITile<T> where T : Tile<T>
     {
         if (!ComponentLists.RemoveFirst(Links, tile))
             return false;
-        onDisconnectTile?.Invoke(tile);
+        (Listeners?.TileDisconnected as Action<T>)?.Invoke(tile);
         return true;
     }
 
