@@ -15,7 +15,8 @@ public partial class ManagerTest : IOnGui
     public void OnGui(DevGui gui)
     {
         ArgumentNullException.ThrowIfNull(gui);
-        gui.Label(new Rect(10, Screen.Height - 34, 0.4f * Screen.Width, 24), AnswersLabel(confirmActions));
+        // In the thin strip along the top edge, clear of the screens' panels, tabs and buttons.
+        gui.Label(new Rect(118, 4, Screen.Width - 236, StripHeight), AnswersLabel(confirmActions));
         if (!testStarted)
         {
             StartMenu(gui);
@@ -104,33 +105,37 @@ public partial class ManagerTest : IOnGui
         }
     }
 
-    /// <summary>The in-game menu: the status print, the active player's next step, and a forced win or loss.</summary>
+    /// <summary>
+    /// The in-game menu in the strip along the top edge (above the game screen's panels): the status
+    /// print, the active player's next step, and a forced win or loss.
+    /// </summary>
     public void InGameGUI(DevGui gui)
     {
         ArgumentNullException.ThrowIfNull(gui);
         float width = Screen.Width;
-        float height = Screen.Height;
-        float side = 0.15f * height;
-        if (gui.Button(new Rect(10, 10, 50, 30), "Estado"))
+        if (gui.Button(new Rect(6, 4, 56, StripHeight), "Estado"))
         {
             PrintGameStatus();
         }
 
-        if (gui.Button(new Rect(70, 10, 50, 30), "Do"))
+        if (gui.Button(new Rect(66, 4, 44, StripHeight), "Do"))
         {
             DoNextStep();
         }
 
-        if (gui.Button(new Rect(width - 0.16f * height, 0.69f * height, side, side), WinReason))
-        {
-            EndGame(WinReason);
-        }
-
-        if (gui.Button(new Rect(width - 0.32f * height, 0.69f * height, side, side), LoseReason))
+        if (gui.Button(new Rect(width - 110, 4, 48, StripHeight), LoseReason))
         {
             EndGame(LoseReason);
         }
+
+        if (gui.Button(new Rect(width - 56, 4, 50, StripHeight), WinReason))
+        {
+            EndGame(WinReason);
+        }
     }
+
+    /// <summary>The height of the developer strip along the top edge, in window pixels.</summary>
+    public const float StripHeight = 26;
 
     /// <summary>The next rule preset of the selectable list; after the last, or from one not listed, the first.</summary>
     public void NextRules() => testSettings.Rules = NextOf(ControlsGame.SelectableRules, testSettings.Rules);

@@ -48,6 +48,13 @@ public static class GameScreenData
             : nickname;
     }
 
+    /// <summary>Whether it is the client's turn in this game (read from the data, without the lookups through the client's models).</summary>
+    public static bool IsClientActive(CuadrolData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return App.Client is { } client && data.ActivePlayers.ActivePlayer is { } active && active.Id == client.ClientId;
+    }
+
     /// <summary>The nickname in the user's profile, if any.</summary>
     public static string? RawNickname(IUser? user) => (user as User)?.Get<UserProfile>()?.Nickname;
 
@@ -56,7 +63,7 @@ public static class GameScreenData
     {
         ArgumentNullException.ThrowIfNull(data);
         return !data.IsFinished
-            && App.IsActivePlayer
+            && IsClientActive(data)
             && data.Cuadrol.GamePhase == phase
             && !App.Controls.Main.Game.InGame.MovingTokens.Moving;
     }

@@ -1,5 +1,6 @@
 using Cuadrol.Client.UI.Bindings;
 using Engine.UI;
+using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
 
 namespace Cuadrol.Client.GameScreen;
@@ -10,6 +11,11 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UIDiceFace : UIGameComponentHolder<Dice>
 {
+    // The game's data, taken once: the scene lives as long as its game.
+    [NonSerialized] private CuadrolData? data;
+
+    private CuadrolData? Data => data ??= GameScreenData.Data;
+
     public const float UsedAlpha = 0.35f;
 
     public UISprite? sprite;
@@ -43,7 +49,7 @@ public class UIDiceFace : UIGameComponentHolder<Dice>
             shownValue = value;
             face.spriteName = Faces[value is >= 1 and <= 6 ? value : 0];
         }
-        int used = GameScreenData.Data is { } data && data.Cuadrol.GamePhase == Vanto.Games.Data.Games.CuadrolPhase.MovingToken
+        int used = Data is { } data && data.Cuadrol.GamePhase == CuadrolPhase.MovingToken
             && !Holds(data.Results.TopResultsView, die) ? 1 : 0;
         if (used != shownUsed)
         {

@@ -11,6 +11,11 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UIGameControls : Component
 {
+    // The game's data, taken once: the scene lives as long as its game.
+    [NonSerialized] private CuadrolData? data;
+
+    private CuadrolData? Data => data ??= GameScreenData.Data;
+
     public const string YourThrow = "Your turn: throw the dice";
     public const string YourMove = "Your turn: click a marked token or tile";
     public const string OthersTurn = "{0} is playing";
@@ -24,7 +29,7 @@ public class UIGameControls : Component
 
     protected override void LateUpdate()
     {
-        if (GameScreenData.Data is not { } data)
+        if (Data is not { } data)
         {
             return;
         }
@@ -34,7 +39,7 @@ public class UIGameControls : Component
             throwControl.SetActive(mayThrow);
         }
         Player? active = data.ActivePlayers.ActivePlayer;
-        int state = data.IsFinished ? 0 : !App.IsActivePlayer ? 1 : data.Cuadrol.GamePhase == CuadrolPhase.ThrowingDice ? 2 : 3;
+        int state = data.IsFinished ? 0 : !GameScreenData.IsClientActive(data) ? 1 : data.Cuadrol.GamePhase == CuadrolPhase.ThrowingDice ? 2 : 3;
         if (status is null || (state == shownState && ReferenceEquals(active, shownActive)))
         {
             return;

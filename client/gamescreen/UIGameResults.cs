@@ -14,6 +14,13 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UIGameResults : Component
 {
+    // The game's data, taken once: the scene lives as long as its game.
+    [NonSerialized] private CuadrolData? data;
+
+    private CuadrolData? Data => data ??= GameScreenData.Data;
+
+    [NonSerialized] private Game? game;
+
     public const string Won = "You won!";
     public const string Placed = "You are {0}";
     public const string Watched = "The game is over";
@@ -39,7 +46,7 @@ public class UIGameResults : Component
 
     protected override void LateUpdate()
     {
-        if (shown || GameScreenData.Data is not { } data || !Finished(data) || App.Controls.Main.Game.InGame.MovingTokens.Moving)
+        if (shown || Data is not { } data || !Finished(data, game ??= App.Game) || App.Controls.Main.Game.InGame.MovingTokens.Moving)
         {
             return;
         }
@@ -47,10 +54,10 @@ public class UIGameResults : Component
     }
 
     /// <summary>Whether the game is over: its data says so, or the room has finished.</summary>
-    public static bool Finished(CuadrolData data)
+    public static bool Finished(CuadrolData data, Game? game)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return data.IsFinished || App.Game?.State == GameState.Finished;
+        return data.IsFinished || game?.State == GameState.Finished;
     }
 
     public void Show(CuadrolData data)

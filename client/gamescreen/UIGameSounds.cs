@@ -23,6 +23,7 @@ public class UIGameSounds : Component
     public static readonly string End = nameof(ControlsSettings.MainSounds.EndGame);
 
     [NonSerialized] private CuadrolData? data;
+    [NonSerialized] private Game? game;
     [NonSerialized] private bool clientTurn;
     [NonSerialized] private bool ended;
     [NonSerialized] private readonly Action<IGameDataAction> onAction;
@@ -80,12 +81,12 @@ public class UIGameSounds : Component
         {
             return;
         }
-        if (!ended && UIGameResults.Finished(data))
+        if (!ended && UIGameResults.Finished(data, game ??= App.Game))
         {
             ended = true;
             Play(End);
         }
-        bool turn = !data.IsFinished && App.IsActivePlayer;
+        bool turn = !data.IsFinished && GameScreenData.IsClientActive(data);
         if (turn && !clientTurn)
         {
             Play(Turn);

@@ -12,9 +12,14 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UIMoveTokenOnClick : UIGameComponentHolder<CuadrolToken>, IClickHandler
 {
+    // The game's data, taken once: the scene lives as long as its game.
+    [NonSerialized] private CuadrolData? data;
+
+    private CuadrolData? Data => data ??= GameScreenData.Data;
+
     public void OnClick()
     {
-        if (component is not { } token || GameScreenData.Data is not { } data
+        if (component is not { } token || Data is not { } data
             || !GameScreenData.ClientMayAct(data, CuadrolPhase.MovingToken))
         {
             return;

@@ -14,6 +14,11 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UIMovementTargets : Component
 {
+    // The game's data, taken once: the scene lives as long as its game.
+    [NonSerialized] private CuadrolData? data;
+
+    private CuadrolData? Data => data ??= GameScreenData.Data;
+
     public GameObject? markTemplate;
 
     [NonSerialized] public List<UIMovementTarget> marks = new();
@@ -23,7 +28,7 @@ public class UIMovementTargets : Component
 
     protected override void LateUpdate()
     {
-        if (GameScreenData.Data is not { } data)
+        if (Data is not { } data)
         {
             return;
         }

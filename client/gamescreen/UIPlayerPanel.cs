@@ -12,6 +12,11 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UIPlayerPanel : UIPlayer
 {
+    // The game's data, taken once: the scene lives as long as its game.
+    [NonSerialized] private CuadrolData? data;
+
+    private CuadrolData? Data => data ??= GameScreenData.Data;
+
     public UILabel? nickname;
     public UILabel? counters;
     public UILabel? countdown;
@@ -28,7 +33,7 @@ public class UIPlayerPanel : UIPlayer
 
     protected override void LateUpdate()
     {
-        if (player is not { } p || GameScreenData.Data is not { } data)
+        if (player is not { } p || Data is not { } data)
         {
             return;
         }

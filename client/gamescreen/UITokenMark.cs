@@ -12,6 +12,11 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UITokenMark : UIGameComponentHolder<CuadrolToken>
 {
+    // The game's data, taken once: the scene lives as long as its game.
+    [NonSerialized] private CuadrolData? data;
+
+    private CuadrolData? Data => data ??= GameScreenData.Data;
+
     public const float Movable = 0.55f;
     public const float Selected = 1f;
 
@@ -41,7 +46,7 @@ public class UITokenMark : UIGameComponentHolder<CuadrolToken>
             return;
         }
         float alpha = 0f;
-        if (component is { } token && GameScreenData.Data is { } data && GameScreenData.ClientMayAct(data, CuadrolPhase.MovingToken))
+        if (component is { } token && Data is { } data && GameScreenData.ClientMayAct(data, CuadrolPhase.MovingToken))
         {
             ControlsSelectedMovement selection = App.Controls.Main.Game.InGame.SelectedMovement;
             if (HasMovement(selection, token))

@@ -114,6 +114,39 @@ public sealed class BoardPreviewTests : IDisposable
             Assert.Same(view.Client, view.Data.Board.GetPlayerByPosition(BoardPreview.ClientSeat));
         }
     }
+    [Fact]
+    public void The_game_templates_show_a_capture_bonus_over_its_tile_and_the_third_repeat_by_the_active_seat()
+    {
+        var view = Measure(BoardPreview.Name);
+        var data = view.Data;
+        var tile = data.Board.GetComponents<CuadrolTile>().First(t => t.TileType == TileType.Normal && t.NumberOfTokensOnTile == 0);
+        var tilePiece = UIGameComponent<CuadrolTile>.GetReference(tile);
+        var eat = tilePiece.GetComponentInChildren<Cuadrol.Client.Board.UIEatBonusInstantiator>()!;
+        Assert.Same(tilePiece, eat.tile);
+        Assert.Same(tilePiece, tilePiece.GetComponentInChildren<Cuadrol.Client.Board.UIEndBonusInstantiator>()!.tile);
+
+        // A capture on this tile whose captured piece is elsewhere already: the bonus shows at once.
+        var elsewhere = data.Board.GetComponentsInChildren<CuadrolToken>().First();
+        var movement = new CuadrolMovement { ComponentId = "x" };
+        movement.AddPathIds([tile.Id!]);
+        movement.AddEatenComponentIds([elsewhere.Id!]);
+        eat.Evaluate(new Vanto.Games.Actions.CuadrolActions.MoveTokenAction(view.Client.Id, data.GameId, movement));
+        var bonus = Assert.Single(eat.GetComponentsInChildren<Cuadrol.Client.UI.Toolkit.UILabelExtended>());
+        Assert.Equal("+20", bonus.text);
+        Assert.True(bonus.width > 0 && bonus.width <= tilePiece.Widget.width, "within its tile: " + bonus.width);
+
+        var active = data.ActivePlayers.ActivePlayer!;
+        data.Cuadrol.ConsecutiveTurnsRepeated = 3;
+        for (int i = 0; i < 70; i++)
+        {
+            EngineHost.Current.Tick(1f / 60);
+        }
+        var marks = GameObject.Find("UI Root")!.GetComponentsInChildren<Cuadrol.Client.UI.Toolkit.UILabelExtended>().Where(l => l.text == "x3").ToList();
+        var mark = Assert.Single(marks);
+        Assert.Same(active, mark.Transform.Parent!.Parent!.GetComponent<Cuadrol.Client.Board.UIDiceInstantiator>()!.Player);
+        Assert.False(bonus, "the bonus is gone after a second");
+    }
+
     private static float Luma(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
 
     private static void Near(Engine.UI.Color expected, Color actual, string what, int tolerance = 40)

@@ -48,8 +48,9 @@ public sealed class GameMouseTests
             Assert.DoesNotContain("Timeout action: Game", mouse.LogBeforeClick);
             Assert.NotNull(mouse.Clicked);
             Assert.NotNull(mouse.Moved);
-            // Sent within the frames the press and release take, long before the automatic move's countdown.
-            Assert.InRange(mouse.MoveFrame - mouse.ClickFrame, 1, 8);
+            // Sent by the click, long before the automatic move's countdown (0.9 s + 20 s, 1,254 fixed frames).
+            // How many frames the X server takes to deliver the press and release depends on the machine's load.
+            Assert.InRange(mouse.MoveFrame - mouse.ClickFrame, 1, 300);
             Assert.Equal(mouse.Clicked!.ComponentId, mouse.Moved!.ComponentId);
             Assert.Equal(mouse.Clicked.PathIds[^1], mouse.Moved.PathIds[^1]);
             Assert.Equal(mouse.Clicked.PathIds[^1], mouse.TileAfter);

@@ -62,6 +62,9 @@ public sealed class GameSceneTests
         Assert.Equal(first.ClientFirst ? 50 : -50, balances.Elo);
         Assert.Equal(first.ClientFirst ? 1000 : 0, balances.Gold);
 
+        // The game's sounds, by name, each heard at least once in a whole game.
+        Assert.Superset(new HashSet<string> { UIGameSounds.Throw, UIGameSounds.Move, UIGameSounds.Capture, UIGameSounds.Arrive, UIGameSounds.Turn, UIGameSounds.End }, first.Sounds);
+
         var second = Play(7, out _, out _);
         Assert.Equal(first.Actions, second.Actions);
     }
@@ -196,7 +199,21 @@ public sealed class GameSceneTests
         Assert.Empty(game.Errors);
     }
 
-    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst);
+    [Fact]
+    public void A_lost_connection_shows_its_popup_over_the_game()
+    {
+        using var game = new OfflineGame(7);
+        Assert.True(game.UntilGameScene());
+        var popup = GameObject.Find("UI Root")!.Transform.Find("Connection popup")!.GameObject;
+        Assert.False(popup.ActiveSelf);
+
+        App.Controls.Load.State = LoadState.Disconnected;
+        game.Tick();
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+    }
+
+    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst, HashSet<string> Sounds);
 
     private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
     {
@@ -210,7 +227,7 @@ public sealed class GameSceneTests
         bool endWhileWalking = false;
         game.Until(() =>
         {
-            if (game.Data is { } d && UIGameResults.Finished(d) && moving.Moving)
+            if (game.Data is { } d && UIGameResults.Finished(d, App.Game) && moving.Moving)
             {
                 endWhileWalking = true;
                 Assert.False(results.shown, "the results wait for the last walk");
@@ -223,7 +240,8 @@ public sealed class GameSceneTests
         shown = results.order.Select(p => p.Id).ToList();
         changes = ((user.Get<UserElo>()?.Value ?? 0) - elo, (user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0) - gold);
         var ranking = data.Players.Players.OrderBy(p => data.Ranking.GetPosition(p)).ThenBy(p => data.Board.GetPlayerPosition(p)).Select(p => p.Id).ToList();
-        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1);
+        var sounds = GameObject.Find("UI Root/Managers")!.GetComponent<UIGameSounds>()!.played.ToHashSet();
+        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1, sounds);
     }
 
     private static GameObject Board() => GameObject.Find("UI Root/Board")!;

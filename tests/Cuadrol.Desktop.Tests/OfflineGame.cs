@@ -55,7 +55,10 @@ public sealed class OfflineGame : IDisposable
 
     public IEnumerable<string> Messages => Host.CapturedLog!.Entries.Select(e => e.Message);
 
-    public void Tick() => Host.Tick(Frame);
+    /// <summary>The game time of one frame; 1/60 s unless a run asks for longer frames.</summary>
+    public float Step { get; set; } = Frame;
+
+    public void Tick() => Host.Tick(Step);
 
     /// <summary>Frames until the game scene is in and its data followed; false after <paramref name="frames"/>.</summary>
     public bool UntilGameScene(int frames = 600)

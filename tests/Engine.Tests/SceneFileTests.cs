@@ -118,14 +118,14 @@ public class SceneFileTests : EngineTest
     }
 
     [Fact]
-    public void HandWrittenFilesMayOmitDefaultsUseShortTypeNamesCommentsAndTwoNumberVectors()
+    public void HandWrittenFilesMayOmitDefaultsUseShortTypeNamesCommentsTwoNumberVectorsAndNegativeMembers()
     {
         var text = """
             // The load screen's first object.
             {
               "objects": [
                 { "name": "A", "transform": { "localPosition": [3, 4] },
-                  "components": [ { "type": "Showcase", "fields": { "count": 2, "ratio": 1e-3, "look": "Bold, Italic" } } ] }
+                  "components": [ { "type": "Showcase", "fields": { "count": 2, "ratio": 1e-3, "look": "Bold, Italic", "progress": "Failed" } } ] }
               ]
             }
             """;
@@ -137,7 +137,7 @@ public class SceneFileTests : EngineTest
         Assert.Equal(new Vector3(3, 4, 0), a.Transform.LocalPosition);
         Assert.Equal(Vector3.One, a.Transform.LocalScale);
         Assert.True(a.ActiveSelf && s.Enabled);
-        Assert.Equal((2, 0.001f, Look.Bold | Look.Italic), (s.count, s.ratio, s.look));
+        Assert.Equal((2, 0.001f, Look.Bold | Look.Italic, Progress.Failed), (s.count, s.ratio, s.look, s.progress));
         Assert.Equal("from the constructor", s.label);
     }
 

@@ -18,6 +18,14 @@ public enum Look
     Italic = 2,
 }
 
+/// <summary>An enumeration with a negative member, as failure states are.</summary>
+public enum Progress
+{
+    Failed = -1,
+    Started = 0,
+    Done = 1,
+}
+
 public interface ITagged
 {
     string Note { get; }
@@ -57,6 +65,7 @@ public sealed class Showcase : Component
     public string? nothing = "not null";
     public Board board;
     public Look look;
+    public Progress progress;
     public Vector2 pivot;
     public Vector3 offset;
     public Quaternion turn = Quaternion.Identity;

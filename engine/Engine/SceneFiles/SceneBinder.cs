@@ -310,9 +310,13 @@ internal sealed class SceneBinder
             {
                 return false;
             }
-            bits |= Convert.ToUInt64(Enum.Parse(t, part, ignoreCase: false), CultureInfo.InvariantCulture) ;
+            // Members may be negative (a failure state of -1): their bits are taken as they are.
+            object member = Enum.Parse(t, part, ignoreCase: false);
+            bits |= Enum.GetUnderlyingType(t) == typeof(ulong)
+                ? Convert.ToUInt64(member, CultureInfo.InvariantCulture)
+                : unchecked((ulong)Convert.ToInt64(member, CultureInfo.InvariantCulture));
         }
-        result = Enum.ToObject(t, bits);
+        result = parts.Length == 1 ? Enum.Parse(t, parts[0], ignoreCase: false) : Enum.ToObject(t, bits);
         return true;
     }
 

@@ -214,6 +214,16 @@ public sealed class LabelTests : IDisposable
         holder.SetActive(true);
         Assert.Equal(new Color(75 / 255f, 75 / 255f, 1f, 1f), shown.color);
         Assert.Null(skins.SelectedButtons);
+
+        // A skin without a config file changes nothing; without a skin again, the default comes back.
+        shown.color = new Color(0, 0, 0, 1f);
+        skins.SelectedButtons = (InterfaceItem)world.Add(Make<InterfaceItem>(1, "Buttons"));
+        Assert.Equal(new Color(0, 0, 0, 1f), shown.color);
+        holder.SetActive(false);
+        skins.SelectedButtons = null;
+        Assert.Equal(new Color(0, 0, 0, 1f), shown.color);
+        holder.SetActive(true);
+        Assert.Equal(new Color(75 / 255f, 75 / 255f, 1f, 1f), shown.color);
     }
 
     [Fact]

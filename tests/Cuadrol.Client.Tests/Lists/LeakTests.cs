@@ -113,6 +113,54 @@ public sealed class LeakTests : IDisposable
         Assert.Empty(left);
     }
 
+    [Fact]
+    public void Stopped_after_the_client_user_is_gone_they_still_leave_what_they_followed()
+    {
+        var hat = world.Add(Make<AvatarItem>(1, "Hat", cost: 100));
+        Shop.Preselect(hat);
+        var data = new object[] { Favorites, Purchases, Data<UserFriendships>(), Data<UserFeats>(), Balance(CurrencyType.Gold), Data<UserItemPublicSelections>() };
+        var started = Conditions(hat, world.World.AddUser(2), UserRowTests.NewFeat(1, FeatType.Achievement, 10)).Select(make => make()).ToList();
+        foreach (var condition in started.OfType<IConditionEvaluator>())
+        {
+            condition.StartEvaluating();
+        }
+        Assert.NotEmpty(data.SelectMany(AllFollowers).OfType<Component>());
+
+        App.Client = null;
+        Assert.Null(App.User);
+        foreach (var condition in started.OfType<IConditionEvaluator>())
+        {
+            condition.StopEvaluating();
+        }
+        Assert.DoesNotContain(data.SelectMany(AllFollowers), f => f is Component c && started.Contains(c));
+    }
+
+    [Fact]
+    public void Rebound_item_views_and_conditions_leave_the_first_item()
+    {
+        var items = world.Add(Make<AvatarItem>(1, "Hat", cost: 100), Make<AvatarItem>(2, "Body", cost: 5));
+        var first = (AvatarItem)items[0];
+        var views = Conditions(first, world.World.AddUser(2), UserRowTests.NewFeat(1, FeatType.Achievement, 10)).Select(make => make())
+            .OfType<UI.Bindings.UIItem>().ToList();
+        foreach (var view in new Func<UI.Bindings.UIItem>[] { () => Parent<UILabelItemName>(), () => Parent<UILabelItemDiscount>(), () => Parent<UILabelItemStateExpiration>() })
+        {
+            var label = view();
+            label.Item = first;
+            views.Add(label);
+        }
+        foreach (var condition in views.OfType<IConditionEvaluator>())
+        {
+            condition.StartEvaluating();
+        }
+        Assert.NotEmpty(AllFollowers(first).OfType<Component>());
+        foreach (var view in views)
+        {
+            view.Item = items[1];
+        }
+        Assert.Empty(AllFollowers(first).OfType<Component>());
+        Assert.NotEmpty(AllFollowers(items[1]).OfType<Component>());
+    }
+
     private static IEnumerable<Func<Component>> Conditions(AvatarItem hat, IUser ana, Feat feat)
     {
         Func<Component> On<T>(Action<T> bind) where T : Component, new() => () =>
