@@ -248,7 +248,7 @@ public partial class ManagerTest : Component
         ServerResponse(new SetModelObjectsAction(users.ToArray()));
         ServerResponse(new SetUserObjectsAction(user.Id, user.PrivateData.Cast<IUserObject>().ToArray()));
         ServerResponse(new SetClientIdAction(user.Id));
-        FollowClientCurrencies();
+        StartRoutine(FollowClientCurrencies(user.Id));
 
         App.Controls.Load.State = LoadState.FilesLoaded;
         delayInActions = true;
@@ -360,12 +360,18 @@ public partial class ManagerTest : Component
 
     /// <summary>
     /// The server's side of a purchase: every movement the client's own balances accept is sent back to
-    /// the client as a user object, which then applies itself, so a purchase costs what it should.
+    /// the client as a user object, which then applies itself, so a purchase costs what it should. The
+    /// answers that make the client's user arrive in later frames, so it waits for that user first.
     /// </summary>
-    private void FollowClientCurrencies()
+    private IEnumerator FollowClientCurrencies(int userId)
     {
         UnfollowClientCurrencies();
-        followedCurrencies = App.User?.Get<UserCurrencies>();
+        while (App.User is not { } known || known.Id != userId || known.Get<UserCurrencies>() is null)
+        {
+            yield return null;
+        }
+
+        followedCurrencies = App.User.Get<UserCurrencies>();
         if (followedCurrencies is not null)
         {
             followedCurrencies.onAddMovement += SendMovement;

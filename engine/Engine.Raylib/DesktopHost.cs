@@ -24,6 +24,12 @@ public sealed class DesktopHost
     }
 
     /// <summary>Draws after the components (the UI toolkit's renderer goes here).</summary>
+    /// <summary>
+    /// Counts the windows opened in this process: GL ids belong to one window's context, so what a
+    /// texture kept from an earlier window is uploaded again.
+    /// </summary>
+    internal static int Window { get; private set; }
+
     public void AddDrawer(Action<Canvas> draw) => drawers.Add(draw ?? throw new ArgumentNullException(nameof(draw)));
 
     /// <summary>Runs the loop; returns the process exit code (0 on a clean exit).</summary>
@@ -43,6 +49,7 @@ public sealed class DesktopHost
         }
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        Window++;
         if (!Rl.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened.");

@@ -19,6 +19,7 @@ public sealed class GpuTextures : IDisposable
         public int width;
         public int height;
         public bool smooth;
+        public int window = DesktopHost.Window;
     }
 
     private readonly List<(UITexture texture, Handle handle)> owned = new();
@@ -30,7 +31,9 @@ public sealed class GpuTextures : IDisposable
         {
             return Rlgl.GetTextureIdDefault();
         }
-        if (texture.nativeHandle is not Handle h)
+        // A handle of an earlier window names ids of a context that is gone (textures outlive windows: the
+        // program's atlases are made once).
+        if (texture.nativeHandle is not Handle h || h.window != DesktopHost.Window)
         {
             if (texture.nativeHandle is Texture2D external)
             {

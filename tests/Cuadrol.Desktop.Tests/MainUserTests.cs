@@ -1,0 +1,121 @@
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Toolkit;
+using Engine;
+using Engine.UI;
+using Vanto.Games.Data.Users.Blockades;
+using Vanto.Games.Data.Users.Feats;
+using Vanto.Games.Data.Users.Friendships;
+using Vanto.Games.Data.Words;
+using static Cuadrol.Desktop.Tests.MainShopTests;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>The user area offline, headless: feats, social lists and settings, read from the widget tree and tapped as the mouse would.</summary>
+public sealed class MainUserTests : IDisposable
+{
+    private const string User = "Areas/User/User Area";
+
+    private readonly MainScene main = new(seed: 11);
+
+    public MainUserTests() => main.Tap("Bottom Bar/Bottom Bar/User Button");
+
+    public void Dispose() => main.Dispose();
+
+    [Fact]
+    public void The_feats_show_each_mission_and_achievement_with_its_target_and_progress()
+    {
+        UserFeats feats = App.User!.Get<UserFeats>()!;
+
+        GameObject mission = Rows(User + "/Achievements/Missions/Feats/List").Single();
+        Assert.Equal("Reach 3", TextIn(mission, "Description"));
+        Assert.Equal("0 of 3", TextIn(mission, "Progress"));
+        Assert.Null(Find(mission, "Collect"));
+
+        main.Tap(User + "/Achievements/Achievements Tab");
+
+        GameObject[] rows = Rows(User + "/Achievements/Achievements/Feats/List");
+        Feat[] achievements = feats.Feats.Where(f => f.Type == FeatType.Achievement).ToArray();
+        Assert.Equal(achievements.Length, rows.Length);
+        Assert.Equal(achievements.Select(f => "Reach " + f.NextTargetValue).Order(), rows.Select(r => TextIn(r, "Description")).Order());
+        Assert.Equal(achievements.Select(f => f.Value + " of " + f.NextTargetValue).Order(), rows.Select(r => TextIn(r, "Progress")).Order());
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void Social_lists_requests_friends_and_blocked_users_by_name_with_codes_off()
+    {
+        main.Tap(User + "/Social Tab");
+        var friendships = App.User!.Get<UserFriendships>()!.Friendships;
+
+        string[] Names(FriendshipState state) => friendships.Where(f => f.Value == state).Select(f => f.Key.Get<Vanto.Games.Data.Users.Profiles.UserProfile>()!.Nickname + " ").Order().ToArray();
+        Assert.Equal(Names(FriendshipState.RequestReceived), Rows(User + "/Social/Friends/Requests/List").Select(r => TextIn(r, "Name")).Order());
+        Assert.Equal(Names(FriendshipState.Accepted), Rows(User + "/Social/Friends/Friends/List").Select(r => TextIn(r, "Name")).Order());
+        Assert.All(Rows(User + "/Social/Friends/Friends/List"), r => Assert.False(Find(r, "Name")!.GetComponent<UILabelExtended>()!.supportEncoding));
+
+        main.Tap(User + "/Social/Blocked Tab");
+
+        string[] blocked = App.User!.Get<UserBlockades>()!.Blockades.Select(u => u.Get<Vanto.Games.Data.Users.Profiles.UserProfile>()!.Nickname + " ").Order().ToArray();
+        Assert.NotEmpty(blocked);
+        Assert.Equal(blocked, Rows(User + "/Social/Blocked/Users/List").Select(r => TextIn(r, "Name")).Order());
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void Choosing_a_language_in_settings_relabels_every_open_screen()
+    {
+        main.Tap(User + "/Settings Tab");
+        GameObject[] languages = Rows(User + "/Settings/Languages");
+        Assert.Equal(["ESPAÑOL", "ENGLISH"], languages.Select(l => ToolkitIn(l, "Label")));
+        Assert.Equal("Settings", main.Text(User + "/Settings Tab/Label"));
+
+        main.Tap(languages[0]);
+
+        Assert.Equal(LanguageCode.ES, App.Controls.Main.User.Settings.SelectedLanguage);
+        Assert.Equal("Ajustes", main.Text(User + "/Settings Tab/Label"));
+        Assert.Equal("Música", main.Text(User + "/Settings/Music/Label"));
+        Assert.Equal("Tienda", main.Text("Bottom Bar/Bottom Bar/Shop Button/Label"));
+        Assert.Equal("ESPAÑOL", main.Get(User + "/Settings/Current").GetComponent<UILabel>()!.text);
+
+        main.Tap(languages[1]);
+
+        Assert.Equal("Settings", main.Text(User + "/Settings Tab/Label"));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void The_music_switch_and_volume_slider_change_the_settings()
+    {
+        main.Tap(User + "/Settings Tab");
+        ControlsSettings settings = App.Controls.Main.User.Settings;
+        bool music = settings.EnabledMusic;
+
+        main.Tap(User + "/Settings/Music/Switch");
+
+        Assert.Equal(!music, settings.EnabledMusic);
+        main.Get(User + "/Settings/Effects/Volume").GetComponent<UISlider>()!.value = 0.25f;
+        Assert.Equal(0.25f, settings.VolumeEffects);
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void Every_section_of_the_shop_and_the_user_area_shows_words_not_keys()
+    {
+        main.Tap(User + "/Achievements/Achievements Tab");
+        main.Tap(User + "/Social Tab");
+        main.Tap(User + "/Social/Blocked Tab");
+        main.Tap(User + "/Social/Search Tab");
+        main.Tap(User + "/Settings Tab");
+        main.Tap(User + "/Account Tab");
+        main.Tap("Bottom Bar/Bottom Bar/Shop Button");
+        foreach (string tab in new[] { "Avatars", "Aspects", "Cart", "Offers" })
+        {
+            main.Tap("Areas/Shop/Shop Area/" + tab + " Tab");
+            main.Run(20);
+        }
+
+        Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
+        Assert.Empty(main.Errors);
+    }
+
+    private GameObject[] Rows(string list) => RowsOf(main, list);
+}
