@@ -3,13 +3,23 @@ using Cuadrol.Bench;
 using Vanto.Games.Data.Users.Elo;
 
 // "strength" plays the computer player of each rating group against random choices and prints its wins;
-// anything else runs every benchmark of this assembly, or those chosen on the command line (--filter).
+// "soak N [step]" plays N offline games in one process (SoakRun); "gameframes" measures a real game's frames
+// (GameFrames); anything else runs every benchmark of this assembly, or those chosen on the command line (--filter).
 if (args is ["strength", ..])
 {
     foreach (var category in new[] { EloCategory.Bronze1, EloCategory.Silver1, EloCategory.Gold3 })
     {
         Console.WriteLine($"{category}: won {AIGames.Strength(category, 100, 1000)} of 100 games against random choices");
     }
-    return;
+    return 0;
+}
+if (args is ["soak", ..])
+{
+    return SoakRun.Run(args);
+}
+if (args is ["gameframes", ..])
+{
+    return GameFrames.Run(args);
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -54,10 +54,15 @@ public static class Program
 
         try
         {
+            bool screenshot = options.ScreenshotPath is not null;
+            bool fixedStep = screenshot || options.FixedStep;
             var engine = EngineHost.Reset(new EngineHostOptions
             {
                 ApplicationId = ApplicationIdFor(options),
                 DataRoot = EngineHostOptions.DefaultDataRoot(environment),
+                // With a fixed step the local clock moves with the frames too (a message's time in
+                // transit, a timer's remaining time), so a seeded run repeats exactly.
+                Clock = fixedStep ? new ManualClock(DateTime.Now) : null,
             });
             if (!Start(options, configuration!, server, out problem))
             {
@@ -65,13 +70,12 @@ public static class Program
                 error.WriteLine(CommandLine.Usage);
                 return 2;
             }
-            bool screenshot = options.ScreenshotPath is not null;
             var desktop = new DesktopHost(engine, new DesktopHostOptions
             {
                 Font = Assets.MainFont(),
                 ScreenshotPath = options.ScreenshotPath,
                 Frames = options.Frames,
-                FixedStep = screenshot || options.FixedStep,
+                FixedStep = fixedStep,
                 Sound = !screenshot,
             });
             // The window's GL context frees the UI's textures when it closes.

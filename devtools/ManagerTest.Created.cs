@@ -1,8 +1,13 @@
 using System.Collections;
 using Cuadrol.Client.State;
 using Engine;
+using Vanto.Games.Actions;
+using Vanto.Games.Actions.ClientActions.UserActions;
+using Vanto.Games.Actions.ServerActions;
 using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users.GameInvitations;
+using Vanto.Games.Data.Users.GameSearch;
 
 namespace Cuadrol.DevTools;
 
@@ -13,6 +18,56 @@ namespace Cuadrol.DevTools;
 /// </summary>
 public partial class ManagerTest
 {
+    /// <summary>What the fake server does beyond confirming a request: the server's own work that the client waits for.</summary>
+    private void OnConfirmed(ServerAction request)
+    {
+        switch (request)
+        {
+            case CreateGameAction created:
+                OnCreateGame(created);
+                break;
+            case SearchGamesAction search:
+                StartRoutine(SearchRoutine(search));
+                break;
+            case AddBotToGameAction bot:
+                StartRoutine(AddBotRoutine(bot.GameId));
+                break;
+            case ClearGameInvitationAction:
+                ServerResponse(new SetUserObjectsAction(CurrentClient.ClientId, new UserGameInvitation()));
+                break;
+        }
+    }
+
+    // A search finds generated games that match its named settings; a search without a filter (the
+    // clearing one) empties the results.
+    private IEnumerator SearchRoutine(SearchGamesAction search)
+    {
+        yield return null;
+        if (search.Filter == SearchFilter.None)
+        {
+            ServerResponse(new SetUserObjectsAction(CurrentClient.ClientId, new UserGameSearch()));
+            yield break;
+        }
+
+        SendSearchResults(search.Settings, search.PropertyNames);
+    }
+
+    private IEnumerator AddBotRoutine(int gameId)
+    {
+        yield return null;
+        if (App.GameModel?.Get(gameId) is not { } game || game.GetIncompleteTeam() is null)
+        {
+            Log.Warning("ManagerTest: no seat for a computer player in game " + gameId);
+            yield break;
+        }
+
+        // The new user reaches the client before its join, as the server sends them.
+        bool delayed = delayInActions;
+        delayInActions = false;
+        AddPlayerToGame(ClientUser(AddRandomUser(game)), game, true);
+        delayInActions = delayed;
+    }
+
     private void OnCreateGame(CreateGameAction request)
     {
         if (request.Settings is not { } settings)

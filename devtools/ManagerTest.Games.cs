@@ -308,12 +308,29 @@ public partial class ManagerTest
     /// <summary>Between 10 and 19 random games, each with some generated players, shown as the client's search results.</summary>
     public void SimulateSearchGames()
     {
+        SendSearchResults(null, null);
+        App.Controls.Main.Game.Search.FocusedSection = SearchSection.Games;
+    }
+
+    /// <summary>
+    /// Between 10 and 19 random games with some generated players, sent as the client's search results;
+    /// each game takes the filter's value of every named setting (the rules first, since a preset sets the rest).
+    /// </summary>
+    public void SendSearchResults(GameSettings? filter, IReadOnlyCollection<string>? names)
+    {
         int count = random.Next(10, 20);
         var search = new UserGameSearch();
+        bool delayed = delayInActions;
         delayInActions = false;
         for (int n = 0; n < count; n++)
         {
-            Game game = ClientGame(AddGame(GenerateRandomSettings()));
+            GameSettings settings = GenerateRandomSettings();
+            if (filter is not null && names is not null)
+            {
+                CopyNamedSettings(filter, settings, names);
+            }
+
+            Game game = ClientGame(AddGame(settings));
             int required = game.Settings!.RequiredPlayers;
             int joining = random.Next(1, required + 1);
             for (int j = 0; j < joining; j++)
@@ -324,9 +341,20 @@ public partial class ManagerTest
             search.AddGame(game);
         }
 
-        delayInActions = true;
+        delayInActions = delayed;
         ServerResponse(new SetUserObjectsAction(CurrentClient.ClientId, search));
-        App.Controls.Main.Game.Search.FocusedSection = SearchSection.Games;
+    }
+
+    private static void CopyNamedSettings(GameSettings from, GameSettings to, IReadOnlyCollection<string> names)
+    {
+        foreach (string name in names.OrderBy(n => n == "Rules" ? 0 : 1))
+        {
+            var property = from.GetType().GetProperty(name);
+            if (property is { CanRead: true, CanWrite: true } && property.DeclaringType!.IsInstanceOfType(to))
+            {
+                property.SetValue(to, property.GetValue(from));
+            }
+        }
     }
 
     /// <summary>Empties the client's search results and goes back to the filters.</summary>

@@ -16,7 +16,7 @@ public partial class ManagerTest : IOnGui
     {
         ArgumentNullException.ThrowIfNull(gui);
         // In the thin strip along the top edge, clear of the screens' panels, tabs and buttons.
-        gui.Label(new Rect(118, 4, Screen.Width - 236, StripHeight), "Server answers: " + confirmActions + " (F2)");
+        gui.Label(new Rect(118, 4, Screen.Width - 236, StripHeight), AnswersLabel(confirmActions));
         if (!testStarted)
         {
             StartMenu(gui);
@@ -31,6 +31,18 @@ public partial class ManagerTest : IOnGui
             }
         }
     }
+
+    /// <summary>The overlay's line about the answer mode, made once per mode: it is drawn every frame.</summary>
+    private static string AnswersLabel(Confirmation mode)
+    {
+        if (answersLabel.Mode != mode || answersLabel.Text is null)
+        {
+            answersLabel = (mode, "Server answers: " + mode + " (F2)");
+        }
+        return answersLabel.Text;
+    }
+
+    private static (Confirmation Mode, string? Text) answersLabel;
 
     /// <summary>The settings of the test game, lines 3 and 4 of the start menu.</summary>
     public void GameSettingsGUI(DevGui gui)

@@ -347,10 +347,7 @@ public partial class ManagerTest : Component
         {
             case Confirmation.Confirm:
                 ServerResponse(ServerResultAction.SuccessResult(actionId));
-                if (request is CreateGameAction created)
-                {
-                    OnCreateGame(created);
-                }
+                OnConfirmed(request);
                 break;
             case Confirmation.Reject:
                 ServerResponse(ServerResultAction.ErrorResult(actionId, []));

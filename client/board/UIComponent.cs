@@ -31,6 +31,11 @@ public class UIComponent : UIContainer
     // Bumped whenever a path move starts or stops, so a step callback of an abandoned path does nothing.
     [NonSerialized] private int pathGeneration;
 
+    // A step is being taken; a step asked for meanwhile is left in nextStepDue (its path's generation, or -1).
+    [NonSerialized] private bool takingStep;
+
+    [NonSerialized] private int nextStepDue = -1;
+
     /// <summary>Raised when a move starts while none is under way.</summary>
     public event Action<UIComponent>? onStartMove;
 
@@ -134,6 +139,20 @@ public class UIComponent : UIContainer
         t.PlayForward();
     }
 
+    /// <summary>
+    /// Points the move under way, if any, at <paramref name="anchors"/> instead, keeping its time,
+    /// shape and callbacks; false when the piece is not moving.
+    /// </summary>
+    internal bool RetargetMove(TweenAnchor.Anchors anchors)
+    {
+        if (tween is not { Enabled: true } t || t.onFinished.Count == 0)
+        {
+            return false;
+        }
+        t.To = anchors;
+        return true;
+    }
+
     private void RaiseEndMove() => onEndMove?.Invoke(this);
 
     private static void PointAnchors(UIWidget widget, Transform target, TweenAnchor.Anchors anchors)
@@ -176,21 +195,47 @@ public class UIComponent : UIContainer
         NextStep(generation);
     }
 
+    // Steps that end at once (instant ones) end inside the call that took them; the next one is then
+    // taken by the loop below rather than from inside that call, so a walk of any length keeps a flat stack.
     private void NextStep(int generation)
     {
         if (generation != pathGeneration)
         {
             return;
         }
-        if (pathList.Count == 0)
+        if (takingStep)
         {
-            isMovingInPath = false;
-            onEndMoveInPath?.Invoke(this);
+            nextStepDue = generation;
             return;
         }
-        var (target, movement) = pathList[0];
-        pathList.RemoveAt(0);
-        MoveToContainer(target, () => NextStep(generation), movement, null);
+        takingStep = true;
+        try
+        {
+            while (true)
+            {
+                nextStepDue = -1;
+                if (pathList.Count == 0)
+                {
+                    isMovingInPath = false;
+                    onEndMoveInPath?.Invoke(this);
+                }
+                else
+                {
+                    var (target, movement) = pathList[0];
+                    pathList.RemoveAt(0);
+                    MoveToContainer(target, () => NextStep(generation), movement, null);
+                }
+                if (nextStepDue != pathGeneration)
+                {
+                    return;
+                }
+                generation = nextStepDue;
+            }
+        }
+        finally
+        {
+            takingStep = false;
+        }
     }
 
     /// <summary>Ends a path move; with <paramref name="reposition"/> the piece snaps into a slot of its container at once.</summary>

@@ -74,13 +74,25 @@ public class UIContainer : Component
         onRemoveComponent?.Invoke(component);
     }
 
+    // A piece still on its way here (a step of a walk, say) keeps its own move and only ends in its new
+    // slot: moving it again would end that move early and run its arrival callbacks, so a walker would
+    // take its next step at once, and that step would push the walkers of the next tile on in turn.
     private void ReplaceOthers(UIComponent? except, ComponentMovement? movement)
     {
+        if (movement is { Move: false })
+        {
+            return;
+        }
         foreach (var other in components.ToArray())
         {
-            if (!ReferenceEquals(other, except))
+            if (ReferenceEquals(other, except))
             {
-                other.MoveToAnchor(GetAnchors(other), movement, null);
+                continue;
+            }
+            var slot = GetAnchors(other);
+            if (!other.RetargetMove(slot))
+            {
+                other.MoveToAnchor(slot, movement, null);
             }
         }
     }

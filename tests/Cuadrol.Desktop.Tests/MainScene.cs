@@ -38,12 +38,16 @@ public sealed class MainScene : IDisposable
         for (int i = 0; i < 600 && SceneManager.ActiveSceneName != DesktopScenes.Main; i++)
         {
             Host.Tick(Frame);
+            FramesToMain++;
         }
 
         Run(10);
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The frames the start took to show the main scene (at most 600 are run).</summary>
+    public int FramesToMain { get; }
 
     public IEnumerable<string> Errors => Host.CapturedLog!.Errors.Select(e => e.Message);
 
@@ -100,9 +104,9 @@ public sealed class MainScene : IDisposable
     {
         BoxCollider collider = target.GetComponent<BoxCollider>() ?? throw new InvalidOperationException(target.Name + " has no collider");
         Vector2 screen = Root.WorldToScreen(collider.Transform.TransformPoint(collider.center));
-        if (UIEventSystem.Raycast(screen, out _) != target)
+        if (UIEventSystem.Raycast(screen, out _) is var hit && hit != target)
         {
-            throw new InvalidOperationException(target.Name + " is not what the pointer hits at its middle");
+            throw new InvalidOperationException(target.Name + " is not what the pointer hits at its middle (" + (hit?.Name ?? "nothing") + " is)");
         }
 
         // The offline harness's developer buttons lie above the UI and take a press that starts on them.

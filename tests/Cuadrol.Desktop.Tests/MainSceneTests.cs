@@ -18,6 +18,9 @@ public sealed class MainSceneTests : IDisposable
     public void The_offline_start_shows_the_game_area_with_its_modes_and_every_label_in_words()
     {
         Assert.Equal(DesktopScenes.Main, SceneManager.ActiveSceneName);
+        // The window draws 60 frames a second: the main scene must come within 3 s of them (the wall
+        // time of a frame's work is measured by OfflineStartBenchmark).
+        Assert.True(main.FramesToMain is >= 1 and <= 180, main.FramesToMain + " frames");
         Assert.NotNull(main.Find(GameArea));
         Assert.Null(main.Find("Areas/Shop/Shop Area"));
         Assert.Null(main.Find("Areas/User/User Area"));
@@ -64,7 +67,8 @@ public sealed class MainSceneTests : IDisposable
     }
 
     // The first tap on a cycler once seemed lost while a rule preset was chosen: it was the offline
-    // harness's "Create" developer button, which lies over the turn time's "Next" and took the press.
+    // harness's "Create" developer button, which lay over the turn time's "Next" and took the press (the
+    // rows now stay above the developer buttons, and a tap under one fails with its name).
     [Theory]
     [InlineData("Rules")]
     [InlineData("Distribution")]
@@ -82,18 +86,21 @@ public sealed class MainSceneTests : IDisposable
         string before = main.Text(NewSection + "/" + row + "/Value");
 
         main.Tap(NewSection + "/" + row + "/Previous");
-
         Assert.NotEqual(before, main.Text(NewSection + "/" + row + "/Value"));
-        if (row != "TurnTime")
-        {
-            main.Tap(NewSection + "/" + row + "/Next");
-            Assert.Equal(before, main.Text(NewSection + "/" + row + "/Value"));
-        }
-        else
-        {
-            var problem = Assert.Throws<InvalidOperationException>(() => main.Tap(NewSection + "/TurnTime/Next"));
-            Assert.Equal("Next lies under the developer button \"Create\"", problem.Message);
-        }
+
+        main.Tap(NewSection + "/" + row + "/Next");
+        Assert.Equal(before, main.Text(NewSection + "/" + row + "/Value"));
+    }
+
+    [Fact]
+    public void A_tap_under_a_developer_button_fails_with_the_buttons_name()
+    {
+        main.Tap(GameArea + "/New Tab");
+        main.Get(NewSection + "/TurnTime").Transform.LocalPosition = new System.Numerics.Vector3(0, -175, 0);
+        main.Run(2);
+
+        var problem = Assert.Throws<InvalidOperationException>(() => main.Tap(NewSection + "/TurnTime/Next"));
+        Assert.Equal("Next lies under the developer button \"Create\"", problem.Message);
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public sealed class OfflineGame : IDisposable
         {
             ApplicationId = OfflineStart.ApplicationId,
             DataRoot = folder,
+            // The local clock moves with the frames, as the program's --fixed-step has it: a message's
+            // time in transit and a timer's remaining time are then game time too.
+            Clock = new ManualClock(),
             LogToConsole = false,
             CaptureLog = true,
             ScreenWidth = width,
@@ -42,6 +45,9 @@ public sealed class OfflineGame : IDisposable
 
     /// <summary>"{player} {action}" for each action the game data executed, in order.</summary>
     public List<string> Actions { get; } = new();
+
+    /// <summary>The game time at which each of <see cref="Actions"/> was executed.</summary>
+    public List<double> ActionTimes { get; } = new();
 
     public CuadrolData? Data { get; private set; }
 
@@ -102,12 +108,16 @@ public sealed class OfflineGame : IDisposable
             return;
         }
         Data = data;
-        data.onAddAction += action => Actions.Add(action.ClientId + " " + action switch
+        data.onAddAction += action =>
         {
-            MoveTokenAction move => "moves " + move.Movement.ComponentId + " to " + move.Movement.PathIds[^1],
-            ThrowDiceAction => "throws",
-            _ => action.GetType().Name,
-        });
+            ActionTimes.Add(Host.GameTime);
+            Actions.Add(action.ClientId + " " + action switch
+            {
+                MoveTokenAction move => "moves " + move.Movement.ComponentId + " to " + move.Movement.PathIds[^1],
+                ThrowDiceAction => "throws",
+                _ => action.GetType().Name,
+            });
+        };
     }
 
     public void Dispose()

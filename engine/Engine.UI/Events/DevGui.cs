@@ -111,8 +111,10 @@ public sealed class DevGui : FramePass
         ReadInput();
         building.Clear();
         nextId = 0;
-        foreach (var c in components)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled || c.IsDestroyed)
             {
                 continue;

@@ -226,7 +226,7 @@ public class LabelViewTests : IDisposable
     }
 
     [Fact]
-    public void The_invitation_owner_shows_the_nickname_as_typed_without_colour_codes_or_links()
+    public void Nicknames_show_as_typed_without_colour_codes_or_links()
     {
         User owner = world.AddUser(8);
         owner.AddData(new UserProfile { Nickname = "[ff0000]Red[-][url=x]link[/url]" });
@@ -238,5 +238,17 @@ public class LabelViewTests : IDisposable
         Assert.Equal("Base_Popup_GameInvitation", label.key);
         Assert.False(label.supportEncoding);
         Assert.Equal(["[ff0000]Red[-][url=x]link[/url]"], label.parameters);
+
+        var (name, nameLabel) = Extended<UILabelUserName>();
+        name.User = owner;
+        Assert.False(nameLabel.supportEncoding);
+        Assert.Equal("[ff0000]Red[-][url=x]link[/url] ", nameLabel.text);
+
+        var (notification, notificationLabel) = Extended<UILabelNotification>();
+        world.Host.Host.Tick(1f / 60);
+        App.Controls.Main.User.Notifications.SetNotification("Set friendship", ["[url=x]Bob[/url]"]);
+        Assert.False(notificationLabel.supportEncoding);
+        Assert.Equal(["[url=x]Bob[/url]"], notificationLabel.parameters);
+        Assert.NotNull(notification);
     }
 }

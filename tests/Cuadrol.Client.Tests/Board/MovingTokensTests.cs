@@ -55,7 +55,9 @@ public sealed class MovingTokensTests : IDisposable
         Tracker();
         table.Frame();
         var action = table.Move(0, "0_0 11>12>13 [dice_0_0] eats 1_0 +20");
-        table.RunFor(0.2f);
+        // The capturer's last step is the long one (its walk ends near 0.4 s); the captured piece
+        // leaves as the capturer enters its tile and is home only after 0.625 s more.
+        table.RunFor(0.45f);
         // The captured piece walks home while the capturer's walk is over.
         Assert.True(table.Piece("1_0").IsMoving);
         Assert.False(Moving.Moving);

@@ -337,7 +337,10 @@ public class UILabelAccountError : Component
     public void UpdateLabel() => label.Localize(this, ErrorPrefix + (account ?? App.Controls.Main.User.Account).Error);
 }
 
-/// <summary>Each notification: its message localised as the key, with its parameters; nothing before the first.</summary>
+/// <summary>
+/// Each notification: its message localised as the key, with its parameters (other users' names, so no
+/// colour codes or links); nothing before the first.
+/// </summary>
 public class UILabelNotification : Component
 {
     [NonSerialized] private readonly LabelView label = new();
@@ -358,7 +361,7 @@ public class UILabelNotification : Component
         }
     }
 
-    public void UpdateLabel(string message, string[] parameters) => label.Localize(this, message, parameters ?? []);
+    public void UpdateLabel(string message, string[] parameters) => label.LocalizeUserText(this, message, parameters ?? []);
 }
 
 /// <summary>The bound notice's text.</summary>

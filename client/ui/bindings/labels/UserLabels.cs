@@ -82,14 +82,14 @@ public abstract class UserDataLabel<D> : UIUser, ISubscriber
     }
 }
 
-/// <summary>The user's nickname followed by one blank ("{0} ").</summary>
+/// <summary>The user's nickname followed by one blank ("{0} "); another user's text, so no colour codes or links.</summary>
 public class UILabelUserName : UserDataLabel<UserProfile>
 {
     protected override void Follow(UserProfile data) => data.onSetNickname += UpdateLabel;
 
     protected override void Leave(UserProfile data) => data.onSetNickname -= UpdateLabel;
 
-    public override void UpdateLabel() => label.Text(this, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} ", Data.Nickname));
+    public override void UpdateLabel() => label.UserText(this, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} ", Data.Nickname));
 }
 
 /// <summary>The user's rating, or the progress through its ELO category ("20 / 50"; "50 / -" at the top).</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Cuadrol.Client.UI.Bindings;
 
@@ -29,7 +30,19 @@ public static class RowParent
             missing.Warn(parent, "no row template is set; no row is made");
             return null;
         }
-        return EngineObject.Instantiate(template, parent.Transform);
+        GameObject row = EngineObject.Instantiate(template, parent.Transform);
+        Relayout(parent.Transform);
+        return row;
+    }
+
+    // A table on the parent lays its rows out again at its next step: rows come and go long after the
+    // table's own start.
+    private static void Relayout(Transform? parent)
+    {
+        if (parent?.GameObject.GetComponent<UITable>() is { } table)
+        {
+            table.repositionNow = true;
+        }
     }
 
     /// <summary>
@@ -66,6 +79,10 @@ public static class RowParent
         {
             return;
         }
+        Transform? parent = row!.Transform.Parent;
+        // Out of the layout at once, though a late destroy keeps it a child until the frame ends.
+        row.SetActive(false);
+        Relayout(parent);
         if (immediate)
         {
             EngineObject.DestroyImmediate(row!);

@@ -1,0 +1,90 @@
+using Cuadrol.Client.GameScreen;
+using Cuadrol.Client.State;
+using Engine;
+using Vanto.Games.Data.Games;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>
+/// Whole offline games headless, beyond the game scene's own test: the post-game screen's earned values
+/// are the harness's rewards, the client's seat is played by its timeouts and its automatic moves, the
+/// actions repeat at the same game times, and games one after another leave nothing behind.
+/// </summary>
+public sealed class GameEndToEndTests
+{
+    // A coarser fixed step than the program's 1/60 s: every wait counts game time, so the game is the same one, in a fifteenth of the frames.
+    private const float Step = 0.25f;
+    private const int MaxFrames = (int)(GameSoak.MaxGameSeconds / Step);
+
+    [Fact]
+    public void The_post_game_screen_counts_up_the_rewards_the_harness_sends_and_the_actions_repeat_at_the_same_game_times()
+    {
+        var first = Play(7);
+        Assert.Empty(first.Errors);
+        Assert.Equal(GameState.Finished, first.State);
+
+        // The harness's rewards: ELO +-50, experience +100, level +0.25, honour +-0.2, gold +1000 for the winner.
+        var change = first.After with
+        {
+            Elo = first.After.Elo - first.Before.Elo,
+            Experience = first.After.Experience - first.Before.Experience,
+            Level = first.After.Level - first.Before.Level,
+            Honor = first.After.Honor - first.Before.Honor,
+            Gold = first.After.Gold - first.Before.Gold,
+        };
+        Assert.Equal(first.Won ? 50 : -50, change.Elo);
+        Assert.Equal(100, change.Experience);
+        Assert.Equal(0.25f, change.Level, 3);
+        Assert.Equal(first.Won ? 0.2f : -0.2f, change.Honor, 3);
+        Assert.Equal(first.Won ? 1000 : 0, change.Gold);
+        // Counted up to the end, the screen shows the values before and the change to what the user now holds.
+        Assert.Equal(UIEarnedValues.Text(first.Before, first.After, 1f), first.Earned);
+
+        // The client's seat: throws and moves at its timeouts, and moves sent as soon as its countdown starts, when the choice cannot matter.
+        int own = first.Actions.Count(a => a.Text.StartsWith("1 ", StringComparison.Ordinal));
+        int timeouts = first.Messages.Count(m => m == "Timeout action: Game");
+        Assert.True(timeouts > 10, "the client's turns ran out");
+        Assert.True(own > timeouts, $"the client's seat made {own} actions, {timeouts} of them at timeouts: the others were automatic moves");
+
+        var second = Play(7);
+        Assert.Equal(first.Actions, second.Actions);
+    }
+
+    [Fact]
+    public void Games_one_after_another_in_one_process_finish_without_an_error_and_the_heap_does_not_grow()
+    {
+        // The bench's "soak 1000" is the long version of this.
+        var games = GameSoak.Play(6, 101, 0.25f).ToList();
+
+        Assert.All(games, g =>
+        {
+            Assert.Null(g.Exception);
+            Assert.Empty(g.Errors);
+            Assert.True(g.Finished, $"game {g.Number} (seed {g.Seed}) reached no end in {g.Frames} frames");
+        });
+        // From the third game on (the first ones fill caches that stay), the heap after a game stays where it was.
+        long reference = games[2].ManagedBytes;
+        Assert.All(games.Skip(3), g => Assert.True(g.ManagedBytes < reference * 1.05, $"heap after game {g.Number}: {g.ManagedBytes} bytes, after game 3: {reference}"));
+    }
+
+    private sealed record Run(GameState? State, List<(double Time, string Text)> Actions, List<string> Errors, List<string> Messages, UIEarnedValues.Values Before, UIEarnedValues.Values After, string Earned, bool Won);
+
+    private static Run Play(int seed)
+    {
+        using var game = new OfflineGame(seed);
+        Assert.True(game.UntilGameScene());
+        var post = GameObject.Find("UI Root/Post game")!;
+        var results = post.GetComponent<UIGameResults>()!;
+        var earned = post.GetComponent<UIEarnedValues>()!;
+        for (int frame = 0; frame < MaxFrames && !results.shown; frame++)
+        {
+            game.Host.Tick(Step);
+        }
+        // Past the count-up.
+        game.Host.RunFor(earned.countSeconds + 1, Step);
+        CuadrolData data = game.Data!;
+        var actions = game.ActionTimes.Zip(game.Actions, (time, text) => (Math.Round(time, 3), text)).ToList();
+        return new Run(App.Game?.State, actions, game.Errors.ToList(), game.Messages.ToList(), earned.before, UIEarnedValues.Values.Of(App.User),
+            earned.label!.text, data.Ranking.GetPosition(App.Player!) == 1);
+    }
+}

@@ -1,0 +1,202 @@
+using Cuadrol.Client.Services;
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
+using Cuadrol.DevTools;
+using Engine;
+using Vanto.Games.Actions.ClientActions.UserActions;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users.GameInvitations;
+using Vanto.Games.Data.Words;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>The game area's games list, its pregame room and the main scene's popups, offline and headless, read from the widget tree.</summary>
+public sealed class MainSceneGameTests : IDisposable
+{
+    public const string GameArea = "Areas/Game/Game Area";
+    public const string Filters = GameArea + "/Games/Games/Filters";
+    public const string Results = GameArea + "/Games/Games/Results";
+    public const string Room = GameArea + "/Pregame/Pregame";
+
+    private readonly MainScene main = new();
+
+    public void Dispose() => main.Dispose();
+
+    internal static string Word(string key) => ManagerWords.Instance!.Get(key)![LanguageCode.EN]!;
+
+    /// <summary>The search's result rows, in list order.</summary>
+    internal static List<GameObject> Rows(MainScene main) =>
+        main.Get(Results + "/List/Table").Transform.Children.Select(t => t.GameObject).Where(g => g.ActiveSelf).ToList();
+
+    /// <summary>Opens the games section, filters on the distribution the search's settings hold, and searches; the filter's text.</summary>
+    internal static string SearchByDistribution(MainScene main)
+    {
+        main.Tap(GameArea + "/Games Tab");
+        main.Tap(Filters + "/Distribution/Next");
+        string shown = main.Text(Filters + "/Distribution/Value");
+        main.Tap(Filters + "/Search");
+        main.Run(30);
+        return shown;
+    }
+
+    [Fact]
+    public void A_search_lists_games_that_match_its_filter_and_clean_search_goes_back_to_the_filters()
+    {
+        main.Tap(GameArea + "/Games Tab");
+        Assert.Equal(Word("Base_Setting_Any"), main.Text(Filters + "/Rules/Value"));
+        Assert.Equal(Word("Base_Setting_Any"), main.Text(Filters + "/Distribution/Value"));
+
+        string distribution = SearchByDistribution(main);
+
+        Assert.NotEqual(Word("Base_Setting_Any"), distribution);
+        Assert.Equal(SearchSection.Games, App.Controls.Main.Game.Search.FocusedSection);
+        Assert.Null(main.Find(Filters));
+        List<GameObject> rows = Rows(main);
+        Assert.True(rows.Count is >= 10 and <= 19, rows.Count + " rows; " + string.Join(" / ", main.Errors) + " / " + string.Join(" / ", main.Warnings));
+        Assert.All(rows, row => Assert.Equal(distribution, row.Transform.Find("Distribution")!.GameObject.GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.processedText));
+        Assert.Null(main.Find(Results + "/Empty"));
+
+        main.Tap(Results + "/Clean");
+        main.Run(30);
+
+        Assert.Equal(SearchSection.Filters, App.Controls.Main.Game.Search.FocusedSection);
+        Assert.NotNull(main.Find(Filters));
+        Assert.Equal(distribution, main.Text(Filters + "/Distribution/Value"));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void A_found_game_opens_its_room_where_the_client_joins_gets_ready_and_leaves()
+    {
+        string distribution = SearchByDistribution(main);
+        GameObject row = Rows(main).First(r => r.GetComponent<FocusOnGame>()!.Game!.GetIncompleteTeam() is not null);
+        Game game = row.GetComponent<FocusOnGame>()!.Game!;
+
+        main.Tap(row);
+
+        Assert.Same(game, App.Controls.Main.Game.Pregame.FocusedGame);
+        Assert.Equal(distribution, main.Text(Room + "/Title"));
+        GameObject teams = main.Get(Room + "/Teams");
+        Assert.Equal(game.Teams.Count, teams.Transform.ChildCount);
+        int free = teams.Transform.Children.Sum(t => t.Find("Players")!.Children.Count(p => p.GameObject.Name.StartsWith("Seat", StringComparison.Ordinal)));
+        Assert.Equal(game.Settings!.RequiredPlayers - game.PlayersCount, free);
+
+        GameTeam open = game.GetIncompleteTeam()!;
+        GameObject join = teams.Transform.GetChild(game.Teams.IndexOf(open)).Find("Join")!.GameObject;
+        main.Tap(join);
+        main.Run(30);
+
+        Assert.Same(game, App.Game);
+        Assert.Contains(teams.GetComponentsInChildren<Cuadrol.Client.UI.Toolkit.UILabelExtended>(), l => l.processedText == "Me ");
+        Assert.False(join.ActiveInHierarchy);
+
+        main.Tap(Room + "/Ready");
+        main.Run(30);
+        Assert.True(App.User!.Get<Vanto.Games.Data.Users.Games.UserGame>()!.IsReadyToStart);
+
+        if (game.GetIncompleteTeam() is not null)
+        {
+            int players = game.PlayersCount;
+            main.Tap(Room + "/Add Bot");
+            main.Run(30);
+            Assert.True(players + 1 == game.PlayersCount, string.Join(" / ", main.Warnings.Concat(main.Errors)));
+        }
+
+        main.Tap(Room + "/Invite");
+        Assert.True(App.Controls.Main.Game.Pregame.FocusInviteFriend);
+        var friends = main.Get(Room + "/Invite Friends/List/Friends").Transform.Children.Select(t => t.GameObject).ToList();
+        var accepted = App.User!.Get<Vanto.Games.Data.Users.Friendships.UserFriendships>()!;
+        Assert.Equal(accepted.Friendships.Count(f => f.Value == Vanto.Games.Data.Users.Friendships.FriendshipState.Accepted), friends.Count);
+        main.Tap(Room + "/Invite");
+        Assert.False(App.Controls.Main.Game.Pregame.FocusInviteFriend);
+
+        main.Tap(Room + "/Leave");
+        main.Run(30);
+        Assert.Null(App.Controls.Main.Game.Pregame.FocusedGame);
+        Assert.Null(main.Find(Room));
+        Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void An_invitation_names_who_invites_and_see_opens_that_room_while_reject_clears_it()
+    {
+        SearchByDistribution(main);
+        Game game = Rows(main)[0].GetComponent<FocusOnGame>()!.Game!;
+        Invite(game);
+
+        string owner = game.Owner!.Get<Vanto.Games.Data.Users.Profiles.UserProfile>()!.Nickname!;
+        Assert.Equal(owner + " invites you to a game", main.Text("Popups/Popups/Invitation/Text"));
+
+        main.Tap("Popups/Popups/Invitation/Buttons/See");
+        Assert.Same(game, App.Controls.Main.Game.Pregame.FocusedGame);
+        Assert.Null(main.Find("Popups/Popups/Invitation"));
+
+        main.Tap(Room + "/Leave");
+        main.Run(30);
+        Assert.Null(App.Controls.Main.Game.Pregame.FocusedGame);
+        Assert.Equal(GameInvitationState.NoInvited, App.User!.Get<UserGameInvitation>()!.State);
+        Assert.Null(main.Find("Popups/Popups/Invitation"));
+
+        Invite(game);
+        Assert.NotNull(main.Find("Popups/Popups/Invitation"));
+        main.Tap("Popups/Popups/Invitation/Buttons/Reject");
+        main.Run(30);
+        Assert.Null(main.Find("Popups/Popups/Invitation"));
+        Assert.True(!main.Warnings.Any(w => w.StartsWith("Localization error", StringComparison.Ordinal)), string.Join(" / ", main.Warnings));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void The_oldest_notice_shows_until_closed_then_the_next()
+    {
+        App.Controls.Main.AddMessage(new Message { Text = "First notice" });
+        App.Controls.Main.AddMessage(new Message { Text = "Second notice" });
+        main.Run(2);
+        Assert.Equal("First notice", main.Text("Popups/Popups/Notices/Queue/Notice/Text"));
+
+        main.Tap("Popups/Popups/Notices/Queue/Notice/Close");
+
+        Assert.Equal("Second notice", main.Text("Popups/Popups/Notices/Queue/Notice/Text"));
+        Assert.Equal(1, App.Controls.Main.MessageCount);
+    }
+
+    [Theory]
+    [InlineData(LoadState.Disconnected, "Disconnected", "Retry")]
+    [InlineData(LoadState.Maintenance, "Maintenance", "Retry")]
+    public void A_lost_connection_shows_its_popup_over_the_main_scene_and_retry_starts_the_load_again(LoadState failure, string popup, string button)
+    {
+        var states = new List<LoadState>();
+        App.Controls.Load.onSetState += () => states.Add(App.Controls.Load.State);
+        App.Controls.Load.State = failure;
+        main.Run(1);
+        string path = "Load Popups/Load Popups/" + popup;
+        Assert.False(string.IsNullOrEmpty(main.Text(path + "/Text")));
+        Assert.DoesNotContain("_Popup_", main.Text(path + "/Text"), StringComparison.Ordinal);
+
+        main.Tap(path + "/Buttons/" + button);
+
+        Assert.Equal(LoadState.Initial, states[1]);
+    }
+
+    [Fact]
+    public void Without_a_name_the_name_popup_asks_for_one_with_its_field()
+    {
+        App.Controls.Load.State = LoadState.Identified;
+        main.Run(2);
+        string path = "Load Popups/Load Popups/Username";
+        Assert.Equal(Word("Base_Popup_Username"), main.Text(path + "/Title"));
+        Assert.Same(main.Get(path + "/Input").GetComponent<Cuadrol.Client.UI.Toolkit.UIInputExtended>(), main.Get(path + "/Buttons/Accept").GetComponent<Cuadrol.Client.State.Commands.SetUsername>()!.input);
+
+        App.Controls.Load.State = LoadState.Named;
+        main.Run(2);
+        Assert.Null(main.Find(path));
+    }
+
+    private void Invite(Game game)
+    {
+        var invitation = new UserGameInvitation { Game = game, State = GameInvitationState.Invited };
+        GameObject.Find(nameof(ManagerTest))!.GetComponent<ManagerTest>()!.ServerResponse(new SetUserObjectsAction(App.User!.Id, invitation));
+        main.Run(30);
+    }
+}
