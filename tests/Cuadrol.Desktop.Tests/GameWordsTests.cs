@@ -10,7 +10,7 @@ public partial class GameWordsTests
     // Left as they are: numbers and signs, and the report input's placeholder (the input takes it once from its label).
     private static readonly string[] Bare = ["+20", "+10", "x3", "Type here"];
 
-    private static string Root() => SceneFilesTests.RepositoryRoot();
+    internal static string Root() => SceneFilesTests.RepositoryRoot();
 
     // The scene files open with comment lines.
     private static JToken Read(string file) =>
@@ -20,7 +20,7 @@ public partial class GameWordsTests
         token.SelectTokens("$..components[*]").OfType<JObject>()
             .Where(c => (string?)c["type"] is "UILabel" or "UILabelExtended" && c["fields"] is JObject);
 
-    private static Dictionary<string, JObject> Words() =>
+    internal static Dictionary<string, JObject> Words() =>
         JArray.Parse(File.ReadAllText(Path.Combine(Root(), "devtools", "data", "words.game.json")))
             .OfType<JObject>().ToDictionary(w => (string)w["key"]!, w => w);
 
