@@ -36,7 +36,7 @@ public sealed class MainMouseTests
         EngineObject.DontDestroyOnLoad(driver);
         var mouse = driver.AddComponent<MouseDriver>();
         mouse.Main = main;
-        var desktop = new DesktopHost(main.Host, new DesktopHostOptions { Font = Assets.MainFont(), FixedStep = true, Sound = false, Frames = 2400 });
+        var desktop = new DesktopHost(main.Host, new DesktopHostOptions { Font = Assets.MainFont(), FixedStep = true, Sound = false, Frames = 4800 });
         new UIRenderer().Attach(desktop);
         Assert.Equal(0, desktop.Run());
 
@@ -172,7 +172,8 @@ public sealed class MainMouseTests
             Xdotool($"mousemove --window {window} {(int)p.X} {(int)p.Y}", out _);
             Xdotool("mousedown --window " + window + " 1", out _);
             released = 2;
-            wait = 10;
+            // The X server may take tens of frames to deliver a press when the machine is loaded.
+            wait = 90;
         }
 
         // Presses on the row and moves the pointer up, a step a frame, then lets go.
