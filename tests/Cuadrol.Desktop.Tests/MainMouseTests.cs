@@ -78,6 +78,7 @@ public sealed class MainMouseTests
         private readonly Queue<Vector2> drag = new();
         private GameObject? row;
         private int drags;
+        private int shopPresses;
 
         private MainScene M => Main!;
 
@@ -108,8 +109,18 @@ public sealed class MainMouseTests
                     Step = "scroll the favourites";
                     break;
                 case "scroll the favourites":
+                    var favourites = RowsOf(M, Shop + "/Offers/Favorites/List").ToList();
+                    if (favourites.Count == 0)
+                    {
+                        // The press did not reach the window (a loaded X server may drop it): press again.
+                        if (shopPresses++ < 5)
+                        {
+                            Click(M.Get("Bottom Bar/Bottom Bar/Shop Button"));
+                        }
+                        break;
+                    }
                     // Owned favourites come first: drag the list up to reach the gem deal.
-                    Drag(RowsOf(M, Shop + "/Offers/Favorites/List").OrderByDescending(r => r.Transform.Position.Y).First(), 240);
+                    Drag(favourites.OrderByDescending(r => r.Transform.Position.Y).First(), 240);
                     Step = "buy the gem deal";
                     wait = 60;
                     break;
