@@ -217,7 +217,7 @@ public sealed class MainMouseTests
 
         private static string Window()
         {
-            Xdotool("search --name ^Cuadrol$", out string ids);
+            Xdotool("search --onlyvisible --name ^Cuadrol$", out string ids);
             return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
         }
     }
