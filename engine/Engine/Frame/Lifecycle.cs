@@ -277,9 +277,24 @@ internal static class Lifecycle
                 Call(list[i], static x => x.OnTransformParentChanged());
             }
         }
-        foreach (var child in t.children.ToArray())
+        // A copy, as a step may change the children; rented, as a moving board piece is re-parented at every step.
+        int count = t.children.Count;
+        if (count == 0)
         {
-            ParentChanged(child);
+            return;
+        }
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            t.children.CopyTo(children);
+            for (int i = 0; i < count; i++)
+            {
+                ParentChanged(children[i]);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children, true);
         }
     }
 
