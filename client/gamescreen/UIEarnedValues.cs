@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;
 using Vanto.Games.Data;
@@ -21,7 +21,10 @@ namespace Cuadrol.Client.GameScreen;
 /// </summary>
 public class UIEarnedValues : Component
 {
-    public UILabel? label;
+    public UILabelExtended? label;
+
+    /// <summary>The word of the lines: a value and its change ("  (+50)", or empty) per line.</summary>
+    public const string Key = "Game_Results_Earned";
     public UIGameResults? results;
     public float countSeconds = 2f;
 
@@ -65,26 +68,25 @@ public class UIEarnedValues : Component
         }
         shownShare = share;
         shown = now;
-        label.text = Text(before, now, share);
+        label.Localize(Key, Parameters(before, now, share));
     }
 
-    /// <summary>The lines for the values counted <paramref name="share"/> of the way from before to now.</summary>
-    public static string Text(Values before, Values now, float share)
+    /// <summary>The word's parameters for the values counted <paramref name="share"/> of the way from before to now: ELO, experience, level, honour, gold.</summary>
+    public static string[] Parameters(Values before, Values now, float share)
     {
-        var text = new StringBuilder();
-        Line(text, "ELO", before.Elo, now.Elo, share, "0");
-        Line(text, "Experience", before.Experience, now.Experience, share, "0");
-        Line(text, "Level", before.Level, now.Level, share, "0.00");
-        Line(text, "Honour", before.Honor, now.Honor, share, "0.00");
-        Line(text, "Gold", before.Gold, now.Gold, share, "0");
-        return text.ToString().TrimEnd('\n');
+        var parameters = new string[10];
+        Line(parameters, 0, before.Elo, now.Elo, share, "0");
+        Line(parameters, 2, before.Experience, now.Experience, share, "0");
+        Line(parameters, 4, before.Level, now.Level, share, "0.00");
+        Line(parameters, 6, before.Honor, now.Honor, share, "0.00");
+        Line(parameters, 8, before.Gold, now.Gold, share, "0");
+        return parameters;
     }
 
-    private static void Line(StringBuilder text, string name, double from, double to, float share, string format)
+    private static void Line(string[] parameters, int at, double from, double to, float share, string format)
     {
         double change = (to - from) * share;
-        string shown = (from + change).ToString(format, CultureInfo.InvariantCulture);
-        string delta = to == from ? "" : "  (" + (change >= 0 ? "+" : "") + change.ToString(format, CultureInfo.InvariantCulture) + ")";
-        text.Append(name).Append("  ").Append(shown).Append(delta).Append('\n');
+        parameters[at] = (from + change).ToString(format, CultureInfo.InvariantCulture);
+        parameters[at + 1] = to == from ? "" : "  (" + (change >= 0 ? "+" : "") + change.ToString(format, CultureInfo.InvariantCulture) + ")";
     }
 }

@@ -1,4 +1,5 @@
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;
 using Vanto.Games.Data.Games;
@@ -16,13 +17,15 @@ public class UIGameControls : Component
 
     private CuadrolData? Data => data ??= GameScreenData.Data;
 
-    public const string YourThrow = "Your turn: throw the dice";
-    public const string YourMove = "Your turn: click a marked token or tile";
-    public const string OthersTurn = "{0} is playing";
-    public const string Over = "The game is over";
+    public const string YourThrow = "Game_Status_YourThrow";
+    public const string YourMove = "Game_Status_YourMove";
+    public const string OthersTurn = "Game_Status_OthersTurn";
+    public const string Over = "Game_Status_Over";
 
     public GameObject? throwControl;
-    public UILabel? status;
+
+    /// <summary>The status line; its encoding is off in the scene, as it shows other players' nicknames.</summary>
+    public UILabelExtended? status;
 
     [NonSerialized] private Player? shownActive;
     [NonSerialized] private int shownState = -1;
@@ -46,12 +49,13 @@ public class UIGameControls : Component
         }
         shownState = state;
         shownActive = active;
-        status.text = state switch
+        if (state == 1)
         {
-            0 => Over,
-            1 => string.Format(System.Globalization.CultureInfo.InvariantCulture, OthersTurn, GameScreenData.Nickname(active?.User)),
-            2 => YourThrow,
-            _ => YourMove,
-        };
+            status.Localize(OthersTurn, [GameScreenData.Nickname(active?.User)]);
+        }
+        else
+        {
+            status.Localize(state == 0 ? Over : state == 2 ? YourThrow : YourMove, null);
+        }
     }
 }

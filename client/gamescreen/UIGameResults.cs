@@ -1,6 +1,7 @@
 using System.Globalization;
-using System.Text;
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
+using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;
 using Vanto.Games.Data.Games;
@@ -21,14 +22,22 @@ public class UIGameResults : Component
 
     [NonSerialized] private Game? game;
 
-    public const string Won = "You won!";
-    public const string Placed = "You are {0}";
-    public const string Watched = "The game is over";
+    public const string Won = "Game_Results_Won";
+    public const string PlacedPrefix = "Game_Results_Place_";
+    public const string Watched = "Game_Results_Watched";
+
+    /// <summary>The ranking's word for N players ("…_2"): three parameters a row (place, nickname, tokens at the end).</summary>
+    public const string RankingPrefix = "Game_Results_Ranking_";
+
+    /// <summary>A game has one to four players.</summary>
+    public const int MostPlayers = 4;
 
     public GameObject? panel;
     public GameObject? inGame;
-    public UILabel? title;
-    public UILabel? ranking;
+    public UILabelExtended? title;
+
+    /// <summary>The ranking; its encoding is off in the scene, as it shows other players' nicknames.</summary>
+    public UILabelExtended? ranking;
 
     /// <summary>Whether the results are shown.</summary>
     [NonSerialized] public bool shown;
@@ -65,23 +74,20 @@ public class UIGameResults : Component
         ArgumentNullException.ThrowIfNull(data);
         shown = true;
         order = data.Players.Players.OrderBy(p => data.Ranking.GetPosition(p)).ThenBy(p => data.Board.GetPlayerPosition(p)).ToList();
-        var text = new StringBuilder();
-        foreach (var player in order)
+        var rows = new List<string>();
+        foreach (var player in order.Take(MostPlayers))
         {
-            int end = player.Get<CuadrolPlayerData>()?.TokensAtEndPoint ?? 0;
-            text.Append(data.Ranking.GetPosition(player).ToString(CultureInfo.InvariantCulture)).Append(".  ")
-                .Append(GameScreenData.Nickname(player.User)).Append("   ")
-                .Append(end.ToString(CultureInfo.InvariantCulture)).Append(" at the end").Append('\n');
+            rows.Add(LabelView.Number(data.Ranking.GetPosition(player)));
+            rows.Add(GameScreenData.Nickname(player.User));
+            rows.Add(LabelView.Number(player.Get<CuadrolPlayerData>()?.TokensAtEndPoint ?? 0));
         }
         if (ranking is not null)
         {
-            ranking.text = text.ToString().TrimEnd('\n');
+            ranking.Localize(RankingPrefix + LabelView.Number(Math.Max(1, rows.Count / 3)), rows);
         }
         if (title is not null)
         {
-            title.text = App.Player is { } own
-                ? data.Ranking.GetPosition(own) == 1 ? Won : string.Format(CultureInfo.InvariantCulture, Placed, Ordinal(data.Ranking.GetPosition(own)))
-                : Watched;
+            title.Localize(App.Player is { } own ? TitleKey(data.Ranking.GetPosition(own)) : Watched, null);
         }
         if (inGame is not null)
         {
@@ -94,12 +100,7 @@ public class UIGameResults : Component
         Log.Info("Game over: " + string.Join(", ", order.Select(p => data.Ranking.GetPosition(p).ToString(CultureInfo.InvariantCulture) + " " + p.Id.ToString(CultureInfo.InvariantCulture))));
     }
 
-    public static string Ordinal(int place) => place switch
-    {
-        1 => "first",
-        2 => "second",
-        3 => "third",
-        4 => "fourth",
-        _ => place.ToString(CultureInfo.InvariantCulture) + "th",
-    };
+    /// <summary>The title's word for the client's place (a place past the last one reads as the last).</summary>
+    public static string TitleKey(int place) =>
+        place <= 1 ? Won : PlacedPrefix + LabelView.Number(Math.Min(place, MostPlayers));
 }

@@ -1,5 +1,6 @@
 using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Bindings;
+using Cuadrol.Client.UI.Toolkit;
 using Engine.UI;
 using Vanto.Games.Data.Games;
 
@@ -18,8 +19,11 @@ public class UIPlayerPanel : UIPlayer
     private CuadrolData? Data => data ??= GameScreenData.Data;
 
     public UILabel? nickname;
-    public UILabel? counters;
-    public UILabel? countdown;
+    public UILabelExtended? counters;
+    public UILabelExtended? countdown;
+
+    public const string CountersKey = "Game_Panel_Counters";
+    public const string CountdownKey = "Game_Panel_Countdown";
     public UIWidget? colour;
     public UIWidget? turnMark;
 
@@ -50,14 +54,23 @@ public class UIPlayerPanel : UIPlayer
         {
             shownHome = tokens.TokensAtHome;
             shownEnd = tokens.TokensAtEndPoint;
-            counters.text = "Home " + shownHome + "   End " + shownEnd;
+            counters.Localize(CountersKey, [LabelView.Number(shownHome), LabelView.Number(shownEnd)]);
         }
         bool turn = !data.IsFinished && ReferenceEquals(data.ActivePlayers.ActivePlayer, p);
         int seconds = turn ? (int)Math.Ceiling(data.TurnTimers.GetRemainingMiliseconds(p, false) / 1000) : -1;
         if (countdown is not null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            countdown.text = seconds >= 0 ? seconds + " s" : "";
+            if (seconds >= 0)
+            {
+                countdown.Localize(CountdownKey, [LabelView.Number(seconds)]);
+            }
+            else
+            {
+                // No key: a language change keeps the label empty.
+                countdown.key = null;
+                countdown.text = "";
+            }
         }
         if (turnMark is not null && (turn ? 1 : 0) != shownTurn)
         {

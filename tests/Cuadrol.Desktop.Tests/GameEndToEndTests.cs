@@ -38,7 +38,10 @@ public sealed class GameEndToEndTests
         Assert.Equal(first.Won ? 0.2f : -0.2f, change.Honor, 3);
         Assert.Equal(first.Won ? 1000 : 0, change.Gold);
         // Counted up to the end, the screen shows the values before and the change to what the user now holds.
-        Assert.Equal(UIEarnedValues.Text(first.Before, first.After, 1f), first.Earned);
+        string earnedWord = (string)Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(Path.Combine(Root(new DirectoryInfo(AppContext.BaseDirectory)), "devtools", "data", "words.game.json")))
+            .Single(w => (string?)w["key"] == UIEarnedValues.Key)["EN"]!;
+        static string Root(DirectoryInfo dir) => File.Exists(Path.Combine(dir.FullName, "Cuadrol.slnx")) ? dir.FullName : Root(dir.Parent!);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, earnedWord, UIEarnedValues.Parameters(first.Before, first.After, 1f)), first.Earned);
 
         // The client's seat: throws and moves at its timeouts, and moves sent as soon as its countdown starts, when the choice cannot matter.
         int own = first.Actions.Count(a => a.Text.StartsWith("1 ", StringComparison.Ordinal));

@@ -11,6 +11,7 @@ using Vanto.Games.Data.Games.GameComponents;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
 using Vanto.Games.Data.Users.Elo;
+using Vanto.Games.Data.Words;
 
 namespace Cuadrol.Desktop.Tests;
 
@@ -38,6 +39,16 @@ public sealed class GameSceneTests
         Assert.Same(App.Player, panels[0].Player);
         Assert.Equal(data.Players.Players.Select(p => p.Id).Order(), panels.Select(p => p.Player!.Id).Order());
         Assert.Equal("Me", panels[0].nickname!.text);
+        Assert.Equal("Home 4   End 0", panels[0].counters!.text);
+
+        // The texts are words: a language change relabels the built ones and the scene's own.
+        var settings = App.Controls.Main.User.Settings;
+        string Leave() => GameObject.Find("UI Root/Play/Leave/Label")!.GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text;
+        Assert.Equal("Leave", Leave());
+        settings.SelectedLanguage = LanguageCode.ES;
+        Assert.Equal("Casa 4   Meta 0", panels[0].counters!.text);
+        Assert.Equal("Salir", Leave());
+        settings.SelectedLanguage = LanguageCode.EN;
         Assert.Equal("Home 4   End 0", panels[0].counters!.text);
 
         // The client's entry tile is the lowest of the seats' entry tiles, below the board's centre.
@@ -84,7 +95,8 @@ public sealed class GameSceneTests
         game.Host.Run(180, OfflineGame.Frame);
         var now = UIEarnedValues.Values.Of(App.User);
         Assert.NotEqual(before, now);
-        Assert.Equal(UIEarnedValues.Text(before, now, 1f), earned.label!.text);
+        Assert.Equal(UIEarnedValues.Key, earned.label!.key);
+        Assert.Equal(UIEarnedValues.Parameters(before, now, 1f), earned.label.parameters);
         Assert.Contains("ELO  " + now.Elo + "  (" + (now.Elo - before.Elo >= 0 ? "+" : "") + (now.Elo - before.Elo) + ")", earned.label.text, StringComparison.Ordinal);
 
         GameObject.Find("UI Root/Results/Continue")!.GetComponent<Cuadrol.Client.State.Commands.LeavePostGame>()!.OnClick();

@@ -6,7 +6,7 @@ public class SceneFilesTests
 {
     private static readonly string[] Skipped = ["bin", "obj", "TestResults", ".git"];
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
