@@ -195,7 +195,8 @@ public abstract class UITweener : Component
     /// <summary>Takes the finish list, leaves an empty one in its place, runs it, then keeps the entries that are not one-shot.</summary>
     private void RunFinished()
     {
-        var taken = TakeFinished();
+        var taken = onFinished;
+        onFinished = new List<EventDelegate>();
         EventDelegate.Execute(taken);
         foreach (var ed in taken)
         {
@@ -203,31 +204,6 @@ public abstract class UITweener : Component
             {
                 EventDelegate.Add(onFinished, ed, false);
             }
-        }
-        ReleaseFinished(taken);
-    }
-
-    // The list last run, emptied: the next hand-over takes it instead of a new one, so a tween that
-    // ends over and over (a walk's steps) allocates no list each time.
-    [NonSerialized] private List<EventDelegate>? spareFinished;
-
-    /// <summary>Takes the finish list to run it, leaving an empty one in its place.</summary>
-    public List<EventDelegate> TakeFinished()
-    {
-        var taken = onFinished;
-        onFinished = spareFinished ?? new List<EventDelegate>();
-        spareFinished = null;
-        return taken;
-    }
-
-    /// <summary>Gives back a list from <see cref="TakeFinished"/> once it has run and its lasting entries were moved on.</summary>
-    public void ReleaseFinished(List<EventDelegate> taken)
-    {
-        ArgumentNullException.ThrowIfNull(taken);
-        if (!ReferenceEquals(taken, onFinished))
-        {
-            taken.Clear();
-            spareFinished ??= taken;
         }
     }
 
