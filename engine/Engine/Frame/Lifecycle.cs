@@ -277,24 +277,9 @@ internal static class Lifecycle
                 Call(list[i], static x => x.OnTransformParentChanged());
             }
         }
-        // A copy, as a step may change the children; rented, as a moving board piece is re-parented at every step.
-        int count = t.children.Count;
-        if (count == 0)
+        foreach (var child in t.children.ToArray())
         {
-            return;
-        }
-        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
-        try
-        {
-            t.children.CopyTo(children);
-            for (int i = 0; i < count; i++)
-            {
-                ParentChanged(children[i]);
-            }
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Transform>.Shared.Return(children, true);
+            ParentChanged(child);
         }
     }
 
