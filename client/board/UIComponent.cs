@@ -36,6 +36,21 @@ public class UIComponent : UIContainer
 
     [NonSerialized] private int nextStepDue = -1;
 
+    // The arrival entry of the current path's steps, made once per path rather than once per step
+    // (a path's steps run one after another, so one entry is never waiting twice).
+    [NonSerialized] private EventDelegate? stepEntry;
+
+    [NonSerialized] private int stepEntryGeneration = -1;
+
+    // The entry that raises onEndMove, made once: it is one-shot and only added to an empty finish list.
+    [NonSerialized] private EventDelegate? endMoveEntry;
+
+    // The move's start and end anchors, filled afresh by each move (the tween copies them). The end is
+    // copied before any callback runs, so callers may hand in a record they fill again (UIContainer does).
+    [NonSerialized] private readonly TweenAnchor.Anchors start = new();
+
+    [NonSerialized] private readonly TweenAnchor.Anchors end = new();
+
     /// <summary>Raised when a move starts while none is under way.</summary>
     public event Action<UIComponent>? onStartMove;
 
@@ -50,14 +65,17 @@ public class UIComponent : UIContainer
     public bool IsMoving => tween is { } t && t.onFinished.Count > 0;
 
     public void MoveToContainer(UIContainer target, ComponentMovement? movement, ComponentMovement? othersMovement) =>
-        MoveToContainer(target, null, movement, othersMovement);
+        MoveToContainer(target, (EventDelegate?)null, movement, othersMovement);
 
     /// <summary>
     /// Leaves the current container (its other pieces re-placed with <paramref name="othersMovement"/>)
     /// and joins <paramref name="target"/> in its last slot, moving there with <paramref name="movement"/>;
     /// <paramref name="onEnd"/> runs on arrival. Moving into the container that holds it gives it the last slot.
     /// </summary>
-    public void MoveToContainer(UIContainer target, Action? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement)
+    public void MoveToContainer(UIContainer target, Action? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement) =>
+        MoveToContainer(target, onEnd is null ? null : new EventDelegate(onEnd, true), movement, othersMovement);
+
+    private void MoveToContainer(UIContainer target, EventDelegate? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (container is { } old)
@@ -83,23 +101,35 @@ public class UIComponent : UIContainer
     /// stands. A movement that does not move leaves everything as it is and never runs
     /// <paramref name="onEnd"/>.
     /// </summary>
-    public void MoveToAnchor(TweenAnchor.Anchors anchors, ComponentMovement? movement, Action? onEnd)
+    public void MoveToAnchor(TweenAnchor.Anchors anchors, ComponentMovement? movement, Action? onEnd) =>
+        MoveToAnchor(anchors, movement, onEnd is null ? null : new EventDelegate(onEnd, true));
+
+    // No movement is an instant one.
+    internal void MoveToAnchor(TweenAnchor.Anchors to, ComponentMovement? movement, EventDelegate? onEnd)
     {
-        ArgumentNullException.ThrowIfNull(anchors);
-        movement ??= ComponentMovement.Instant();
-        if (!movement.Move || container is not { } target)
+        ArgumentNullException.ThrowIfNull(to);
+        if (movement is { Move: false } || container is not { } target)
         {
             return;
         }
+        var anchors = end;
+        anchors.leftRelativeAnchor = to.leftRelativeAnchor;
+        anchors.rightRelativeAnchor = to.rightRelativeAnchor;
+        anchors.bottomRelativeAnchor = to.bottomRelativeAnchor;
+        anchors.topRelativeAnchor = to.topRelativeAnchor;
+        anchors.leftAbsoluteAnchor = to.leftAbsoluteAnchor;
+        anchors.rightAbsoluteAnchor = to.rightAbsoluteAnchor;
+        anchors.bottomAbsoluteAnchor = to.bottomAbsoluteAnchor;
+        anchors.topAbsoluteAnchor = to.topAbsoluteAnchor;
         var t = tween ??= GetComponent<TweenAnchorExtended>() ?? GameObject.AddComponent<TweenAnchorExtended>();
         if (t.onFinished.Count == 0)
         {
             onStartMove?.Invoke(this);
-            t.onFinished.Add(new EventDelegate(RaiseEndMove, true));
+            t.onFinished.Add(endMoveEntry ??= new EventDelegate(RaiseEndMove, true));
         }
         if (onEnd is not null)
         {
-            t.onFinished.Add(new EventDelegate(onEnd, true));
+            t.onFinished.Add(onEnd);
         }
 
         var targetTransform = target.Transform;
@@ -107,7 +137,7 @@ public class UIComponent : UIContainer
         var p = Transform.LocalPosition;
         var widget = Widget;
 
-        if (movement.Seconds <= 0f)
+        if (movement is null || movement.Seconds <= 0f)
         {
             t.Enabled = false;
             PointAnchors(widget, targetTransform, anchors);
@@ -118,13 +148,11 @@ public class UIComponent : UIContainer
         var area = target.Widget;
         float cw = area.width, ch = area.height;
         float halfW = widget.width / (2f * cw), halfH = widget.height / (2f * ch);
-        var start = new TweenAnchor.Anchors
-        {
-            leftRelativeAnchor = p.X / cw + 0.5f - halfW,
-            rightRelativeAnchor = p.X / cw + 0.5f + halfW,
-            bottomRelativeAnchor = p.Y / ch + 0.5f - halfH,
-            topRelativeAnchor = p.Y / ch + 0.5f + halfH,
-        };
+        var start = this.start;
+        start.leftRelativeAnchor = p.X / cw + 0.5f - halfW;
+        start.rightRelativeAnchor = p.X / cw + 0.5f + halfW;
+        start.bottomRelativeAnchor = p.Y / ch + 0.5f - halfH;
+        start.topRelativeAnchor = p.Y / ch + 0.5f + halfH;
         t.duration = movement.Seconds;
         t.From = start;
         t.To = anchors;
@@ -223,7 +251,7 @@ public class UIComponent : UIContainer
                 {
                     var (target, movement) = pathList[0];
                     pathList.RemoveAt(0);
-                    MoveToContainer(target, () => NextStep(generation), movement, null);
+                    MoveToContainer(target, StepEntry(generation), movement, null);
                 }
                 if (nextStepDue != pathGeneration)
                 {
@@ -236,6 +264,16 @@ public class UIComponent : UIContainer
         {
             takingStep = false;
         }
+    }
+
+    private EventDelegate StepEntry(int generation)
+    {
+        if (stepEntry is null || stepEntryGeneration != generation)
+        {
+            stepEntry = new EventDelegate(() => NextStep(generation), true);
+            stepEntryGeneration = generation;
+        }
+        return stepEntry;
     }
 
     /// <summary>Ends a path move; with <paramref name="reposition"/> the piece snaps into a slot of its container at once.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;
@@ -53,12 +54,15 @@ public class UIContainer : Component
     public List<UIComponent> Components => new(components);
 
     /// <summary>Takes a piece in: it moves to the last slot with <paramref name="movement"/>, the others to their new slots with <paramref name="othersMovement"/>.</summary>
-    public void AddComponent(UIComponent component, Action? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement)
+    public void AddComponent(UIComponent component, Action? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement) =>
+        AddComponent(component, onEnd is null ? null : new EventDelegate(onEnd, true), movement, othersMovement);
+
+    internal void AddComponent(UIComponent component, EventDelegate? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement)
     {
         ArgumentNullException.ThrowIfNull(component);
         component.container ??= this;
         components.Add(component);
-        component.MoveToAnchor(GetAnchors(component), movement, onEnd);
+        component.MoveToAnchor(Slot(component), movement, onEnd);
         ReplaceOthers(component, othersMovement);
         onAddComponent?.Invoke(component);
     }
@@ -83,34 +87,52 @@ public class UIContainer : Component
         {
             return;
         }
-        foreach (var other in components.ToArray())
+        // A copy, as a move's callbacks may change the pieces; rented, as walks do this at every step.
+        int count = components.Count;
+        var pieces = ArrayPool<UIComponent>.Shared.Rent(count);
+        try
         {
-            if (ReferenceEquals(other, except))
+            components.CopyTo(pieces);
+            for (int i = 0; i < count; i++)
             {
-                continue;
+                var other = pieces[i];
+                if (ReferenceEquals(other, except))
+                {
+                    continue;
+                }
+                var slot = Slot(other);
+                if (!other.RetargetMove(slot))
+                {
+                    other.MoveToAnchor(slot, movement, (EventDelegate?)null);
+                }
             }
-            var slot = GetAnchors(other);
-            if (!other.RetargetMove(slot))
-            {
-                other.MoveToAnchor(slot, movement, null);
-            }
+        }
+        finally
+        {
+            ArrayPool<UIComponent>.Shared.Return(pieces, true);
         }
     }
 
     /// <summary>The anchor set of a held piece's slot: centred on the slot, at the container's scale of its unscaled size.</summary>
-    public TweenAnchor.Anchors GetAnchors(UIComponent component)
+    public TweenAnchor.Anchors GetAnchors(UIComponent component) => FillAnchors(component, new TweenAnchor.Anchors());
+
+    // The slot's anchors in the container's own record: a move reads or copies them before any callback
+    // of it runs, so the next call may fill the record again.
+    private TweenAnchor.Anchors Slot(UIComponent component) => FillAnchors(component, slotAnchors);
+
+    [NonSerialized] private readonly TweenAnchor.Anchors slotAnchors = new();
+
+    private TweenAnchor.Anchors FillAnchors(UIComponent component, TweenAnchor.Anchors anchors)
     {
         var (x, y) = SlotCentre(type, components.IndexOf(component), components.Count);
         var w = Widget;
         float halfWidth = componentsScale * component.originalWidth / (2f * w.width);
         float halfHeight = componentsScale * component.originalHeight / (2f * w.height);
-        return new TweenAnchor.Anchors
-        {
-            leftRelativeAnchor = x - halfWidth,
-            rightRelativeAnchor = x + halfWidth,
-            bottomRelativeAnchor = y - halfHeight,
-            topRelativeAnchor = y + halfHeight,
-        };
+        anchors.leftRelativeAnchor = x - halfWidth;
+        anchors.rightRelativeAnchor = x + halfWidth;
+        anchors.bottomRelativeAnchor = y - halfHeight;
+        anchors.topRelativeAnchor = y + halfHeight;
+        return anchors;
     }
 
     /// <summary>The centre of slot <paramref name="index"/> of <paramref name="count"/>, in relative units of the rectangle.</summary>

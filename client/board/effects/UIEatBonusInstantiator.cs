@@ -43,7 +43,8 @@ public class UIEatBonusInstantiator : TileBonusInstantiator
 
     public void OnRemove(UIComponent? piece)
     {
-        if (tile is null)
+        // Every piece leaving the tile comes here: nothing to copy while no capture waits.
+        if (tile is null || eaten.Count == 0)
         {
             return;
         }
