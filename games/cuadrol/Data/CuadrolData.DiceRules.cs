@@ -151,9 +151,12 @@ public partial class CuadrolData
     {
         var all = ReadOnlySpan<Result>.Empty;
         var copied = false;
-        foreach (var tile in Board.Tiles)
+        // The board's own array: a loop over the read-only list would box its enumerator.
+        var tiles = Board.TileArrayView;
+        var max = tiles.Length > 0 ? MaxTokensPerTile : 0;
+        foreach (var tile in tiles)
         {
-            if (!IsBarrier(tile))
+            if (!IsBarrier(tile, max))
             {
                 continue;
             }
