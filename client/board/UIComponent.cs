@@ -196,8 +196,7 @@ public class UIComponent : UIContainer
     // callback that starts a new move begins a fresh one.
     private static void RunFinished(TweenAnchorExtended t)
     {
-        var taken = t.onFinished;
-        t.onFinished = new List<EventDelegate>();
+        var taken = t.TakeFinished();
         EventDelegate.Execute(taken);
         foreach (var entry in taken)
         {
@@ -206,6 +205,7 @@ public class UIComponent : UIContainer
                 EventDelegate.Add(t.onFinished, entry, false);
             }
         }
+        t.ReleaseFinished(taken);
     }
 
     /// <summary>Moves the piece through the steps one after another; a path move under way is stopped first, where the piece stands.</summary>
