@@ -55,6 +55,12 @@ public sealed class DesktopHost
             Console.Error.WriteLine("The window could not be opened.");
             return 3;
         }
+        // Raylib adds each call's flags to those of the process's earlier windows: a hidden one
+        // before this would leave ours unmapped, out of reach of the pointer and the user.
+        if (Rl.IsWindowHidden())
+        {
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         try
         {
             Rl.SetWindowMinSize(180, 320);

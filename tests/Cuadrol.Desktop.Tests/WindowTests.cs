@@ -158,6 +158,39 @@ public class WindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void AWindowOpensVisibleAfterAHiddenOneOfTheSameProcess()
+    {
+        // Raylib keeps the flags of the process's earlier windows.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        Rl.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Rl.InitWindow(64, 64, "hidden");
+        Rl.CloseWindow();
+
+        var host = EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+        var probe = new GameObject("Probe").AddComponent<VisibilityProbe>();
+        Assert.Equal(0, new DesktopHost(host, new DesktopHostOptions { FixedStep = true, Sound = false, Frames = 3 }).Run());
+
+        Assert.True(probe.Frames > 0);
+        Assert.Equal(0, probe.Hidden);
+        EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+    }
+
+    private sealed class VisibilityProbe : Component
+    {
+        public int Frames;
+        public int Hidden;
+
+        protected override void Update()
+        {
+            Frames++;
+            if (Rl.IsWindowHidden())
+            {
+                Hidden++;
+            }
+        }
+    }
+
     private static Color Colour(Engine.UI.Color c) =>
         new((byte)MathF.Round(c.r * 255f), (byte)MathF.Round(c.g * 255f), (byte)MathF.Round(c.b * 255f), (byte)MathF.Round(c.a * 255f));
 

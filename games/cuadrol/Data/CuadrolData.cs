@@ -177,7 +177,8 @@ public partial class CuadrolData : GameData<CuadrolSettings>
 
     public override object CreateInstance() => new CuadrolData();
 
-    // Besides the tiles a copy records about 45 objects (modules, players, tokens, dice, results).
+    // A copy records about 45 objects (modules, players, tokens, dice, results), and its tiles only when
+    // the board has no shared layout (a started board's copy makes its tiles on demand, unrecorded).
     private const int CopiedObjectsBesideTiles = 64;
 
     /// <summary>
@@ -185,7 +186,8 @@ public partial class CuadrolData : GameData<CuadrolSettings>
     /// once and comparing by identity, as the copy protocol means.
     /// </summary>
     public new object Clone() =>
-        Clone(new Dictionary<object, object>(Board.Tiles.Count + CopiedObjectsBesideTiles, ReferenceEqualityComparer.Instance));
+        Clone(new Dictionary<object, object>((Board.SharedLayout is null ? Board.Tiles.Count : 0) + CopiedObjectsBesideTiles,
+            ReferenceEqualityComparer.Instance));
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {
