@@ -270,11 +270,15 @@ public class UIComponent : UIContainer
     {
         if (stepEntry is null || stepEntryGeneration != generation)
         {
-            stepEntry = new EventDelegate(() => NextStep(generation), true);
+            stepEntry = NewStepEntry(generation);
             stepEntryGeneration = generation;
         }
         return stepEntry;
     }
+
+    // Apart, as the closure of a captured parameter is made on entry to the method that holds the lambda,
+    // whether or not the lambda is then made: in StepEntry it would cost every step.
+    private EventDelegate NewStepEntry(int generation) => new(() => NextStep(generation), true);
 
     /// <summary>Ends a path move; with <paramref name="reposition"/> the piece snaps into a slot of its container at once.</summary>
     public void StopMoveInPath(bool reposition)
