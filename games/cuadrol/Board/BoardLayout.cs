@@ -14,10 +14,29 @@ internal sealed class BoardLayout
     private readonly int[][] previous;
     private readonly int[][] barredSeats;
     private readonly int[] barredMasks;
+    // What a copy needs to make a tile of its own: the ids and kinds the tiles had when the layout was
+    // fixed, the first place of each id, and each seat's home, start and end tiles by place.
+    private readonly string?[] ids;
+    private readonly TileType[] types;
+    private readonly Dictionary<string, int> firstPlaces;
+    private readonly (int Seat, int[] Places)[]?[] seats;
 
-    private BoardLayout(int[][] links, int[][] next, int[][] previous, int[][] barredSeats)
+    private BoardLayout(int[][] links, int[][] next, int[][] previous, int[][] barredSeats, string?[] ids,
+        TileType[] types, bool ownerless, (int, int[])[]?[] seats)
     {
         this.links = links;
+        this.ids = ids;
+        this.types = types;
+        this.seats = seats;
+        Ownerless = ownerless;
+        firstPlaces = new Dictionary<string, int>(ids.Length, StringComparer.Ordinal);
+        for (var i = 0; i < ids.Length; i++)
+        {
+            if (ids[i] is { } id)
+            {
+                firstPlaces.TryAdd(id, i);
+            }
+        }
         this.next = next;
         this.previous = previous;
         this.barredSeats = barredSeats;
@@ -34,8 +53,24 @@ internal sealed class BoardLayout
     /// <summary>Whether the seat is barred from the tile at that place.</summary>
     public bool Bars(int place, int seat) => (barredMasks[place] & (1 << seat)) != 0;
 
-    /// <summary>The layout of the board's tiles as they are; none when a link leaves the board or a barred player has no seat.</summary>
-    public static BoardLayout? Of(CuadrolBoardModule board, IReadOnlyList<CuadrolTile> tiles)
+    public int Count => ids.Length;
+
+    /// <summary>Whether no tile had an owner when the layout was fixed.</summary>
+    public bool Ownerless { get; }
+
+    public string? IdAt(int place) => ids[place];
+
+    public TileType TypeAt(int place) => types[place];
+
+    /// <summary>The first place of a tile with that id when the layout was fixed; -1 for none.</summary>
+    public int FirstPlaceOf(string id) => firstPlaces.TryGetValue(id, out var place) ? place : -1;
+
+    /// <summary>
+    /// The layout of the board's tiles as they are; none when a link leaves the board or a barred player has
+    /// no seat. <paramref name="seatTables"/> are the board's home, start and end tiles per seat.
+    /// </summary>
+    public static BoardLayout? Of(CuadrolBoardModule board, IReadOnlyList<CuadrolTile> tiles,
+        params Dictionary<int, List<CuadrolTile>>[] seatTables)
     {
         var places = new Dictionary<CuadrolTile, int>(tiles.Count, ReferenceEqualityComparer.Instance);
         for (var i = 0; i < tiles.Count; i++)
@@ -49,9 +84,15 @@ internal sealed class BoardLayout
         var next = new int[tiles.Count][];
         var previous = new int[tiles.Count][];
         var barred = new int[tiles.Count][];
+        var ids = new string?[tiles.Count];
+        var types = new TileType[tiles.Count];
+        var ownerless = true;
         for (var i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];
+            ids[i] = tile.Id;
+            types[i] = tile.TileType;
+            ownerless &= tile.Player is null;
             if (Places(tile.Tiles, places) is not { } plain || Places(tile.NextTiles, places) is not { } forward
                 || Places(tile.PreviousTiles, places) is not { } backward)
             {
@@ -72,18 +113,54 @@ internal sealed class BoardLayout
             }
             barred[i] = seats;
         }
-        return new BoardLayout(links, next, previous, barred);
+        var seatPlaces = new (int, int[])[]?[seatTables.Length];
+        for (var k = 0; k < seatTables.Length; k++)
+        {
+            seatPlaces[k] = SeatPlaces(seatTables[k], places);
+        }
+        return new BoardLayout(links, next, previous, barred, ids, types, ownerless, seatPlaces);
     }
 
-    public List<CuadrolTile> Links(int place, CuadrolTile[] tiles) => Tiles(links[place], tiles);
+    // Each seat's tiles by place, in the table's order; none when one of them is not on the board.
+    private static (int, int[])[]? SeatPlaces(Dictionary<int, List<CuadrolTile>> table, Dictionary<CuadrolTile, int> places)
+    {
+        var result = new (int, int[])[table.Count];
+        var at = 0;
+        foreach (var (seat, list) in table)
+        {
+            if (Places(list, places) is not { } found)
+            {
+                return null;
+            }
+            result[at++] = (seat, found);
+        }
+        return result;
+    }
 
-    public List<CuadrolTile> Next(int place, CuadrolTile[] tiles) => Tiles(next[place], tiles);
+    /// <summary>Whether the seat table of that kind (its index among the tables given when fixed) is known by place.</summary>
+    public bool KnowsSeats(int kind) => seats[kind] is not null;
 
-    public List<CuadrolTile> Previous(int place, CuadrolTile[] tiles) => Tiles(previous[place], tiles);
+    /// <summary>The seat table of that kind for a board whose tiles are <paramref name="tiles"/>, in the original's order.</summary>
+    public Dictionary<int, List<CuadrolTile>> Seats(int kind, BoardTiles tiles)
+    {
+        var known = seats[kind]!;
+        var table = new Dictionary<int, List<CuadrolTile>>(known.Length);
+        foreach (var (seat, places) in known)
+        {
+            table.Add(seat, Tiles(places, tiles));
+        }
+        return table;
+    }
 
-    public CuadrolTile[] NextArray(int place, CuadrolTile[] tiles) => Array(next[place], tiles);
+    public List<CuadrolTile> Links(int place, BoardTiles tiles) => Tiles(links[place], tiles);
 
-    public CuadrolTile[] PreviousArray(int place, CuadrolTile[] tiles) => Array(previous[place], tiles);
+    public List<CuadrolTile> Next(int place, BoardTiles tiles) => Tiles(next[place], tiles);
+
+    public List<CuadrolTile> Previous(int place, BoardTiles tiles) => Tiles(previous[place], tiles);
+
+    public CuadrolTile[] NextArray(int place, BoardTiles tiles) => Array(next[place], tiles);
+
+    public CuadrolTile[] PreviousArray(int place, BoardTiles tiles) => Array(previous[place], tiles);
 
     public int[] BarredSeats(int place) => barredSeats[place];
 
@@ -112,17 +189,17 @@ internal sealed class BoardLayout
         return result;
     }
 
-    private static List<CuadrolTile> Tiles(int[] places, CuadrolTile[] tiles)
+    private static List<CuadrolTile> Tiles(int[] places, BoardTiles tiles)
     {
         var list = new List<CuadrolTile>(places.Length);
         foreach (var place in places)
         {
-            list.Add(tiles[place]);
+            list.Add(tiles.At(place));
         }
         return list;
     }
 
-    private static CuadrolTile[] Array(int[] places, CuadrolTile[] tiles)
+    private static CuadrolTile[] Array(int[] places, BoardTiles tiles)
     {
         if (places.Length == 0)
         {
@@ -131,7 +208,7 @@ internal sealed class BoardLayout
         var array = new CuadrolTile[places.Length];
         for (var k = 0; k < places.Length; k++)
         {
-            array[k] = tiles[places[k]];
+            array[k] = tiles.At(places[k]);
         }
         return array;
     }

@@ -8,12 +8,13 @@ namespace Vanto.Games.Data.Games.GameDataModules;
 /// </summary>
 public abstract class CuadrolBoardModule : BasicBoardModule
 {
+    // A copy of a started board makes them from the layout when first asked.
     [NonSerialized]
-    private readonly Dictionary<int, List<CuadrolTile>> homeTiles;
+    private Dictionary<int, List<CuadrolTile>>? homeTiles;
     [NonSerialized]
-    private readonly Dictionary<int, List<CuadrolTile>> endTiles;
+    private Dictionary<int, List<CuadrolTile>>? endTiles;
     [NonSerialized]
-    private readonly Dictionary<int, List<CuadrolTile>> startTiles;
+    private Dictionary<int, List<CuadrolTile>>? startTiles;
     [NonSerialized]
     private CuadrolPlayerTokens playertokens;
     [NonSerialized]
@@ -47,6 +48,18 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     [NonSerialized]
     private BoardLayout? layout;
 
+    // This board's tiles by their place in the layout, shared by the tiles.
+    [NonSerialized]
+    private BoardTiles? tileSet;
+
+    // A copy whose tiles are made on demand: its tokens and other pieces until every tile is made.
+    [NonSerialized]
+    private OnDemand? onDemand;
+
+    // Whether a tile's id or owner changed after the layout was fixed: its ids are then no longer the layout's.
+    [NonSerialized]
+    private bool identitiesMoved;
+
     // The seated player of each seat, for the rules' barred-tile test.
     [NonSerialized]
     private Player?[]? bySeat;
@@ -62,9 +75,6 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     protected CuadrolBoardModule()
     {
-        homeTiles = [];
-        endTiles = [];
-        startTiles = [];
     }
 
     protected CuadrolBoardModule(Random random, CuadrolPlayerTokens playertokens, CuadrolDiceType diceType,
@@ -82,7 +92,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     /// <summary>The board's tiles in container order.</summary>
     public IReadOnlyList<CuadrolTile> Tiles => TileArray;
 
-    private CuadrolTile[] TileArray => tiles ??= GetComponentArray<CuadrolTile>();
+    private CuadrolTile[] TileArray => tiles ??= onDemand is not null ? MakeEveryTile() : GetComponentArray<CuadrolTile>();
 
     /// <summary>Whether the game has started: tiles, their kinds, links and barred players no longer change.</summary>
     public bool LayoutFixed => layoutFixed;
@@ -103,15 +113,34 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         }
         layoutFixed = true;
         var all = TileArray;
-        layout = BoardLayout.Of(this, all);
+        layout = BoardLayout.Of(this, all, HomeSeats, StartSeats, EndSeats);
         if (layout is not null)
         {
+            tileSet = new BoardTiles(layout, all, this);
             for (var i = 0; i < all.Length; i++)
             {
-                all[i].Adopt(layout, i, all);
+                all[i].Adopt(tileSet, i);
             }
         }
     }
+
+    /// <summary>This board's tiles by place, once the layout is fixed and shared.</summary>
+    internal BoardTiles? OwnTiles => tileSet;
+
+    // The seat tables, in the order the layout keeps them.
+    private const int HomeKind = 0;
+    private const int StartKind = 1;
+    private const int EndKind = 2;
+
+    private Dictionary<int, List<CuadrolTile>> HomeSeats => homeTiles ??= SeatsFromLayout(HomeKind);
+
+    private Dictionary<int, List<CuadrolTile>> StartSeats => startTiles ??= SeatsFromLayout(StartKind);
+
+    private Dictionary<int, List<CuadrolTile>> EndSeats => endTiles ??= SeatsFromLayout(EndKind);
+
+    // Only a copy of a started board lacks a seat table: it makes it from the layout.
+    private Dictionary<int, List<CuadrolTile>> SeatsFromLayout(int kind) =>
+        tileSet is { } set && set.Layout.KnowsSeats(kind) ? set.Layout.Seats(kind, set) : [];
 
     /// <summary>The player seated at the seat; none for a free seat.</summary>
     internal Player? SeatedAt(int seat)
@@ -160,7 +189,8 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     /// <summary>The fixed layout shared with the tiles; none before the start or when the links leave the board.</summary>
     internal BoardLayout? SharedLayout => layout;
 
-    internal CuadrolTile[] TileArrayView => TileArray;
+    /// <summary>The tiles the board's tiles compare with (<c>CuadrolTile.IsPlacedOn</c>): a copy's, made or not yet.</summary>
+    internal CuadrolTile?[] TileArrayView => tileSet?.Array ?? TileArray;
 
     /// <summary>Every token of the board's tree, in no particular order.</summary>
     internal CuadrolToken[] TokenArray
@@ -181,7 +211,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     }
 
     /// <summary>The dice among the board's own pieces, in their order (what <c>GetComponents&lt;Dice&gt;()</c> lists).</summary>
-    internal Dice[] DiceArray => dice ??= [.. GetComponents<Dice>()];
+    internal Dice[] DiceArray => dice ??= onDemand is { } pending ? ArrayOf<Dice>(pending.Rest) : [.. GetComponents<Dice>()];
 
     public override bool Add(IGameComponent component)
     {
@@ -206,6 +236,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     internal void TileIdentityChanged()
     {
+        identitiesMoved |= layoutFixed;
         version++;
         structureVersion++;
         tilesById = null;
@@ -214,6 +245,20 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     /// <summary>The first tile with that id, as <c>GetComponent&lt;CuadrolTile&gt;(id)</c> finds it.</summary>
     internal CuadrolTile? FindTile(string id)
     {
+        if (tileSet is { } set && !identitiesMoved)
+        {
+            // The ids are still the layout's: the first place of the id is the tile's, and a copy makes only that tile.
+            var at = set.Layout.FirstPlaceOf(id);
+            if (at >= 0 && set.At(at) is var placed && placed.Id == id && ReferenceEquals(placed.Container, this))
+            {
+                return placed;
+            }
+            if (at < 0 && onDemand is not null)
+            {
+                // Besides its tiles a copy made on demand holds no tile.
+                return null;
+            }
+        }
         if (tilesById is null)
         {
             var map = new Dictionary<string, CuadrolTile>(StringComparer.Ordinal);
@@ -240,7 +285,9 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         if (tokensById is null)
         {
             var map = new Dictionary<string, CuadrolToken>(StringComparer.Ordinal);
-            foreach (var token in GetComponentsInChildren<CuadrolToken>())
+            // A copy made on demand holds its tokens in board order without making its tiles.
+            IReadOnlyList<CuadrolToken> all = onDemand is not null ? TokenArray : GetComponentsInChildren<CuadrolToken>();
+            foreach (var token in all)
             {
                 // A repeated id keeps the slow search, which finds the first in board order.
                 if (token.Id is { } key && !map.TryAdd(key, token))
@@ -265,17 +312,17 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     protected abstract void SetPlayerForbiddenTiles(Player player, int pos);
 
-    protected void AddHomeTiles(int pos, List<CuadrolTile> tiles) => homeTiles.Add(pos, tiles);
+    protected void AddHomeTiles(int pos, List<CuadrolTile> tiles) => HomeSeats.Add(pos, tiles);
 
-    protected void AddStartTiles(int pos, List<CuadrolTile> tiles) => startTiles.Add(pos, tiles);
+    protected void AddStartTiles(int pos, List<CuadrolTile> tiles) => StartSeats.Add(pos, tiles);
 
-    protected void AddEndiles(int pos, List<CuadrolTile> tiles) => endTiles.Add(pos, tiles);
+    protected void AddEndiles(int pos, List<CuadrolTile> tiles) => EndSeats.Add(pos, tiles);
 
-    public List<CuadrolTile> GetPlayerHomeTiles(Player player) => homeTiles[GetPlayerPosition(player)];
+    public List<CuadrolTile> GetPlayerHomeTiles(Player player) => HomeSeats[GetPlayerPosition(player)];
 
-    public List<CuadrolTile> GetPlayerStartTiles(Player player) => startTiles[GetPlayerPosition(player)];
+    public List<CuadrolTile> GetPlayerStartTiles(Player player) => StartSeats[GetPlayerPosition(player)];
 
-    public List<CuadrolTile> GetPlayerEndTiles(Player player) => endTiles[GetPlayerPosition(player)];
+    public List<CuadrolTile> GetPlayerEndTiles(Player player) => EndSeats[GetPlayerPosition(player)];
 
     public bool IsHomeTile(Player player, CuadrolTile tile) => Holds(GetPlayerHomeTiles(player), tile);
 
@@ -283,11 +330,11 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     public bool IsEndTile(Player player, CuadrolTile tile) => Holds(GetPlayerEndTiles(player), tile);
 
-    public Player? GetHomeTilePlayer(CuadrolTile tile) => SeatHolding(homeTiles, tile);
+    public Player? GetHomeTilePlayer(CuadrolTile tile) => SeatHolding(HomeSeats, tile);
 
-    public Player? GetStartTilePlayer(CuadrolTile tile) => SeatHolding(startTiles, tile);
+    public Player? GetStartTilePlayer(CuadrolTile tile) => SeatHolding(StartSeats, tile);
 
-    public Player? GetEndTilePlayer(CuadrolTile tile) => SeatHolding(endTiles, tile);
+    public Player? GetEndTilePlayer(CuadrolTile tile) => SeatHolding(EndSeats, tile);
 
     public override bool SetPlayerAt(Player player, int pos)
     {
@@ -309,12 +356,12 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             var token = new CuadrolToken($"{pos}_{i}", player);
             if (i == 0 && startMode == CuadrolStartMode.OneTokenOut)
             {
-                startTiles[pos][0].Add(token);
+                StartSeats[pos][0].Add(token);
                 data.TokensAtHome--;
             }
             else
             {
-                homeTiles[pos][0].Add(token);
+                HomeSeats[pos][0].Add(token);
             }
         }
         var dice = diceType.Value();
@@ -331,32 +378,58 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     {
         // A copy means the game runs: the layout is fixed for the original and shared with the copy.
         FixLayout();
+        var target = obj as CuadrolBoardModule;
+        var lazily = target is not null && CanCopyOnDemand();
+        if (lazily)
+        {
+            // Recorded first: the tokens' copies then leave their tile to this copy (see CuadrolTile.Clone).
+            target!.tileSet = new BoardTiles(layout!, null, target);
+            references.Add(tileSet!, target.tileSet);
+        }
+        else if (onDemand is not null)
+        {
+            // A whole copy of a copy that made its tiles on demand: every tile is made first.
+            _ = Count;
+        }
         base.CloneValuesTo(obj, references);
-        if (obj is not CuadrolBoardModule copy)
+        if (target is null)
         {
             return;
         }
+        var copy = target;
         copy.layoutFixed = true;
         copy.layout = layout;
-        if (layout is not null)
+        copy.identitiesMoved = identitiesMoved;
+        if (lazily)
+        {
+            CopyOnDemand(copy, references);
+        }
+        else if (layout is not null)
         {
             var copies = copy.TileArray;
+            copy.tileSet = new BoardTiles(layout, copies, copy);
             foreach (var tile in copies)
             {
-                tile.SharesWith(copies);
+                tile.SharesWith(copy.tileSet);
             }
         }
         copy.playertokens = playertokens;
         copy.diceType = diceType;
         copy.startMode = startMode;
-        CloneSeatTiles(homeTiles, copy.homeTiles, references);
-        CloneSeatTiles(startTiles, copy.startTiles, references);
-        CloneSeatTiles(endTiles, copy.endTiles, references);
+        // A layout that knows the seat tables lets the copy make them when first asked.
+        copy.homeTiles = layout?.KnowsSeats(HomeKind) == true ? null : CloneSeatTiles(HomeSeats, references);
+        copy.startTiles = layout?.KnowsSeats(StartKind) == true ? null : CloneSeatTiles(StartSeats, references);
+        copy.endTiles = layout?.KnowsSeats(EndKind) == true ? null : CloneSeatTiles(EndSeats, references);
     }
 
-    private static void CloneSeatTiles(Dictionary<int, List<CuadrolTile>> source,
-        Dictionary<int, List<CuadrolTile>> target, Dictionary<object, object> references)
+    // A board copied with its tiles made on demand copies no tile; its other pieces are copied as ever.
+    // (Only such a copy has its tiles before the base copies the children.)
+    protected override bool ClonesChildrenInto(object copy) => copy is not CuadrolBoardModule { tileSet: not null };
+
+    private static Dictionary<int, List<CuadrolTile>> CloneSeatTiles(Dictionary<int, List<CuadrolTile>> source,
+        Dictionary<object, object> references)
     {
+        var target = new Dictionary<int, List<CuadrolTile>>(source.Count);
         foreach (var (pos, list) in source)
         {
             var copies = new List<CuadrolTile>(list.Count);
@@ -366,6 +439,240 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             }
             target.Add(pos, copies);
         }
+        return target;
+    }
+
+    /// <summary>
+    /// Whether a copy can make its tiles on demand: the layout is shared, the tiles have the layout's ids and
+    /// no owner, the board holds its tiles first and then pieces holding nothing, and every tile holds only
+    /// plain tokens that stand on it. Anything else is copied whole, as before.
+    /// </summary>
+    private bool CanCopyOnDemand()
+    {
+        if (layout is not { Ownerless: true } || tileSet is null || identitiesMoved)
+        {
+            return false;
+        }
+        if (onDemand is { } pending)
+        {
+            foreach (var made in tileSet.Made ?? [])
+            {
+                if (made is not null && !IsPlain(made))
+                {
+                    return false;
+                }
+            }
+            foreach (var piece in pending.Rest)
+            {
+                if (!IsEmptyPiece(piece))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        var all = TileArray;
+        var count = Count;
+        if (!ReferenceEquals(tileSet.Array, all) || all.Length != layout.Count || count < all.Length)
+        {
+            return false;
+        }
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (!ReferenceEquals(ChildAt(i), all[i]) || !IsPlain(all[i]))
+            {
+                return false;
+            }
+        }
+        for (var i = all.Length; i < count; i++)
+        {
+            if (!IsEmptyPiece(ChildAt(i)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool IsPlain(CuadrolTile tile)
+    {
+        if (tile.GetType() != typeof(CuadrolTile) || tile.Count != tile.NumberOfTokensOnTile)
+        {
+            return false;
+        }
+        foreach (var token in tile.Tokens)
+        {
+            if (token.GetType() != typeof(CuadrolToken) || token.Count != 0 || !ReferenceEquals(token.Container, tile))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool IsEmptyPiece(IGameComponent piece) => piece is GameContainer { Count: 0 } and not CuadrolTile and not CuadrolToken;
+
+    // The copy gets every token in board order with the place of its tile, and the other pieces; no tile.
+    private void CopyOnDemand(CuadrolBoardModule copy, Dictionary<object, object> references)
+    {
+        // The original's tiles, or those a copy made so far (none yet, perhaps).
+        var source = tileSet!.Made;
+        var places = layout!.Count;
+        var pending = onDemand;
+        var total = 0;
+        foreach (var tile in source ?? [])
+        {
+            total += tile?.NumberOfTokensOnTile ?? 0;
+        }
+        if (pending is not null)
+        {
+            foreach (var place in pending.Places)
+            {
+                total += source?[place] is null ? 1 : 0;
+            }
+        }
+        var tokens = new CuadrolToken[total];
+        var tokenPlaces = new int[total];
+        var at = 0;
+        var next = 0;
+        for (var place = 0; place < places; place++)
+        {
+            if (source?[place] is { } tile)
+            {
+                foreach (var token in tile.Tokens)
+                {
+                    tokenPlaces[at] = place;
+                    tokens[at++] = CopyToken(token, references);
+                }
+                continue;
+            }
+            if (pending is null)
+            {
+                continue;
+            }
+            while (next < pending.Places.Length && pending.Places[next] < place)
+            {
+                next++;
+            }
+            for (; next < pending.Places.Length && pending.Places[next] == place; next++)
+            {
+                tokenPlaces[at] = place;
+                tokens[at++] = CopyToken(pending.Tokens[next], references);
+            }
+        }
+        IGameComponent[] rest;
+        if (pending is not null)
+        {
+            rest = new IGameComponent[pending.Rest.Length];
+            for (var i = 0; i < rest.Length; i++)
+            {
+                rest[i] = (IGameComponent)pending.Rest[i].Clone(references);
+            }
+        }
+        else
+        {
+            rest = new IGameComponent[Count - places];
+            for (var i = 0; i < rest.Length; i++)
+            {
+                rest[i] = (IGameComponent)ChildAt(places + i).Clone(references);
+            }
+        }
+        foreach (var token in tokens)
+        {
+            token.listedBy = copy;
+        }
+        copy.tokens = tokens;
+        copy.onDemand = new OnDemand(tokens, tokenPlaces, rest);
+        copy.DeferChildren();
+    }
+
+    // The token's copy, made here without the token's own detour through its board (this copy is under way).
+    private static CuadrolToken CopyToken(CuadrolToken token, Dictionary<object, object> references)
+    {
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(references, token, out var known);
+        if (known)
+        {
+            return (CuadrolToken)slot!;
+        }
+        var copy = token.CreateInstance();
+        slot = copy;
+        token.CloneValuesTo(copy, references);
+        return (CuadrolToken)copy;
+    }
+
+    /// <summary>Makes the copy's tile at that place, with the tokens that stood there when the copy was made.</summary>
+    internal CuadrolTile MakeTile(int place)
+    {
+        var pending = onDemand!;
+        var from = 0;
+        while (from < pending.Places.Length && pending.Places[from] < place)
+        {
+            from++;
+        }
+        var to = from;
+        while (to < pending.Places.Length && pending.Places[to] == place)
+        {
+            to++;
+        }
+        var set = tileSet!;
+        var tile = CuadrolTile.Made(set, place, this, pending.Tokens.AsSpan(from, to - from));
+        set.Array[place] = tile;
+        return tile;
+    }
+
+    /// <summary>Whether the token of this copy still waits for its tile to be made.</summary>
+    internal bool Awaits(CuadrolToken token) => AwaitedPlace(token) >= 0;
+
+    /// <summary>Makes the tile a token of this copy waits for; none when the token waits for nothing.</summary>
+    internal CuadrolTile? MakeTileAwaiting(CuadrolToken token) => AwaitedPlace(token) is >= 0 and var place ? MakeTile(place) : null;
+
+    private int AwaitedPlace(CuadrolToken token)
+    {
+        if (onDemand is not { } pending)
+        {
+            return -1;
+        }
+        for (var i = 0; i < pending.Tokens.Length; i++)
+        {
+            if (ReferenceEquals(pending.Tokens[i], token))
+            {
+                var place = pending.Places[i];
+                return tileSet!.MadeAt(place) is null ? place : -1;
+            }
+        }
+        return -1;
+    }
+
+    private CuadrolTile[] MakeEveryTile()
+    {
+        var set = tileSet!;
+        for (var place = 0; place < set.Array.Length; place++)
+        {
+            set.At(place);
+        }
+        return set.Array!;
+    }
+
+    // The children of a copy made on demand, on their first read: every tile, in place order, then the other pieces.
+    protected override List<IGameComponent> MakeChildren()
+    {
+        var pending = onDemand!;
+        var all = TileArray;
+        var children = new List<IGameComponent>(all.Length + pending.Rest.Length);
+        children.AddRange(all);
+        children.AddRange(pending.Rest);
+        onDemand = null;
+        return children;
+    }
+
+    /// <summary>What a copy made on demand holds besides the tiles it made: its tokens in board order with their places, and its other pieces.</summary>
+    private sealed class OnDemand(CuadrolToken[] tokens, int[] places, IGameComponent[] rest)
+    {
+        public CuadrolToken[] Tokens { get; } = tokens;
+
+        public int[] Places { get; } = places;
+
+        public IGameComponent[] Rest { get; } = rest;
     }
 
     private static bool Holds(List<CuadrolTile> list, CuadrolTile tile)

@@ -23,14 +23,13 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
     [NonSerialized]
     private CuadrolTile[]? previous;
 
-    // Once the game has started: the board's shared layout, this tile's place in it and the tiles of
-    // this board (the original's or a copy's) that the places stand for.
+    // Once the game has started: this tile's place in the board's shared layout, and the tiles of this
+    // board (the original's or a copy's) that the places stand for, with the layout.
+    // -1 until the tile has a place (a copy's tile from a started board has one before its board hands it the tiles).
     [NonSerialized]
-    private BoardLayout? layout;
+    private int place = -1;
     [NonSerialized]
-    private int place;
-    [NonSerialized]
-    private CuadrolTile[]? siblings;
+    private BoardTiles? board;
 
     public CuadrolTile()
     {
@@ -61,8 +60,8 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
     /// </summary>
     public List<Player> NotAllowedPlayers
     {
-        get => notAllowedPlayers ??= Shared is { } shared && Container is CuadrolBoardModule board
-            ? shared.BarredPlayers(place, board)
+        get => notAllowedPlayers ??= Shared is { } shared && Container is CuadrolBoardModule holder
+            ? shared.BarredPlayers(place, holder)
             : [];
         set
         {
@@ -77,20 +76,20 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
     /// <summary>The tokens on the tile in the order they arrived; read only, not a copy.</summary>
     internal List<CuadrolToken> Tokens => tokens ?? NoTokens;
 
-    internal CuadrolTile[] Next => next ??= Shared is { } shared ? shared.NextArray(place, siblings!) : [.. NextTiles];
+    internal CuadrolTile[] Next => next ??= board is { } tiles ? tiles.Layout.NextArray(place, tiles) : [.. NextTiles];
 
-    internal CuadrolTile[] Previous => previous ??= Shared is { } shared ? shared.PreviousArray(place, siblings!) : [.. PreviousTiles];
+    internal CuadrolTile[] Previous => previous ??= board is { } tiles ? tiles.Layout.PreviousArray(place, tiles) : [.. PreviousTiles];
 
     // The layout, once this tile knows the tiles its places stand for.
-    private BoardLayout? Shared => siblings is null ? null : layout;
+    private BoardLayout? Shared => board?.Layout;
 
     internal bool Forbids(Player player)
     {
-        if (Shared is { } shared && Container is CuadrolBoardModule { LayoutFixed: true } board)
+        if (Shared is { } shared && Container is CuadrolBoardModule { LayoutFixed: true } holder)
         {
             foreach (var seat in shared.BarredSeats(place))
             {
-                if (ReferenceEquals(board.SeatedAt(seat), player))
+                if (ReferenceEquals(holder.SeatedAt(seat), player))
                 {
                     return true;
                 }
@@ -107,36 +106,81 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
         return false;
     }
 
-    /// <summary>Whether this tile is at its place among the tiles of that board.</summary>
-    internal bool IsPlacedOn(CuadrolTile[] tiles) => ReferenceEquals(siblings, tiles) && layout is not null;
+    /// <summary>Whether this tile is at its place among the tiles of that board (<c>TileArrayView</c>).</summary>
+    internal bool IsPlacedOn(CuadrolTile?[] tiles) => board is { } own && ReferenceEquals(own.Array, tiles);
 
     /// <summary>This tile's place among its board's tiles, once it shares the board's layout.</summary>
     internal int LayoutPlace => place;
 
     /// <summary>Whether the player at that seat is barred from this tile; for tiles sharing a fixed layout.</summary>
-    internal bool BarsSeat(int seat) => layout!.Bars(place, seat);
+    internal bool BarsSeat(int seat) => board!.Layout.Bars(place, seat);
 
     /// <summary>Takes the board's layout once the game has started, with this tile's place and the board's tiles.</summary>
-    internal void Adopt(BoardLayout shared, int at, CuadrolTile[] tiles)
+    internal void Adopt(BoardTiles tiles, int at)
     {
-        layout = shared;
+        board = tiles;
         place = at;
-        siblings = tiles;
         next = null;
         previous = null;
     }
 
     /// <summary>A copy's tile learns the tiles of its board once they are all copied.</summary>
-    internal void SharesWith(CuadrolTile[] tiles) => siblings = tiles;
+    internal void SharesWith(BoardTiles tiles)
+    {
+        if (place >= 0)
+        {
+            board = tiles;
+        }
+    }
 
-    protected override List<CuadrolTile> MakeTileLinks() => Shared is { } shared ? shared.Links(place, siblings!) : [];
+    /// <summary>A copy's tile made when first asked for: its kind and place from the layout, its tokens from the copy.</summary>
+    internal static CuadrolTile Made(BoardTiles tiles, int at, CuadrolBoardModule holder, ReadOnlySpan<CuadrolToken> standing)
+    {
+        var tile = new CuadrolTile(tiles.Layout.IdAt(at)!) { tileType = tiles.Layout.TypeAt(at), board = tiles, place = at };
+        tile.Container = holder;
+        if (standing.Length > 0)
+        {
+            var mirror = tile.tokens = new List<CuadrolToken>(standing.Length);
+            foreach (var token in standing)
+            {
+                mirror.Add(token);
+                tile.TakeQuietly(token);
+            }
+        }
+        return tile;
+    }
 
-    protected override List<CuadrolTile> MakeNextLinks() => Shared is { } shared ? shared.Next(place, siblings!) : [];
+    protected override List<CuadrolTile> MakeTileLinks() => board is { } tiles ? tiles.Layout.Links(place, tiles) : [];
 
-    protected override List<CuadrolTile> MakePreviousLinks() => Shared is { } shared ? shared.Previous(place, siblings!) : [];
+    protected override List<CuadrolTile> MakeNextLinks() => board is { } tiles ? tiles.Layout.Next(place, tiles) : [];
+
+    protected override List<CuadrolTile> MakePreviousLinks() => board is { } tiles ? tiles.Layout.Previous(place, tiles) : [];
 
     // A copy of a started board's tile shares the layout instead of copying its links.
-    protected override bool ClonesLinksInto(object copy) => layout is null || copy is not CuadrolTile;
+    protected override bool ClonesLinksInto(object copy) => board is null || copy is not CuadrolTile;
+
+    /// <summary>Whether this tile's board is being copied, or was, with its tiles made on demand (see <see cref="Clone"/>).</summary>
+    internal bool CopiedOnDemandIn(Dictionary<object, object> references) => board is { } tiles && references.ContainsKey(tiles);
+
+    /// <summary>
+    /// A tile of a board is copied with its board; a board copied with its tiles made on demand hands out
+    /// its own tile at this place.
+    /// </summary>
+    public override object Clone(Dictionary<object, object> references)
+    {
+        if (board is { } tiles && !references.ContainsKey(this))
+        {
+            if (Container is CuadrolBoardModule holder && ReferenceEquals(holder.OwnTiles, tiles))
+            {
+                holder.Clone(references);
+            }
+            if (references.TryGetValue(tiles, out var copied))
+            {
+                return ((BoardTiles)copied).At(place);
+            }
+        }
+        return base.Clone(references);
+    }
 
     /// <summary>Puts the token on this tile at <paramref name="index"/> among its tokens; the others keep their places.</summary>
     internal void Place(CuadrolToken token, int index)
@@ -264,10 +308,9 @@ public class CuadrolTile : OrderedTile<CuadrolTile>
             return;
         }
         copy.tileType = tileType;
-        if (layout is not null)
+        if (board is not null)
         {
             // The copy makes its links and barred players from the shared layout when asked.
-            copy.layout = layout;
             copy.place = place;
         }
         else

@@ -63,6 +63,15 @@ public abstract class GameComponent : GameContainer, IGameComponent
         }
     }
 
+    /// <summary>Sets the back reference without any event: for a container that takes a piece quietly.</summary>
+    internal void SetContainerQuietly(IGameContainer? value) => container = value;
+
+    /// <summary>
+    /// Whether a clone copies the container along (the default); a subclass whose container's copy sets
+    /// the back reference itself answers no.
+    /// </summary>
+    protected virtual bool ClonesContainer(Dictionary<object, object> references) => true;
+
     /// <summary>
     /// Called when the id or the owner changes, before any event: for subclasses that keep something
     /// computed from them.
@@ -80,7 +89,7 @@ public abstract class GameComponent : GameContainer, IGameComponent
         if (player != null)
             copy.player = (Player)player.Clone(references);
         // The container was recorded in the table before its children were copied, so this finds its copy.
-        if (container != null)
+        if (container != null && ClonesContainer(references))
             copy.container = (IGameContainer)container.Clone(references);
     }
 }

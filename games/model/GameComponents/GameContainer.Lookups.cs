@@ -40,19 +40,22 @@ public abstract partial class GameContainer
     public List<T> GetComponentsInChildren<T>(int playerId, string? id) where T : IGameComponent => AllInChildren<T>(ComponentFilter.ByPlayerId(playerId, id));
 
     /// <summary>The children of that class in their order, in an array of their exact number.</summary>
-    protected T[] GetComponentArray<T>() where T : IGameComponent
+    protected T[] GetComponentArray<T>() where T : IGameComponent => ArrayOf<T>(Children);
+
+    /// <summary>The pieces of that class in their order, in an array of their exact number.</summary>
+    protected static T[] ArrayOf<T>(IReadOnlyList<IGameComponent> pieces) where T : IGameComponent
     {
         int count = 0;
-        foreach (var child in Children)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            if (child is T)
+            if (pieces[i] is T)
                 count++;
         }
         var result = new T[count];
         int at = 0;
-        foreach (var child in Children)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            if (child is T typed)
+            if (pieces[i] is T typed)
                 result[at++] = typed;
         }
         return result;

@@ -9,6 +9,8 @@ namespace Vanto.Games.Data.Games.GameComponents;
 public abstract partial class GameContainer : Clonable, IGameContainer
 {
     private static readonly List<IGameComponent> NoChildren = [];
+    // Stands for children that a subclass makes when they are first read (see DeferChildren).
+    private static readonly List<IGameComponent> Deferred = [];
 
     // Both made on first use: most tiles hold nothing, and nobody listens to a copy's pieces.
     [NonSerialized]
@@ -31,11 +33,37 @@ public abstract partial class GameContainer : Clonable, IGameContainer
     private protected PieceEvents? Listeners => events;
 
     // Read only: the shared empty list stands for a container that never held anything.
-    private List<IGameComponent> Children => components ?? NoChildren;
+    private List<IGameComponent> Children => ReferenceEquals(components, Deferred) ? (components = MakeChildren()) : components ?? NoChildren;
+
+    /// <summary>
+    /// The children are not made yet: the first read of them asks <see cref="MakeChildren"/>. For a copy
+    /// that makes its pieces only when they are asked for.
+    /// </summary>
+    protected void DeferChildren() => components = Deferred;
+
+    /// <summary>Whether the children are still to be made (see <see cref="DeferChildren"/>).</summary>
+    protected bool ChildrenDeferred => ReferenceEquals(components, Deferred);
+
+    /// <summary>The children of a container that deferred them, in their order; called once, on their first read.</summary>
+    protected virtual List<IGameComponent> MakeChildren() => [];
+
+    /// <summary>
+    /// Appends the piece to the children without any event, as a copy's own piece: it is already this
+    /// container's, only made later. The piece's back reference is set the same way.
+    /// </summary>
+    protected void TakeQuietly(IGameComponent component)
+    {
+        (components ??= []).Add(component);
+        if (component is GameComponent piece)
+            piece.SetContainerQuietly(this);
+    }
 
     public List<IGameComponent> Components => new(Children);
 
     public int Count => Children.Count;
+
+    /// <summary>The child at that index, without a copy of the list.</summary>
+    protected IGameComponent ChildAt(int index) => Children[index];
 
     public virtual bool Add(IGameComponent component) => InsertBefore(component, null);
 
@@ -83,11 +111,14 @@ public abstract partial class GameContainer : Clonable, IGameContainer
         if (obj is not GameContainer copy)
             return;
         // Appended directly: the children's copies set their own back references, and nothing is raised.
-        if (components is not { Count: > 0 })
+        if (components is not { Count: > 0 } || !ClonesChildrenInto(copy))
             return;
         var target = copy.components ??= new List<IGameComponent>(components.Count);
         ComponentLists.Reserve(target, components.Count);
         foreach (var child in components)
             target.Add((IGameComponent)child.Clone(references));
     }
+
+    /// <summary>Whether a clone copies the children into <paramref name="copy"/> (the default), or the subclass does it its own way.</summary>
+    protected virtual bool ClonesChildrenInto(object copy) => true;
 }

@@ -1,0 +1,86 @@
+using Cuadrol.Bench;
+using Vanto.Games.Actions.CuadrolActions;
+using Vanto.Games.Cuadrol.Tests.Fixtures;
+using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Serialization;
+
+namespace Vanto.Games.Cuadrol.Tests.Board;
+
+/// <summary>
+/// A copy of a started game makes its tiles only when something asks for them. Whatever is asked first,
+/// the copy, and a copy of it made half way, must play exactly as the original.
+/// </summary>
+public class OnDemandCopyTests : EngineWorld
+{
+    public static TheoryData<string> ConfigurationNames() => new(Configurations.All().Select(c => c.Name));
+
+    [Theory]
+    [MemberData(nameof(ConfigurationNames))]
+    public void A_copy_and_a_copy_of_it_play_the_same_game_as_the_original(string configuration)
+    {
+        var settings = Configurations.All().Single(c => c.Name == configuration).Make(17);
+        var original = (CuadrolData)settings.CreateGameData(3, Teams.For(settings.Distribution));
+        original.StartGame();
+        var choices = new System.Random(23);
+        for (var step = 0; step < 25 && !original.IsFinished; step++)
+        {
+            var actions = original.GetPossibleActions();
+            original.ResolveAction(actions[choices.Next(actions.Count)], 0);
+        }
+        var games = new List<CuadrolData> { original, (CuadrolData)original.Clone() };
+        for (var step = 0; step < 5000 && !original.IsFinished; step++)
+        {
+            if (step == 15)
+            {
+                // Copied while some of its tiles are made and others not.
+                games.Add((CuadrolData)games[1].Clone());
+            }
+            var listed = games.Select(g => g.GetPossibleActions()).ToList();
+            var pick = choices.Next(listed[0].Count);
+            foreach (var (game, actions) in games.Zip(listed))
+            {
+                Assert.Equal(listed[0].Count, actions.Count);
+                Assert.Equal(Json(listed[0][pick]), Json(actions[pick]));
+                game.ResolveAction(actions[pick], 0);
+            }
+        }
+        Assert.True(original.IsFinished);
+        Assert.Equal(3, games.Count);
+        var end = Snapshot.Of(original);
+        Assert.All(games.Skip(1), g => Assert.Equal(end, Snapshot.Of(g)));
+    }
+
+    [Fact]
+    public void A_token_of_a_copy_finds_its_tile_without_an_event_and_in_its_place()
+    {
+        var settings = Configurations.Preset(GameRule.RuleSet1, 5);
+        var original = (CuadrolData)settings.CreateGameData(3, Teams.For(settings.Distribution));
+        original.StartGame();
+        var choices = new System.Random(5);
+        while (original.Cuadrol.LatestMovedToken is null)
+        {
+            var actions = original.GetPossibleActions();
+            original.ResolveAction(actions[choices.Next(actions.Count)], 0);
+        }
+        var copy = (CuadrolData)original.Clone();
+        var token = copy.Cuadrol.LatestMovedToken!;
+        var heard = 0;
+        token.onSetContainer += (_, _) => heard++;
+
+        var tile = Assert.IsType<CuadrolTile>(token.Container);
+
+        Assert.Equal(0, heard);
+        var originalTile = (CuadrolTile)original.Cuadrol.LatestMovedToken!.Container!;
+        Assert.Equal(originalTile.Id, tile.Id);
+        Assert.Equal(originalTile.TileType, tile.TileType);
+        Assert.Same(copy.Board, tile.Container);
+        Assert.Equal(originalTile.GetComponents<CuadrolToken>().Select(t => t.Id), tile.GetComponents<CuadrolToken>().Select(t => t.Id));
+        Assert.All(tile.GetComponents<CuadrolToken>(), t => Assert.Same(tile, t.Container));
+        Assert.Same(tile, copy.Board.Tiles.Single(t => t.Id == tile.Id));
+        Assert.Equal(original.Board.Tiles.Select(t => t.Id), copy.Board.Tiles.Select(t => t.Id));
+        Assert.Equal(Snapshot.Of(original), Snapshot.Of(copy));
+    }
+
+    private static string Json(IGameDataAction action) => JsonSerializer.Serialize(action);
+}
