@@ -93,6 +93,13 @@ public sealed class GameMouseTests
         }
     }
 
+    /// <summary>The X window id of the test's window: the one visible window named Cuadrol on this display.</summary>
+    internal static string Window()
+    {
+        Xdotool("search --onlyvisible --name ^Cuadrol$", out string ids);
+        return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
+    }
+
     /// <summary>Clicks the throw control once the client may throw, then a marked token once it may move, and ends the run.</summary>
     private sealed class MouseDriver : Component
     {
@@ -210,12 +217,6 @@ public sealed class GameMouseTests
             Xdotool("mousedown --window " + window + " 1", out _);
             released = 2;
             waitFrames = 4;
-        }
-
-        private static string Window()
-        {
-            Xdotool("search --name ^Cuadrol$", out string ids);
-            return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
         }
     }
 }

@@ -112,7 +112,7 @@ public sealed class MainMouseTests
                     var favourites = RowsOf(M, Shop + "/Offers/Favorites/List").ToList();
                     if (favourites.Count == 0)
                     {
-                        // The press did not reach the window (a loaded X server may drop it): press again.
+                        // The shop has not opened yet: press again.
                         if (shopPresses++ < 5)
                         {
                             Click(M.Get("Bottom Bar/Bottom Bar/Shop Button"));
@@ -213,12 +213,6 @@ public sealed class MainMouseTests
             var corners = target.GetComponent<UIRect>()!.worldCorners;
             Vector2 a = M.Root.WorldToScreen(corners[0]), b = M.Root.WorldToScreen(corners[2]);
             return new Vector2(MathF.Round((a.X + b.X) / 2), MathF.Round(Screen.Height - (a.Y + b.Y) / 2));
-        }
-
-        private static string Window()
-        {
-            Xdotool("search --onlyvisible --name ^Cuadrol$", out string ids);
-            return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
         }
     }
 }

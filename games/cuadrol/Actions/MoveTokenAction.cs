@@ -62,14 +62,15 @@ public class MoveTokenAction : CuadrolAction
         var mover = data.Players.GetPlayer(ClientId);
         var board = data.Board;
         var token = board.FindToken(movement.ComponentId!)!;
-        var path = movement.PathIds;
-        var destination = board.FindTile(path[^1])!;
+        var steps = movement.PathCount;
+        var destination = board.FindTile(movement.PathIdAt(steps - 1))!;
 
-        var used = new List<Result>(movement.ResultIdCount);
-        for (var i = 0; i < movement.ResultIdCount; i++)
+        var usedCount = movement.ResultIdCount;
+        var used = data.RentResults(usedCount);
+        for (var i = 0; i < usedCount; i++)
         {
             var id = movement.ResultIdAt(i);
-            used.Add(data.Results.GetTopResult(id) ?? throw new NotExecutableActionException("Movement does not exist"));
+            used[i] = data.Results.GetTopResult(id) ?? throw new NotExecutableActionException("Movement does not exist");
         }
 
         rollbackIsFinished = data.IsFinished;
@@ -105,7 +106,8 @@ public class MoveTokenAction : CuadrolAction
         }
         data.Cuadrol.LatestMovedToken = token;
 
-        RemoveUsedResults(data, used);
+        RemoveUsedResults(data, used, usedCount);
+        data.ReturnResults(used);
         if (destination.TileType == TileType.End)
         {
             counters.TokensAtEndPoint++;
@@ -138,7 +140,7 @@ public class MoveTokenAction : CuadrolAction
             EndPlayerTurn(data);
         }
 
-        var delay = path.Count * CuadrolConstants.MilisecondsBetweenTileTokenMovement;
+        var delay = steps * CuadrolConstants.MilisecondsBetweenTileTokenMovement;
         if (leftHome || lost.Count > 0 || eaten.Count > 0)
         {
             delay = Math.Max(delay, CuadrolConstants.MilisecondsBetweenHomeTileTokenMovement);
@@ -147,9 +149,9 @@ public class MoveTokenAction : CuadrolAction
     }
 
     /// <summary>Takes the used results out of the top list, noting each one's place for the undo.</summary>
-    private void RemoveUsedResults(CuadrolData data, List<Result> used)
+    private void RemoveUsedResults(CuadrolData data, Result[] used, int count)
     {
-        if (used.Count == 0)
+        if (count == 0)
         {
             return;
         }
@@ -157,12 +159,13 @@ public class MoveTokenAction : CuadrolAction
         RollbackResult? record = null;
         if (Recording)
         {
-            var action = used.Count != results.TopResultsCount ? RollbackResult.ActionType.Add : RollbackResult.ActionType.Push;
+            var action = count != results.TopResultsCount ? RollbackResult.ActionType.Add : RollbackResult.ActionType.Push;
             record = new RollbackResult(action);
             RecordResults(record);
         }
-        foreach (var result in used)
+        for (var i = 0; i < count; i++)
         {
+            var result = used[i];
             record?.results.Add(result);
             record?.positions.Add(IndexIn(results.TopResultsView, result));
             results.RemoveTopResult(result);

@@ -149,32 +149,54 @@ public partial class CuadrolData
     /// </summary>
     private bool SomeBarrierTokenMoves(Player player, IReadOnlyList<Result> results)
     {
+        var board = Board;
         var all = ReadOnlySpan<Result>.Empty;
         var copied = false;
-        foreach (var tile in Board.Tiles)
+        if (board.SharedLayout is not null)
         {
+            // Any one answers, so the board's token list will do instead of a walk over every tile (a copy
+            // makes its tiles only when asked): the player's tokens on barriers of this board.
+            var placed = board.TileArrayView;
+            var max = placed.Length > 0 ? MaxTokensPerTile : 0;
+            foreach (var token in board.TokenArray)
+            {
+                if (ReferenceEquals(token.Player, player) && token.Container is CuadrolTile tile && tile.IsPlacedOn(placed)
+                    && IsBarrier(tile, max) && HasPath(token, AllResults(ref all, ref copied, results)))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        // By index: a loop over the read-only list would box its enumerator.
+        var tiles = board.Tiles;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
             if (!IsBarrier(tile))
             {
                 continue;
             }
             foreach (var token in tile.Tokens)
             {
-                if (!ReferenceEquals(token.Player, player))
-                {
-                    continue;
-                }
-                if (!copied)
-                {
-                    all = (buffers ??= new ListingBuffers()).All(results);
-                    copied = true;
-                }
-                if (HasPath(token, all))
+                if (ReferenceEquals(token.Player, player) && HasPath(token, AllResults(ref all, ref copied, results)))
                 {
                     return true;
                 }
             }
         }
         return false;
+    }
+
+    // The results copied once into the listing's buffer, on the first token that needs them.
+    private ReadOnlySpan<Result> AllResults(ref ReadOnlySpan<Result> all, ref bool copied, IReadOnlyList<Result> results)
+    {
+        if (!copied)
+        {
+            all = (buffers ??= new ListingBuffers()).All(results);
+            copied = true;
+        }
+        return all;
     }
 
     /// <summary>One die showing 6, or two dice showing the same value.</summary>

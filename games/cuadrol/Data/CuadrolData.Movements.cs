@@ -20,6 +20,24 @@ public partial class CuadrolData
     [NonSerialized]
     private ListingBuffers? buffers;
 
+    // The results a move uses, looked up before it changes anything; lent to one execution at a time.
+    [NonSerialized]
+    private Result[]? spareResults;
+
+    /// <summary>A buffer for <paramref name="count"/> results, to hand back with <see cref="ReturnResults"/>.</summary>
+    internal Result[] RentResults(int count)
+    {
+        var buffer = spareResults;
+        spareResults = null;
+        return buffer is not null && buffer.Length >= count ? buffer : new Result[Math.Max(count, 4)];
+    }
+
+    internal void ReturnResults(Result[] buffer)
+    {
+        Array.Clear(buffer);
+        spareResults = buffer;
+    }
+
     /// <summary>Every move the player may make now with the top results, in the order all replicas list them.</summary>
     /// <remarks>A new list; the movements in it are those of <see cref="AvailableMovementsView"/>: read them, do not change them.</remarks>
     public List<CuadrolMovement> GetAvailableMovements(Player player) => new(ListMovements(player));
@@ -161,11 +179,11 @@ public partial class CuadrolData
     }
 
     /// <summary>A movement along the walked path; the landing tile decides captures and the end bonus.</summary>
-    private static CuadrolMovement PathMovement(CuadrolToken token, ReadOnlySpan<Result> results, PathIds path,
+    private static CuadrolMovement PathMovement(CuadrolToken token, ReadOnlySpan<Result> results, string[] path,
         CuadrolTile landing)
     {
         var movement = NewMovement(token, results);
-        movement.AddPathIds(path);
+        movement.SharePath(path);
         if (landing.TileType == TileType.Normal)
         {
             foreach (var other in landing.Tokens)
@@ -205,7 +223,7 @@ public partial class CuadrolData
                 }
             }
             var movement = NewMovement(token, results);
-            movement.AddPathId(start.Id!);
+            movement.SharePath((walker ??= new PathWalk(this)).IdsOf(start));
             if (captured is not null)
             {
                 movement.AddEatenComponentId(captured.Id!);
@@ -272,10 +290,11 @@ public partial class CuadrolData
         private long boardVersion;
         private long movesVersion;
         private CuadrolToken[] tokens = [];
-        private IGameContainer?[] containers = [];
+        // Objects, not containers: storing into an array of an interface type checks every element.
+        private object?[] containers = [];
         private int[] places = [];
         private (int, int, bool, bool) counters;
-        private Result[] results = [];
+        private object[] results = [];
         private int[] values = [];
         private string?[] ids = [];
         private int resultCount;
@@ -298,21 +317,22 @@ public partial class CuadrolData
             tokens = board.TokenArray;
             if (containers.Length < tokens.Length)
             {
-                containers = new IGameContainer?[tokens.Length];
+                containers = new object?[tokens.Length];
                 places = new int[tokens.Length];
             }
             for (var i = 0; i < tokens.Length; i++)
             {
-                var container = tokens[i].Container;
+                var token = tokens[i];
+                var container = token.Container;
                 containers[i] = container;
-                places[i] = container is CuadrolTile tile ? tile.Tokens.IndexOf(tokens[i]) : -1;
+                places[i] = PlaceOf(token, container);
             }
             counters = Counters(of);
             var top = data.Results.TopResultsView;
             resultCount = top.Count;
             if (results.Length < resultCount)
             {
-                results = new Result[resultCount];
+                results = new object[resultCount];
                 values = new int[resultCount];
                 ids = new string?[resultCount];
             }
@@ -362,9 +382,9 @@ public partial class CuadrolData
             // No token has moved since: the placements are those kept. Else compare them one by one.
             for (var i = 0; movesVersion != board.Version && i < tokens.Length; i++)
             {
-                var container = tokens[i].Container;
-                if (!ReferenceEquals(container, containers[i])
-                    || (container is CuadrolTile tile ? tile.Tokens.IndexOf(tokens[i]) : -1) != places[i])
+                var token = tokens[i];
+                var container = token.Container;
+                if (!ReferenceEquals(container, containers[i]) || PlaceOf(token, container) != places[i])
                 {
                     return false;
                 }
@@ -390,6 +410,24 @@ public partial class CuadrolData
             // The placements were found equal at this version: later checks may skip them.
             movesVersion = board.Version;
             return true;
+        }
+
+        /// <summary>The token's place among the tokens of its tile, by identity; -1 off a tile.</summary>
+        private static int PlaceOf(CuadrolToken token, IGameContainer? container)
+        {
+            if (container is not CuadrolTile tile)
+            {
+                return -1;
+            }
+            var on = tile.Tokens;
+            for (var i = 0; i < on.Count; i++)
+            {
+                if (ReferenceEquals(on[i], token))
+                {
+                    return i;
+                }
+            }
+            return -1;
         }
 
         private bool SameBarriers(List<List<CuadrolToken>> opened)

@@ -1,4 +1,5 @@
 using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Games.Data.Games.GameDataModules;
 
 namespace Vanto.Games.Data.Games;
 
@@ -8,10 +9,12 @@ public partial class CuadrolData
     private int MaxTokensPerTile => Settings.MaxTokensPerTile.Value();
 
     /// <summary>Two or more tokens of one owner on any tile but a home or an end tile.</summary>
-    public bool IsBarrier(CuadrolTile tile)
+    // Read on every test, so an option outside its enumeration fails whatever the tile.
+    public bool IsBarrier(CuadrolTile tile) => IsBarrier(tile, MaxTokensPerTile);
+
+    /// <summary>The same test with the option read by the caller.</summary>
+    private static bool IsBarrier(CuadrolTile tile, int max)
     {
-        // Read on every test, so an option outside its enumeration fails whatever the tile.
-        var max = MaxTokensPerTile;
         if (tile.TileType is TileType.End or TileType.Home)
         {
             return false;
@@ -128,11 +131,10 @@ public partial class CuadrolData
         {
             return;
         }
-        var path = walk.Path;
         for (var i = 0; i < walk.Count; i++)
         {
-            var landing = walk.Select(i);
-            movements.Add(PathMovement(token, results, path, landing));
+            var landing = walk.Select(i, out var ids);
+            movements.Add(PathMovement(token, results, ids, landing));
         }
     }
 
@@ -160,7 +162,9 @@ public partial class CuadrolData
         // The tokens a tile holds at most, read when first needed in the walk.
         private int max;
 
-        public PathIds Path { get; } = new();
+        // The shared id arrays of the board's layout, looked up once per layout.
+        private BoardLayout? tableLayout;
+        private PathIdTable? table;
 
         public int Count => ends.Count;
 
@@ -229,12 +233,27 @@ public partial class CuadrolData
             return true;
         }
 
-        /// <summary>Points <see cref="Path"/> at the i-th path found and gives its landing tile.</summary>
-        public CuadrolTile Select(int i)
+        /// <summary>The i-th path found: its landing tile and the ids of its tiles.</summary>
+        public CuadrolTile Select(int i, out string[] ids)
         {
             var start = i == 0 ? 0 : ends[i - 1];
-            Path.Point(found, start, ends[i] - start);
+            ids = PathIdTable.Ids(Table(), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(found)[start..ends[i]]);
             return found[ends[i] - 1];
+        }
+
+        /// <summary>The ids of a path of one tile, shared as the walked ones are.</summary>
+        public string[] IdsOf(CuadrolTile tile) => PathIdTable.Ids(Table(), new ReadOnlySpan<CuadrolTile>(in tile));
+
+        private PathIdTable? Table()
+        {
+            var board = data.Board;
+            var shared = board.LayoutFixed ? board.SharedLayout : null;
+            if (!ReferenceEquals(shared, tableLayout))
+            {
+                tableLayout = shared;
+                table = shared is null ? null : PathIdTable.Of(shared, board.TileArrayView.Length);
+            }
+            return table;
         }
 
         // True once a path is found when only its existence is asked.
@@ -282,48 +301,82 @@ public partial class CuadrolData
         }
     }
 
-    /// <summary>The ids of a run of tiles, handed to a movement's path in one copy.</summary>
-    private sealed class PathIds : ICollection<string>
+    /// <summary>
+    /// The id arrays of the paths walked on the boards of one layout (the board and all its copies),
+    /// handed to the movements of every listing instead of a new array per movement. An array is shared
+    /// only while it holds exactly the ids the tiles have; any thread may read and add.
+    /// </summary>
+    private sealed class PathIdTable
     {
-        private List<CuadrolTile> tiles = [];
-        private int start;
+        private const int Longest = 32;
+        private const int PerSlot = 6;
 
-        public int Count { get; private set; }
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BoardLayout, PathIdTable> Tables = new();
 
-        public bool IsReadOnly => true;
+        // By the place of the path's first tile and its length: the paths known so far, never changed.
+        private readonly string[][]?[] slots;
 
-        public void Point(List<CuadrolTile> source, int from, int count)
+        private PathIdTable(int tiles) => slots = new string[][]?[tiles * Longest];
+
+        public static PathIdTable Of(BoardLayout layout, int tiles)
         {
-            tiles = source;
-            start = from;
-            Count = count;
-        }
-
-        public void CopyTo(string[] array, int arrayIndex)
-        {
-            for (var i = 0; i < Count; i++)
+            if (Tables.TryGetValue(layout, out var known))
             {
-                array[arrayIndex + i] = tiles[start + i].Id!;
+                return known;
             }
+            var made = new PathIdTable(tiles);
+            return Tables.TryAdd(layout, made) || !Tables.TryGetValue(layout, out known) ? made : known;
         }
 
-        public IEnumerator<string> GetEnumerator()
+        /// <summary>The ids of the tiles, from the table when it has them (or may keep them), else in a new array.</summary>
+        public static string[] Ids(PathIdTable? table, ReadOnlySpan<CuadrolTile> tiles)
         {
-            for (var i = 0; i < Count; i++)
+            var slot = table is null || tiles.Length > Longest ? -1 : tiles[0].LayoutPlace * Longest + tiles.Length - 1;
+            if (slot < 0 || slot >= table!.slots.Length)
             {
-                yield return tiles[start + i].Id!;
+                return Fresh(tiles);
             }
+            var known = Volatile.Read(ref table.slots[slot]);
+            if (known is not null)
+            {
+                foreach (var ids in known)
+                {
+                    if (Holds(ids, tiles))
+                    {
+                        return ids;
+                    }
+                }
+            }
+            var made = Fresh(tiles);
+            if (known is null || known.Length < PerSlot)
+            {
+                // Two threads adding at once may lose one of the two: it is made again when next walked.
+                Volatile.Write(ref table.slots[slot], known is null ? [made] : [.. known, made]);
+            }
+            return made;
         }
 
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+        private static bool Holds(string[] ids, ReadOnlySpan<CuadrolTile> tiles)
+        {
+            for (var i = tiles.Length - 1; i >= 0; i--)
+            {
+                if (!string.Equals(ids[i], tiles[i].Id, StringComparison.Ordinal))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
 
-        public bool Contains(string item) => throw new NotSupportedException();
-
-        public void Add(string item) => throw new NotSupportedException();
-
-        public void Clear() => throw new NotSupportedException();
-
-        public bool Remove(string item) => throw new NotSupportedException();
+        private static string[] Fresh(ReadOnlySpan<CuadrolTile> tiles)
+        {
+            var ids = new string[tiles.Length];
+            for (var i = 0; i < tiles.Length; i++)
+            {
+                ids[i] = tiles[i].Id!;
+            }
+            return ids;
+        }
     }
 
     /// <summary>Whether landing here would join again the tokens of a barrier opened with this throw.</summary>

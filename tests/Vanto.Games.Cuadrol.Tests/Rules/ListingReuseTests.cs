@@ -115,4 +115,24 @@ public class ListingReuseTests : EngineWorld
         Assert.Equal(["1_0 31>32>33>34 [dice_0_0]"], p.Movements(1));
         Assert.Equal(["0_0 11>12>13>14 [dice_0_0]"], p.Movements(0));
     }
+
+    [Fact]
+    public void Movements_on_the_same_path_keep_paths_of_their_own()
+    {
+        var p = Create().Put("0_0", "10").Top(0, "dice_0_0=4");
+        p.Data.StartGame();
+        var copy = (CuadrolData)p.Data.Clone();
+        var mine = p.Data.AvailableMovementsView(p.Seat(0))[0];
+        var theirs = copy.AvailableMovementsView(copy.Board.GetPlayerByPosition(0)!)[0];
+        Assert.Equal(mine, theirs);
+
+        var path = mine.PathIds;
+        Assert.Same(path, mine.PathIds);
+        mine.AddPathId("15");
+        Assert.Equal(["11", "12", "13", "14", "15"], path);
+        Assert.Equal(["11", "12", "13", "14"], theirs.PathIds);
+        Assert.NotEqual(mine, theirs);
+        Assert.Equal(["11", "12", "13", "14"], Assert.Single(((CuadrolData)copy.Clone()).GetAvailableMovements(
+            copy.Board.GetPlayerByPosition(0)!)).PathIds);
+    }
 }
