@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vanto.Data;
 
 /// <summary>
@@ -9,11 +11,13 @@ public abstract class Clonable : IClonable
     public virtual object Clone(Dictionary<object, object> references)
     {
         ArgumentNullException.ThrowIfNull(references);
-        if (references.TryGetValue(this, out var known))
-            return known;
+        // One look-up finds the copy or the slot for it; the slot is filled before anything else is added.
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(references, this, out var known);
+        if (known)
+            return slot!;
         var copy = CreateInstance();
         // Recorded before the values are copied, so paths that lead back here get this very copy.
-        references.Add(this, copy);
+        slot = copy;
         CloneValuesTo(copy, references);
         return copy;
     }

@@ -383,7 +383,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         if (lazily)
         {
             // Recorded first: the tokens' copies then leave their tile to this copy (see CuadrolTile.Clone).
-            target!.tileSet = new BoardTiles(layout!, new CuadrolTile?[layout!.Count], target);
+            target!.tileSet = new BoardTiles(layout!, null, target);
             references.Add(tileSet!, target.tileSet);
         }
         else if (onDemand is not null)
@@ -455,7 +455,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         }
         if (onDemand is { } pending)
         {
-            foreach (var made in tileSet.Array)
+            foreach (var made in tileSet.Made ?? [])
             {
                 if (made is not null && !IsPlain(made))
                 {
@@ -515,10 +515,12 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     // The copy gets every token in board order with the place of its tile, and the other pieces; no tile.
     private void CopyOnDemand(CuadrolBoardModule copy, Dictionary<object, object> references)
     {
-        var source = tileSet!.Array;
+        // The original's tiles, or those a copy made so far (none yet, perhaps).
+        var source = tileSet!.Made;
+        var places = layout!.Count;
         var pending = onDemand;
         var total = 0;
-        foreach (var tile in source)
+        foreach (var tile in source ?? [])
         {
             total += tile?.NumberOfTokensOnTile ?? 0;
         }
@@ -526,21 +528,21 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         {
             foreach (var place in pending.Places)
             {
-                total += source[place] is null ? 1 : 0;
+                total += source?[place] is null ? 1 : 0;
             }
         }
         var tokens = new CuadrolToken[total];
-        var places = new int[total];
+        var tokenPlaces = new int[total];
         var at = 0;
         var next = 0;
-        for (var place = 0; place < source.Length; place++)
+        for (var place = 0; place < places; place++)
         {
-            if (source[place] is { } tile)
+            if (source?[place] is { } tile)
             {
                 foreach (var token in tile.Tokens)
                 {
-                    places[at] = place;
-                    tokens[at++] = (CuadrolToken)token.Clone(references);
+                    tokenPlaces[at] = place;
+                    tokens[at++] = CopyToken(token, references);
                 }
                 continue;
             }
@@ -554,8 +556,8 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             }
             for (; next < pending.Places.Length && pending.Places[next] == place; next++)
             {
-                places[at] = place;
-                tokens[at++] = (CuadrolToken)pending.Tokens[next].Clone(references);
+                tokenPlaces[at] = place;
+                tokens[at++] = CopyToken(pending.Tokens[next], references);
             }
         }
         IGameComponent[] rest;
@@ -569,11 +571,10 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         }
         else
         {
-            var count = Count;
-            rest = new IGameComponent[count - source.Length];
+            rest = new IGameComponent[Count - places];
             for (var i = 0; i < rest.Length; i++)
             {
-                rest[i] = (IGameComponent)ChildAt(source.Length + i).Clone(references);
+                rest[i] = (IGameComponent)ChildAt(places + i).Clone(references);
             }
         }
         foreach (var token in tokens)
@@ -581,8 +582,22 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             token.listedBy = copy;
         }
         copy.tokens = tokens;
-        copy.onDemand = new OnDemand(tokens, places, rest);
+        copy.onDemand = new OnDemand(tokens, tokenPlaces, rest);
         copy.DeferChildren();
+    }
+
+    // The token's copy, made here without the token's own detour through its board (this copy is under way).
+    private static CuadrolToken CopyToken(CuadrolToken token, Dictionary<object, object> references)
+    {
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(references, token, out var known);
+        if (known)
+        {
+            return (CuadrolToken)slot!;
+        }
+        var copy = token.CreateInstance();
+        slot = copy;
+        token.CloneValuesTo(copy, references);
+        return (CuadrolToken)copy;
     }
 
     /// <summary>Makes the copy's tile at that place, with the tokens that stood there when the copy was made.</summary>
@@ -622,7 +637,7 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             if (ReferenceEquals(pending.Tokens[i], token))
             {
                 var place = pending.Places[i];
-                return tileSet!.Array[place] is null ? place : -1;
+                return tileSet!.MadeAt(place) is null ? place : -1;
             }
         }
         return -1;

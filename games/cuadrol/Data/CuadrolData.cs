@@ -177,17 +177,21 @@ public partial class CuadrolData : GameData<CuadrolSettings>
 
     public override object CreateInstance() => new CuadrolData();
 
-    // A copy records about 45 objects (modules, players, tokens, dice, results), and its tiles only when
-    // the board has no shared layout (a started board's copy makes its tiles on demand, unrecorded).
-    private const int CopiedObjectsBesideTiles = 64;
+    // Besides its pieces a copy records the data, its modules and generator, and each player with its data.
+    private const int CopiedObjectsBesidePieces = 16;
 
     /// <summary>
     /// A deep copy for the search: the same as the base copy, with the reference table sized for this game
-    /// once and comparing by identity, as the copy protocol means.
+    /// once and comparing by identity, as the copy protocol means. A started board's copy makes its tiles on
+    /// demand and records none of them.
     /// </summary>
-    public new object Clone() =>
-        Clone(new Dictionary<object, object>((Board.SharedLayout is null ? Board.Tiles.Count : 0) + CopiedObjectsBesideTiles,
-            ReferenceEqualityComparer.Instance));
+    public new object Clone()
+    {
+        var board = Board;
+        var pieces = board.TokenArray.Length + board.DiceArray.Length + 2 * board.MaxPlayers
+            + (board.SharedLayout is null ? board.Tiles.Count : 1);
+        return Clone(new Dictionary<object, object>(pieces + CopiedObjectsBesidePieces, ReferenceEqualityComparer.Instance));
+    }
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {

@@ -187,6 +187,7 @@ public abstract class GameData : IDisposable
         copy.isCloned = true;
         copy.isFinished = isFinished;
         copy.GameId = GameId;
+        copy.modules.EnsureCapacity(modules.Count);
         foreach (IGameDataModule module in modules)
         {
             copy.Add((IGameDataModule)module.Clone(references));
