@@ -201,8 +201,7 @@ public partial class CuadrolData
             bySeat = board.SharedLayout is not null && board.LayoutFixed;
             if (bySeat)
             {
-                var seat = board.GetPlayerPosition(owner);
-                ownerSeat = seat >= 0 && ReferenceEquals(board.SeatedAt(seat), owner) ? seat : -1;
+                ownerSeat = SeatOf(board, owner);
                 if (board.OwnTiles is { } tiles && from.IsPlacedOn(tiles.Array)
                     && Table()?.Routes(from, distance, rebound) is { } routes)
                 {
@@ -220,6 +219,22 @@ public partial class CuadrolData
         }
 
         private int Max => max >= 0 ? max : max = data.MaxTokensPerTile;
+
+        // The owner's seat, looked up again only when the seating (or the owner) changes.
+        private (CuadrolBoardModule? Board, Player? Owner, long Version, int Seat) seatOf;
+
+        private int SeatOf(CuadrolBoardModule board, Player player)
+        {
+            var version = board.StructureVersion;
+            if (ReferenceEquals(seatOf.Board, board) && ReferenceEquals(seatOf.Owner, player) && seatOf.Version == version)
+            {
+                return seatOf.Seat;
+            }
+            var seat = board.GetPlayerPosition(player);
+            seat = seat >= 0 && ReferenceEquals(board.SeatedAt(seat), player) ? seat : -1;
+            seatOf = (board, player, version, seat);
+            return seat;
+        }
 
         /// <summary>
         /// Keeps the routes that the tokens leave open, in the order the step-by-step walk finds them: none
@@ -298,7 +313,7 @@ public partial class CuadrolData
             if (routeTiles is { } tiles)
             {
                 var route = taken[i];
-                ids = route.IdsOn(tiles);
+                ids = route.IdsOn(tiles, data.Board);
                 return tiles.At(route.Places[^1]);
             }
             var start = i == 0 ? 0 : ends[i - 1];
@@ -379,9 +394,16 @@ public partial class CuadrolData
 
         public bool EndsOnEnd { get; } = endsOnEnd;
 
-        /// <summary>The ids of the route's tiles on that board: the kept array while they are still those.</summary>
-        public string[] IdsOn(BoardTiles tiles)
+        /// <summary>
+        /// The ids of the route's tiles on that board: the kept array (the layout's ids) while the board's
+        /// tiles keep them.
+        /// </summary>
+        public string[] IdsOn(BoardTiles tiles, CuadrolBoardModule board)
         {
+            if (board.KeepsLayoutIds)
+            {
+                return ids;
+            }
             for (var i = Places.Length - 1; i >= 0; i--)
             {
                 if (!string.Equals(ids[i], tiles.At(Places[i]).Id, StringComparison.Ordinal))
@@ -484,7 +506,7 @@ public partial class CuadrolData
             {
                 var on = i < steps.Count ? steps[i] : tile;
                 places[i] = on.LayoutPlace;
-                ids[i] = on.Id!;
+                ids[i] = layout.IdAt(on.LayoutPlace)!;
                 for (var seat = 0; seat < 32; seat++)
                 {
                     if (layout.Bars(on.LayoutPlace, seat))
