@@ -39,9 +39,20 @@ internal static class GameFrames
         var walking = new Stats();
         var others = new Stats();
         var allocating = new Dictionary<long, int>();
+        // Of the walking frames without an action, those that also took a game event (a message from the
+        // server, a turn timer's start, end or stop) and those where only a shown text changed.
+        var pure = new Stats();
+        var pureAllocating = new Dictionary<long, int>();
+        int events = 0;
+        App.Client!.onReceiveAction += _ => events++;
+        var timers = game.Data!.TurnTimers;
+        timers.OnStartTimer += _ => events++;
+        timers.OnEndTimer += _ => events++;
+        timers.OnStopTimer += _ => events++;
         for (int i = 0; i < frames && App.Game?.State != Vanto.Games.Data.Games.GameState.Finished; i++)
         {
             int actions = game.Actions.Count;
+            int eventsBefore = events;
             bool moving = App.Controls.Main.Game.InGame.MovingTokens.Moving;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
@@ -54,13 +65,26 @@ internal static class GameFrames
             {
                 allocating[bytes] = allocating.GetValueOrDefault(bytes) + 1;
             }
+            if (steady && events == eventsBefore)
+            {
+                pure.Add(ms, bytes);
+                if (bytes > 0)
+                {
+                    pureAllocating[bytes] = pureAllocating.GetValueOrDefault(bytes) + 1;
+                }
+            }
         }
         walking.Print("tokens walking, no action");
-        others.Print("other frames");
         foreach (var (bytes, count) in allocating.OrderByDescending(p => p.Value).Take(10))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {count} walking frames allocated {bytes} bytes"));
         }
+        pure.Print("of those, no message and no turn timer event");
+        foreach (var (bytes, count) in pureAllocating.OrderByDescending(p => p.Value).Take(10))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {count} of those frames allocated {bytes} bytes"));
+        }
+        others.Print("other frames");
         types?.Print();
         return 0;
     }

@@ -61,10 +61,10 @@ public static class OfflineFiles
         {
             string folder = data.ItemFilesFolder;
             Directory.CreateDirectory(folder);
-            foreach ((WebFile file, FileKind kind) in FilesOf(items, apps))
+            foreach ((WebFile file, FileKind kind, AvatarItemType part) in FilesOf(items, apps))
             {
                 string name = file.FileName;
-                byte[]? plain = Contents?.Invoke(name) ?? Placeholder(kind);
+                byte[]? plain = Contents?.Invoke(name) ?? Placeholder(kind, part);
                 if (plain is null)
                 {
                     Log.Warning("Offline files: nothing to cache as " + name);
@@ -87,20 +87,35 @@ public static class OfflineFiles
         Atlas = 1,
         Config = 2,
         Layer = 3,
+        Mask = 4,
     }
 
-    /// <summary>Every file of the catalogue once, in the order the downloads would meet them.</summary>
-    public static IEnumerable<(WebFile File, FileKind Kind)> FilesOf(IEnumerable<Item> items, IEnumerable<GameApp> apps)
+    /// <summary>
+    /// Every file of the catalogue once, in the order the downloads would meet them. A file that is an
+    /// avatar layer anywhere is a layer (the avatar drawer takes only 128 × 128 pictures; an icon of any
+    /// size draws), drawn as the part of the first avatar item that names it.
+    /// </summary>
+    public static IEnumerable<(WebFile File, FileKind Kind, AvatarItemType Part)> FilesOf(IEnumerable<Item> items, IEnumerable<GameApp> apps)
     {
         ArgumentNullException.ThrowIfNull(items);
         ArgumentNullException.ThrowIfNull(apps);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var files = new List<(WebFile, FileKind)>();
-        void Add(WebFile? file, FileKind kind)
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        var files = new List<(WebFile, FileKind, AvatarItemType)>();
+        void Add(WebFile? file, FileKind kind, AvatarItemType part = AvatarItemType.Background)
         {
-            if (file?.Url is { } url && seen.Add(url))
+            if (file?.Url is not { } url)
             {
-                files.Add((file, kind));
+                return;
+            }
+
+            if (!seen.TryGetValue(url, out int at))
+            {
+                seen[url] = files.Count;
+                files.Add((file, kind, part));
+            }
+            else if (kind == FileKind.Layer && files[at].Item2 != FileKind.Layer)
+            {
+                files[at] = (files[at].Item1, kind, part);
             }
         }
 
@@ -113,10 +128,10 @@ public static class OfflineFiles
             {
                 foreach (AvatarLayer layer in avatar.Layers)
                 {
-                    Add(layer.Image, FileKind.Layer);
+                    Add(layer.Image, FileKind.Layer, avatar.Type);
                     foreach (AvatarColorMask mask in layer.Masks)
                     {
-                        Add(mask.Image, FileKind.Layer);
+                        Add(mask.Image, FileKind.Mask);
                     }
                 }
             }
@@ -130,18 +145,68 @@ public static class OfflineFiles
         return files;
     }
 
-    /// <summary>A placeholder picture: a grey square for icons and sheets, a soft disc on a clear ground for avatar layers; none for a configuration.</summary>
-    public static byte[]? Placeholder(FileKind kind) => kind switch
+    /// <summary>
+    /// A placeholder picture: a grey square for icons and sheets; for avatar layers a simple drawing of
+    /// the part (a full background, shoulders, a head with its hair, a hair cap, else a soft disc) in its
+    /// own colours on a clear ground, so that a composed avatar reads as one; a white disc for a colour
+    /// mask; none for a configuration.
+    /// </summary>
+    public static byte[]? Placeholder(FileKind kind, AvatarItemType part = AvatarItemType.Background) => kind switch
     {
-        FileKind.Icon or FileKind.Atlas => Png(IconPixels, (_, _) => ((byte)0x9a, (byte)0xa5, (byte)0xb1, (byte)0xff)),
-        FileKind.Layer => Png(LayerPixels, (x, y) =>
-        {
-            float dx = x - LayerPixels / 2f + 0.5f;
-            float dy = y - LayerPixels / 2f + 0.5f;
-            return dx * dx + dy * dy <= 48 * 48 ? ((byte)0xff, (byte)0xff, (byte)0xff, (byte)0xff) : ((byte)0, (byte)0, (byte)0, (byte)0);
-        }),
+        FileKind.Icon or FileKind.Atlas => Png(IconPixels, (_, _) => Grey),
+        FileKind.Layer => Png(LayerPixels, (x, y) => LayerPixel(part, x + 0.5f, y + 0.5f)),
+        FileKind.Mask => Png(LayerPixels, (x, y) => Inside(Disc(x + 0.5f, y + 0.5f, 64, 64, 48)) ? White : Clear),
         _ => null,
     };
+
+    private static readonly (byte R, byte G, byte B, byte A) Clear = (0, 0, 0, 0);
+    private static readonly (byte R, byte G, byte B, byte A) White = (0xff, 0xff, 0xff, 0xff);
+    private static readonly (byte R, byte G, byte B, byte A) Grey = (0x9a, 0xa5, 0xb1, 0xff);
+    private static readonly (byte R, byte G, byte B, byte A) Shirt = (0x44, 0x5a, 0x7a, 0xff);
+    public static readonly (byte R, byte G, byte B, byte A) Skin = (0xf1, 0xc2, 0x9a, 0xff);
+    private static readonly (byte R, byte G, byte B, byte A) Neck = (0xd9, 0xa6, 0x80, 0xff);
+    private static readonly (byte R, byte G, byte B, byte A) Hair = (0x5a, 0x3a, 0x24, 0xff);
+    private static readonly (byte R, byte G, byte B, byte A) Features = (0x3a, 0x2a, 0x2a, 0xff);
+
+    /// <summary>One pixel of a part's drawing; x right and y down from the top left, in pixels of the 128 × 128 picture.</summary>
+    public static (byte R, byte G, byte B, byte A) LayerPixel(AvatarItemType part, float x, float y) => part switch
+    {
+        AvatarItemType.Background => Grey,
+        AvatarItemType.Body => Inside(Ellipse(x, y, 64, 136, 50, 42)) ? Shirt : Clear,
+        AvatarItemType.Head => HeadPixel(x, y),
+        AvatarItemType.Hair => Inside(HairCap(x, y)) ? Hair : Clear,
+        _ => Inside(Disc(x, y, 64, 64, 48)) ? White : Clear,
+    };
+
+    private static (byte R, byte G, byte B, byte A) HeadPixel(float x, float y)
+    {
+        bool eye = Inside(Disc(x, y, 53, 60, 3.5f)) || Inside(Disc(x, y, 75, 60, 3.5f));
+        bool mouth = Math.Abs(x - 64) <= 7 && Math.Abs(y - 75) <= 1.5f;
+        if (Inside(HairCap(x, y)))
+        {
+            return Hair;
+        }
+        if (Inside(Disc(x, y, 64, 60, 27)))
+        {
+            return eye || mouth ? Features : Skin;
+        }
+        return Math.Abs(x - 64) <= 9 && y >= 80 && y <= 100 ? Neck : Clear;
+    }
+
+    // The top of the head and a fringe: a disc a little over the face, cut above the brows.
+    private static float HairCap(float x, float y) => y <= 50 ? Disc(x, y, 64, 58, 30) : 1f;
+
+    private static bool Inside(float distance) => distance <= 0f;
+
+    private static float Disc(float x, float y, float cx, float cy, float radius) =>
+        MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - radius;
+
+    // Negative inside; a scaled distance is enough to tell inside from outside.
+    private static float Ellipse(float x, float y, float cx, float cy, float rx, float ry)
+    {
+        float dx = (x - cx) / rx, dy = (y - cy) / ry;
+        return dx * dx + dy * dy - 1f;
+    }
 
     private static byte[] Png(int size, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
     {

@@ -196,8 +196,7 @@ public class UIComponent : UIContainer
     // callback that starts a new move begins a fresh one.
     private static void RunFinished(TweenAnchorExtended t)
     {
-        var taken = t.onFinished;
-        t.onFinished = new List<EventDelegate>();
+        var taken = t.TakeFinished();
         EventDelegate.Execute(taken);
         foreach (var entry in taken)
         {
@@ -206,6 +205,7 @@ public class UIComponent : UIContainer
                 EventDelegate.Add(t.onFinished, entry, false);
             }
         }
+        t.ReleaseFinished(taken);
     }
 
     /// <summary>Moves the piece through the steps one after another; a path move under way is stopped first, where the piece stands.</summary>
@@ -270,11 +270,15 @@ public class UIComponent : UIContainer
     {
         if (stepEntry is null || stepEntryGeneration != generation)
         {
-            stepEntry = new EventDelegate(() => NextStep(generation), true);
+            stepEntry = NewStepEntry(generation);
             stepEntryGeneration = generation;
         }
         return stepEntry;
     }
+
+    // Apart, as the closure of a captured parameter is made on entry to the method that holds the lambda,
+    // whether or not the lambda is then made: in StepEntry it would cost every step.
+    private EventDelegate NewStepEntry(int generation) => new(() => NextStep(generation), true);
 
     /// <summary>Ends a path move; with <paramref name="reposition"/> the piece snaps into a slot of its container at once.</summary>
     public void StopMoveInPath(bool reposition)

@@ -37,7 +37,8 @@ public class UIContainer : Component
 
     [NonSerialized] private UIWidget? widget;
 
-    [NonSerialized] private readonly List<UIComponent> components = new();
+    // Room for a few from the start: the first piece to enter would otherwise grow it in mid-walk.
+    [NonSerialized] private readonly List<UIComponent> components = new(4);
 
     /// <summary>Raised after a piece joined and the others were placed again.</summary>
     public event Action<UIComponent>? onAddComponent;

@@ -1,13 +1,16 @@
 using Cuadrol.Client.UI.Bindings;
 using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Games;
 
 namespace Cuadrol.Client.GameScreen;
 
 /// <summary>
-/// Points the player views on its object and below it (inactive ones included) at the player of a seat
-/// counted from the client's: 0 is the client's own seat (the bottom of the turned board), 1 the next
-/// one counter-clockwise, and so on. A seat without a player hides the object.
+/// Points the player and user views on its object and below it (inactive ones included) at the player
+/// of a seat counted from the client's, and the user views that are no player views (the avatar) at
+/// that player's user: 0 is the client's own seat (the bottom of the turned board), 1 the next one
+/// counter-clockwise, and so on. A seat without a player hides the object; a team badge left without a
+/// sprite (all against all) is hidden.
 /// </summary>
 public class UISeatPlayer : Component
 {
@@ -26,9 +29,21 @@ public class UISeatPlayer : Component
             GameObject.SetActive(false);
             return false;
         }
-        foreach (var view in GetComponentsInChildren<UIPlayer>(true))
+        foreach (var view in GetComponentsInChildren<UIUser>(true))
         {
-            view.Player = player;
+            if (view is UIPlayer seat)
+            {
+                seat.Player = player;
+            }
+            else
+            {
+                view.User = player.User;
+            }
+        }
+        foreach (var badge in GetComponentsInChildren<UISpritePlayerTeam>(true))
+        {
+            string? name = badge.GetComponent<UISprite>()?.spriteName;
+            badge.GameObject.SetActive(!string.IsNullOrEmpty(name) && badge.sprites.Values.Contains(name));
         }
         return true;
     }

@@ -31,7 +31,10 @@ public class GameWindowTests : IDisposable
     }
 
     /// <summary>What the headless run holds at a frame: window pixels (top left origin) of widgets and the colours they should show.</summary>
-    private sealed record Place(string What, int X, int Y, Engine.UI.Color Colour, int Reach = 2);
+    internal sealed record Place(string What, int X, int Y, Engine.UI.Color Colour, int Reach = 2);
+
+    // The offline head's skin.
+    internal static readonly Engine.UI.Color Face = new(Cuadrol.DevTools.OfflineFiles.Skin.R / 255f, Cuadrol.DevTools.OfflineFiles.Skin.G / 255f, Cuadrol.DevTools.OfflineFiles.Skin.B / 255f, 1f);
 
     [WindowFact]
     public void At_the_start_sixteen_tokens_stand_at_home_four_panels_show_and_the_client_seat_is_at_the_bottom()
@@ -46,7 +49,9 @@ public class GameWindowTests : IDisposable
             for (int i = 0; i < 4; i++)
             {
                 var panel = GameObject.Find("UI Root/Play/Players/Player" + i)!.GetComponent<UIPlayerPanel>()!;
-                list.Add(Spot("panel " + i + " colour", panel.colour!, App.Controls.Main.Game.InGame.GetPlayerColor(panel.Player)));
+                // The seat colour frames the avatar; the avatar's middle is its face.
+                list.Add(Spot("panel " + i + " colour", panel.colour!, App.Controls.Main.Game.InGame.GetPlayerColor(panel.Player), edge: true));
+                list.Add(Spot("panel " + i + " avatar's face", panel.Transform.Find("Avatar")!.GameObject.GetComponent<UIWidget>()!, Face));
             }
             // The client's panel is the lower left one.
             var own = GameObject.Find("UI Root/Play/Players/Player0")!.GetComponent<UIPlayerPanel>()!;
@@ -126,7 +131,7 @@ public class GameWindowTests : IDisposable
         Board().GetComponentsInChildren<UIMovementTarget>(false).Where(m => m.movement is not null).ToList();
 
     // The centre of the widget (or a point just inside its edge, for rings) in window pixels.
-    private static Place Spot(string what, UIWidget widget, Engine.UI.Color colour, bool edge = false, bool text = false)
+    internal static Place Spot(string what, UIWidget widget, Engine.UI.Color colour, bool edge = false, bool text = false)
     {
         var corners = widget.worldCorners;
         var root = widget.GameObject.GetComponentInParent<UIRoot>(true)!;
@@ -151,7 +156,7 @@ public class GameWindowTests : IDisposable
         return Rl.LoadImage(png);
     }
 
-    private static void Check(Image image, List<Place> spots)
+    internal static void Check(Image image, List<Place> spots)
     {
         try
         {

@@ -8,7 +8,7 @@ namespace Cuadrol.Desktop.Tests;
 public sealed class MainSceneTests : IDisposable
 {
     private const string GameArea = "Areas/Game/Game Area";
-    private const string NewSection = GameArea + "/New/New";
+    internal const string NewSection = GameArea + "/New/New";
 
     private readonly MainScene main = new();
 

@@ -32,6 +32,13 @@ public sealed class MainShopTests : IDisposable
         Assert.Equal(balances[CurrencyType.Gem].Value.ToString(System.Globalization.CultureInfo.InvariantCulture), main.Text("Top Bar/Top Bar/Gems/Amount"));
         Assert.Matches("^[0-9]+$", main.Text("Top Bar/Top Bar/Level/Value"));
         Assert.False(main.Get("Top Bar/Top Bar/Name").GetComponent<UILabelExtended>()!.supportEncoding, "a nickname must not carry colour codes or links");
+
+        // The client's avatar, every layer of what it wears with its picture.
+        var avatar = main.Get("Top Bar/Top Bar/Avatar/Picture").GetComponent<Cuadrol.Client.UI.Bindings.UITextureUserAvatar>()!;
+        Assert.Same(App.User, avatar.User);
+        var layers = avatar.GameObject.GetComponentsInChildren<Cuadrol.Client.UI.Bindings.UITextureAvatarLayer>(true);
+        Assert.Equal(App.User!.Get<Vanto.Games.Data.Users.ItemSelections.UserItemPublicSelections>()!.GetSelectedItems<Vanto.Games.Data.Items.AvatarItem>().Sum(i => i.Layers.Count()), layers.Count);
+        Assert.All(layers, l => Assert.True(l.GetComponent<UITexture>()!.mainTexture is { width: 128, height: 128 }, l.Item!.Name + " has its picture"));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Engine;
 using StbImageSharp;
 using Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
 using Vanto.Games.Data;
+using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users.Currencies;
 
 namespace Cuadrol.DevTools.Tests;
@@ -28,7 +29,7 @@ public sealed class OfflineFilesTests : IDisposable
 
         var files = OfflineFiles.FilesOf(ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps()).ToList();
         Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);
-        foreach ((WebFile file, OfflineFiles.FileKind kind) in files)
+        foreach ((WebFile file, OfflineFiles.FileKind kind, _) in files)
         {
             byte[] plain = Cached(file.FileName);
             if (kind == OfflineFiles.FileKind.Config)
@@ -38,7 +39,7 @@ public sealed class OfflineFilesTests : IDisposable
             }
 
             ImageResult picture = ImageResult.FromMemory(plain, ColorComponents.RedGreenBlueAlpha);
-            int side = kind == OfflineFiles.FileKind.Layer ? OfflineFiles.LayerPixels : OfflineFiles.IconPixels;
+            int side = kind is OfflineFiles.FileKind.Layer or OfflineFiles.FileKind.Mask ? OfflineFiles.LayerPixels : OfflineFiles.IconPixels;
             Assert.Equal((side, side), (picture.Width, picture.Height));
         }
 
@@ -47,6 +48,33 @@ public sealed class OfflineFilesTests : IDisposable
         Assert.Equal(Application.PersistentDataPath, data.sharedFolderPath);
         Assert.Equal([Application.Identifier], data.GetInstalledApplications());
         Assert.Equal([Application.Identifier], Directory.GetDirectories(world.Host.DataRoot).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Every_avatar_layer_picture_is_one_the_avatar_drawer_takes_and_the_worn_parts_draw_as_a_figure()
+    {
+        world.Start(TestType.Basic);
+        var files = OfflineFiles.FilesOf(ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps()).ToList();
+        var layers = ManagerTest.GenerateItems().OfType<AvatarItem>().SelectMany(a => a.Layers).Select(l => l.Image!).ToList();
+        var urls = layers.Select(l => l.Url!).ToHashSet();
+        // The placeholder file is an icon and the backgrounds' layer: it is drawn at the layers' size.
+        Assert.Contains(ManagerTest.FileUrl(ManagerTest.PlaceholderFile), urls);
+        Assert.All(files.Where(f => urls.Contains(f.File.Url!)), f => Assert.Equal(OfflineFiles.FileKind.Layer, f.Kind));
+        foreach (WebFile layer in layers)
+        {
+            ImageResult picture = ImageResult.FromMemory(Cached(layer.FileName), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((ManagerAvatars.WIDTH, ManagerAvatars.HEIGHT), (picture.Width, picture.Height));
+        }
+
+        // A background fills the picture; shoulders at the bottom; a face under its hair, clear around it.
+        (byte, byte, byte, byte) At(AvatarItemType part, int x, int y) => OfflineFiles.LayerPixel(part, x + 0.5f, y + 0.5f);
+        Assert.Equal(255, At(AvatarItemType.Background, 2, 2).Item4);
+        Assert.Equal(255, At(AvatarItemType.Body, 64, 120).Item4);
+        Assert.Equal(0, At(AvatarItemType.Body, 64, 40).Item4);
+        var head = AvatarItemType.Head;
+        Assert.NotEqual(At(head, 64, 36), At(head, 64, 66));
+        Assert.Equal(255, At(head, 64, 66).Item4);
+        Assert.Equal(0, At(head, 4, 4).Item4);
     }
 
     [Fact]

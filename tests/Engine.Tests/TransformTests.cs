@@ -124,4 +124,57 @@ public class TransformNotificationTests : EngineTest
         Frame();
         Assert.Equal(["children", "children", "children", "children"], table.Seen);
     }
+
+    private sealed class Mover : Component
+    {
+        public List<string>? Journal;
+        public Action? OnParentChanged;
+
+        protected override void OnTransformParentChanged()
+        {
+            Journal!.Add(Name);
+            var act = OnParentChanged;
+            OnParentChanged = null;
+            act?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_parent_change_reaches_the_children_there_were_when_it_began_also_when_a_handler_moves_some()
+    {
+        var journal = new List<string>();
+        Mover Node(string name, Transform? parent)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent);
+            var m = go.AddComponent<Mover>();
+            m.Journal = journal;
+            return m;
+        }
+        var box = new GameObject("box").Transform;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        var row = Node("row", null);
+        var cells = Enumerable.Range(0, 5).Select(i => Node("c" + i, row.Transform)).ToArray();
+        Node("c2a", cells[2].Transform);
+        Node("c2b", cells[2].Transform);
+        // While the row's subtree is told, c1 moves c3 away (c3 is told of that at once, and again as one
+        // of the row's children at the start), adds c5 (told of its own move only) and takes c2b out of
+        // c2 before c2's turn (so c2 no longer passes it on).
+        cells[1].OnParentChanged = () =>
+        {
+            cells[3].Transform.SetParent(elsewhere);
+            Node("c5", null).Transform.SetParent(row.Transform);
+            row.Transform.Find("c2")!.Find("c2b")!.SetParent(elsewhere);
+        };
+
+        row.Transform.SetParent(box);
+        Assert.Equal(["row", "c0", "c1", "c3", "c5", "c2b", "c2", "c2a", "c3", "c4"], journal);
+
+        // Once more with fewer children: nothing of the first round is told again.
+        journal.Clear();
+        cells[0].Transform.SetParent(elsewhere);
+        journal.Clear();
+        row.Transform.SetParent(null);
+        Assert.Equal(["row", "c1", "c2", "c2a", "c4", "c5"], journal);
+    }
 }

@@ -195,8 +195,7 @@ public abstract class UITweener : Component
     /// <summary>Takes the finish list, leaves an empty one in its place, runs it, then keeps the entries that are not one-shot.</summary>
     private void RunFinished()
     {
-        var taken = onFinished;
-        onFinished = new List<EventDelegate>();
+        var taken = TakeFinished();
         EventDelegate.Execute(taken);
         foreach (var ed in taken)
         {
@@ -204,6 +203,35 @@ public abstract class UITweener : Component
             {
                 EventDelegate.Add(onFinished, ed, false);
             }
+        }
+        ReleaseFinished(taken);
+    }
+
+    // The list last run, emptied: the next hand-over puts it in place of a new one, so a tween that ends
+    // again and again (a walk's steps) allocates no list. It is taken out while in place, so an end
+    // inside a finish callback (the same tween ending again) never gets the list still being run.
+    [NonSerialized] private List<EventDelegate>? spareFinished;
+
+    /// <summary>Takes the finish list to run it, leaving an empty one in its place.</summary>
+    public List<EventDelegate> TakeFinished()
+    {
+        var taken = onFinished;
+        onFinished = spareFinished ?? new List<EventDelegate>();
+        spareFinished = null;
+        return taken;
+    }
+
+    /// <summary>
+    /// Gives back a list from <see cref="TakeFinished"/> once it has run and its lasting entries were
+    /// moved on; it is emptied and becomes the next one put in place.
+    /// </summary>
+    public void ReleaseFinished(List<EventDelegate> taken)
+    {
+        ArgumentNullException.ThrowIfNull(taken);
+        if (spareFinished is null && !ReferenceEquals(taken, onFinished))
+        {
+            taken.Clear();
+            spareFinished = taken;
         }
     }
 

@@ -277,9 +277,26 @@ internal static class Lifecycle
                 Call(list[i], static x => x.OnTransformParentChanged());
             }
         }
-        foreach (var child in t.children.ToArray())
+        // A copy, as a step may change the children. Rented, as a walking board piece is re-parented at
+        // every step; each call has its own (the steps below may re-parent and come back here), read only
+        // up to the count (a rented array is longer) and emptied when given back.
+        int count = t.children.Count;
+        if (count == 0)
         {
-            ParentChanged(child);
+            return;
+        }
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            t.children.CopyTo(children);
+            for (int i = 0; i < count; i++)
+            {
+                ParentChanged(children[i]);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 

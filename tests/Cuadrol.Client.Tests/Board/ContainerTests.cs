@@ -320,6 +320,42 @@ public sealed class ContainerTests : IDisposable
     }
 
     [Fact]
+    public void Moves_started_inside_arrival_callbacks_run_each_callback_once_in_order_round_after_round()
+    {
+        var a = stage.Container("A", 100, 100);
+        var b = stage.Container("B", 100, 100, 300f, 0f);
+        var c = stage.Container("C", 100, 100, 0f, 300f);
+        var piece = Listened(stage.Piece("Token", 20, 20));
+        piece.MoveToContainer(a, ComponentMovement.Instant(), null);
+        string Moving() => piece.IsMoving ? " moving" : " still";
+        var expected = new List<string>();
+        heard.Clear();
+
+        // A timed move whose arrival makes an instant move, whose arrival starts a timed one: the
+        // instant move ends inside the timed one's callbacks, the tween's own end inside the piece's.
+        for (int round = 0; round < 3; round++)
+        {
+            piece.MoveToContainer(b, () =>
+            {
+                heard.Add("at B" + Moving());
+                piece.MoveToContainer(c, () =>
+                {
+                    heard.Add("at C" + Moving());
+                    piece.MoveToContainer(a, () => heard.Add("at A" + Moving()), ComponentMovement.Linear(0.2f), null);
+                    heard.Add("left C" + Moving());
+                }, ComponentMovement.Instant(), null);
+                heard.Add("left B" + Moving());
+            }, ComponentMovement.Linear(0.2f), null);
+            stage.RunFor(0.5f);
+            expected.AddRange(["start Token", "end Token", "at B still", "start Token", "end Token", "at C still", "start Token",
+                "left C moving", "left B moving", "end Token", "at A still"]);
+            Assert.Equal(expected, heard);
+            Assert.False(piece.IsMoving);
+            Assert.Equal(Vector3.Zero, piece.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void Destroying_a_piece_frees_its_slot_and_its_object()
     {
         var tile = stage.Container("Tile", 120, 40);
