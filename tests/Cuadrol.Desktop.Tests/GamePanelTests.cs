@@ -31,6 +31,8 @@ public sealed class GamePanelTests
             Assert.Equal(worn.Sum(i => i.Layers.Count()), layers.Count);
             Assert.All(layers, l => Assert.True(l.GetComponent<UITexture>()!.mainTexture is { width: 128, height: 128 }, l.Item!.Name + " has its picture"));
             Assert.Equal(0, avatar.loadingTexturesCount);
+            // The loading square covers the blank layers only while their pictures are on their way.
+            Assert.False(avatar.loadingTemplateInstance!.ActiveSelf);
         }
     }
 
@@ -38,8 +40,9 @@ public sealed class GamePanelTests
     public void In_the_offline_game_every_panel_shows_its_players_avatar_and_no_team_badge()
     {
         using var game = new OfflineGame(7);
-        Assert.True(game.UntilGameScene());
-        game.Host.Run(10, OfflineGame.Frame);
+        Assert.True(game.UntilGameScene(), "the game scene");
+        Assert.True(game.Until(() => Panels().All(p => p.Transform.Find("Avatar")!.GameObject.GetComponent<UITextureUserAvatar>()!.loadingTemplateInstance?.ActiveSelf == false), 30),
+            "the avatars' pictures arrive within half a second");
 
         List<GameObject> panels = Panels();
         AvatarsShowTheSeatsUsers(panels);

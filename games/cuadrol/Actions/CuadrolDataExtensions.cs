@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vanto.Games.Data.Games;
 
 namespace Vanto.Games.Actions.CuadrolActions;
@@ -7,8 +8,12 @@ public static class CuadrolDataExtensions
     /// <summary>The actions the active players could play next: the throw, or one move per legal movement.</summary>
     public static List<IGameDataAction> GetPossibleActions(this CuadrolData data)
     {
-        var actions = new List<IGameDataAction>();
         var active = data.ActivePlayers.ActivePlayersView;
+        if (active.Count == 1 && data.Cuadrol.GamePhase == CuadrolPhase.MovingToken)
+        {
+            return Moves(data, active[0]);
+        }
+        var actions = new List<IGameDataAction>();
         for (var i = 0; i < active.Count; i++)
         {
             var player = active[i];
@@ -28,5 +33,20 @@ public static class CuadrolDataExtensions
             }
         }
         return actions;
+    }
+
+    // One player's moves in a list of their size, filled through a span: a store into an array of an
+    // interface type would check every element.
+    private static List<IGameDataAction> Moves(CuadrolData data, Player player)
+    {
+        var movements = data.AvailableMovementsView(player);
+        var moves = new List<IGameDataAction>(movements.Count);
+        CollectionsMarshal.SetCount(moves, movements.Count);
+        var slots = CollectionsMarshal.AsSpan(moves);
+        for (var m = 0; m < slots.Length; m++)
+        {
+            slots[m] = new MoveTokenAction(player.Id, data.GameId, movements[m]);
+        }
+        return moves;
     }
 }

@@ -101,6 +101,9 @@ public abstract class CuadrolBoardModule : BasicBoardModule
 
     internal long StructureVersion => structureVersion;
 
+    /// <summary>Whether every tile still has the id and owner it had when the layout was fixed.</summary>
+    internal bool KeepsLayoutIds => layout is not null && !identitiesMoved;
+
     /// <summary>
     /// Fixes the layout, and shares it with the tiles; called when the game starts, on its first move and
     /// on its first copy.

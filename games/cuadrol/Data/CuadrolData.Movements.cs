@@ -112,6 +112,21 @@ public partial class CuadrolData
             {
                 continue;
             }
+            if (!mustPull)
+            {
+                // Only subsets of one result count: those of the masks with one bit, in the order the masks run.
+                for (var k = 0; k < n; k++)
+                {
+                    var single = top[k];
+                    var alone = new ReadOnlySpan<Result>(in single);
+                    if (atHome && !AreCorrectDicesToPull(player, alone))
+                    {
+                        continue;
+                    }
+                    AddTokenMovements(token, alone, movements);
+                }
+                continue;
+            }
             for (var mask = 1; mask < 1 << n; mask++)
             {
                 var count = 0;
@@ -123,15 +138,10 @@ public partial class CuadrolData
                     }
                 }
                 var results = new ReadOnlySpan<Result>(subset, 0, count);
-                if (mustPull ? !AreCorrectDicesToPull(player, results) : count != 1)
+                if (AreCorrectDicesToPull(player, results))
                 {
-                    continue;
+                    AddTokenMovements(token, results, movements);
                 }
-                if (atHome && !mustPull && !AreCorrectDicesToPull(player, results))
-                {
-                    continue;
-                }
-                AddTokenMovements(token, results, movements);
             }
         }
         tokens.Clear();
@@ -289,6 +299,7 @@ public partial class CuadrolData
         private Player? player;
         private long boardVersion;
         private long movesVersion;
+        private bool placementsKept;
         private CuadrolToken[] tokens = [];
         // Objects, not containers: storing into an array of an interface type checks every element.
         private object?[] containers = [];
@@ -315,12 +326,15 @@ public partial class CuadrolData
             boardVersion = board.StructureVersion;
             movesVersion = board.Version;
             tokens = board.TokenArray;
+            // A copy is never rolled back, so its tokens do not come back to where they stood: there the
+            // version alone tells the position.
+            placementsKept = !data.IsCloned;
             if (containers.Length < tokens.Length)
             {
                 containers = new object?[tokens.Length];
                 places = new int[tokens.Length];
             }
-            for (var i = 0; i < tokens.Length; i++)
+            for (var i = 0; placementsKept && i < tokens.Length; i++)
             {
                 var token = tokens[i];
                 var container = token.Container;
@@ -380,6 +394,10 @@ public partial class CuadrolData
                 return false;
             }
             // No token has moved since: the placements are those kept. Else compare them one by one.
+            if (movesVersion != board.Version && !placementsKept)
+            {
+                return false;
+            }
             for (var i = 0; movesVersion != board.Version && i < tokens.Length; i++)
             {
                 var token = tokens[i];

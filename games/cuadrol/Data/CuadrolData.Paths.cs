@@ -143,14 +143,19 @@ public partial class CuadrolData
         (walker ??= new PathWalk(this)).Run(token, results, stopAtFirst: true);
 
     /// <summary>
-    /// The walk of the paths of a token: a shared buffer holds the tiles stepped on so far, and each path
-    /// where the token can land is kept in one flat list of tiles, so a walk allocates nothing.
+    /// The walk of the paths of a token. Once the layout is fixed it follows the routes of the layout
+    /// (<see cref="RouteTable"/>) and tests only the tokens; otherwise a shared buffer holds the tiles
+    /// stepped on so far, and each path where the token can land is kept in one flat list of tiles. A
+    /// walk allocates nothing.
     /// </summary>
     private sealed class PathWalk(CuadrolData data)
     {
         private readonly List<CuadrolTile> steps = new(24);
         private readonly List<CuadrolTile> found = new(64);
         private readonly List<int> ends = new(8);
+        // The routes the token can take, when walked by the layout's routes.
+        private readonly List<Route> taken = new(8);
+        private BoardTiles? routeTiles;
         private CuadrolToken token = null!;
         private CuadrolTile origin = null!;
         private Player owner = null!;
@@ -164,9 +169,9 @@ public partial class CuadrolData
 
         // The shared id arrays of the board's layout, looked up once per layout.
         private BoardLayout? tableLayout;
-        private PathIdTable? table;
+        private RouteTable? table;
 
-        public int Count => ends.Count;
+        public int Count => routeTiles is null ? ends.Count : taken.Count;
 
         /// <summary>Walks from the token's tile; false when no path was found.</summary>
         public bool Run(CuadrolToken moving, ReadOnlySpan<Result> results, bool stopAtFirst)
@@ -174,6 +179,8 @@ public partial class CuadrolData
             steps.Clear();
             found.Clear();
             ends.Clear();
+            taken.Clear();
+            routeTiles = null;
             var from = moving.Tile;
             if (from is null)
             {
@@ -194,8 +201,12 @@ public partial class CuadrolData
             bySeat = board.SharedLayout is not null && board.LayoutFixed;
             if (bySeat)
             {
-                var seat = board.GetPlayerPosition(owner);
-                ownerSeat = seat >= 0 && ReferenceEquals(board.SeatedAt(seat), owner) ? seat : -1;
+                ownerSeat = SeatOf(board, owner);
+                if (board.OwnTiles is { } tiles && from.IsPlacedOn(tiles.Array)
+                    && Table()?.Routes(from, distance, rebound) is { } routes)
+                {
+                    return Follow(routes, tiles, from);
+                }
             }
             foreach (var next in from.Next)
             {
@@ -208,6 +219,69 @@ public partial class CuadrolData
         }
 
         private int Max => max >= 0 ? max : max = data.MaxTokensPerTile;
+
+        // The owner's seat, looked up again only when the seating (or the owner) changes.
+        private (CuadrolBoardModule? Board, Player? Owner, long Version, int Seat) seatOf;
+
+        private int SeatOf(CuadrolBoardModule board, Player player)
+        {
+            var version = board.StructureVersion;
+            if (ReferenceEquals(seatOf.Board, board) && ReferenceEquals(seatOf.Owner, player) && seatOf.Version == version)
+            {
+                return seatOf.Seat;
+            }
+            var seat = board.GetPlayerPosition(player);
+            seat = seat >= 0 && ReferenceEquals(board.SeatedAt(seat), player) ? seat : -1;
+            seatOf = (board, player, version, seat);
+            return seat;
+        }
+
+        /// <summary>
+        /// Keeps the routes that the tokens leave open, in the order the step-by-step walk finds them: none
+        /// of its tiles but the origin a barrier, none barred to the owner's seat, and room on the landing
+        /// tile unless it is an end.
+        /// </summary>
+        private bool Follow(Route[] routes, BoardTiles tiles, CuadrolTile from)
+        {
+            routeTiles = tiles;
+            if (from.Next.Length > 0)
+            {
+                // The step-by-step walk reads the option on its first step: so does this one.
+                _ = Max;
+            }
+            var seatBit = ownerSeat >= 0 ? 1 << ownerSeat : 0;
+            var start = from.LayoutPlace;
+            foreach (var route in routes)
+            {
+                if ((route.BarredSeats & seatBit) != 0 || !OpenBetween(route.Places, tiles, start))
+                {
+                    continue;
+                }
+                var landing = tiles.At(route.Places[^1]);
+                if (!route.EndsOnEnd && (data.ReformsOpenedBarrier(landing, token) || landing.NumberOfTokensOnTile >= Max))
+                {
+                    continue;
+                }
+                taken.Add(route);
+                if (stopAtFirst)
+                {
+                    break;
+                }
+            }
+            return taken.Count > 0;
+        }
+
+        private bool OpenBetween(int[] places, BoardTiles tiles, int start)
+        {
+            foreach (var place in places)
+            {
+                if (place != start && IsBarrier(tiles.At(place)))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
 
         // The barrier test of the rules, with the option read once per walk and the token count first.
         private bool IsBarrier(CuadrolTile tile)
@@ -236,22 +310,28 @@ public partial class CuadrolData
         /// <summary>The i-th path found: its landing tile and the ids of its tiles.</summary>
         public CuadrolTile Select(int i, out string[] ids)
         {
+            if (routeTiles is { } tiles)
+            {
+                var route = taken[i];
+                ids = route.IdsOn(tiles, data.Board);
+                return tiles.At(route.Places[^1]);
+            }
             var start = i == 0 ? 0 : ends[i - 1];
-            ids = PathIdTable.Ids(Table(), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(found)[start..ends[i]]);
+            ids = RouteTable.Ids(Table(), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(found)[start..ends[i]]);
             return found[ends[i] - 1];
         }
 
         /// <summary>The ids of a path of one tile, shared as the walked ones are.</summary>
-        public string[] IdsOf(CuadrolTile tile) => PathIdTable.Ids(Table(), new ReadOnlySpan<CuadrolTile>(in tile));
+        public string[] IdsOf(CuadrolTile tile) => RouteTable.Ids(Table(), new ReadOnlySpan<CuadrolTile>(in tile));
 
-        private PathIdTable? Table()
+        private RouteTable? Table()
         {
             var board = data.Board;
             var shared = board.LayoutFixed ? board.SharedLayout : null;
             if (!ReferenceEquals(shared, tableLayout))
             {
                 tableLayout = shared;
-                table = shared is null ? null : PathIdTable.Of(shared, board.TileArrayView.Length);
+                table = shared is null ? null : RouteTable.Of(shared, board.TileArrayView.Length);
             }
             return table;
         }
@@ -302,41 +382,151 @@ public partial class CuadrolData
     }
 
     /// <summary>
-    /// The id arrays of the paths walked on the boards of one layout (the board and all its copies),
-    /// handed to the movements of every listing instead of a new array per movement. An array is shared
-    /// only while it holds exactly the ids the tiles have; any thread may read and add.
+    /// One way from a tile over a number of steps on a board of a fixed layout, ignoring the tokens: the
+    /// places of its tiles (the landing last), the seats barred from any of them, and the tiles' ids.
+    /// Never changed once made.
     /// </summary>
-    private sealed class PathIdTable
+    private sealed class Route(int[] places, int barredSeats, bool endsOnEnd, string[] ids)
+    {
+        public int[] Places { get; } = places;
+
+        public int BarredSeats { get; } = barredSeats;
+
+        public bool EndsOnEnd { get; } = endsOnEnd;
+
+        /// <summary>
+        /// The ids of the route's tiles on that board: the kept array (the layout's ids) while the board's
+        /// tiles keep them.
+        /// </summary>
+        public string[] IdsOn(BoardTiles tiles, CuadrolBoardModule board)
+        {
+            if (board.KeepsLayoutIds)
+            {
+                return ids;
+            }
+            for (var i = Places.Length - 1; i >= 0; i--)
+            {
+                if (!string.Equals(ids[i], tiles.At(Places[i]).Id, StringComparison.Ordinal))
+                {
+                    var fresh = new string[Places.Length];
+                    for (var k = 0; k < fresh.Length; k++)
+                    {
+                        fresh[k] = tiles.At(Places[k]).Id!;
+                    }
+                    return fresh;
+                }
+            }
+            return ids;
+        }
+    }
+
+    /// <summary>
+    /// What the boards of one layout (the board and all its copies) share about their paths: the routes
+    /// from each tile over each number of steps, in the order the step-by-step walk tries them, and the id
+    /// arrays handed to movements instead of a new array per movement (an array is shared only while it
+    /// holds exactly the ids the tiles have). Made as they are first needed; any thread may read and add.
+    /// </summary>
+    private sealed class RouteTable
     {
         private const int Longest = 32;
         private const int PerSlot = 6;
 
-        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BoardLayout, PathIdTable> Tables = new();
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BoardLayout, RouteTable> Tables = new();
 
-        // By the place of the path's first tile and its length: the paths known so far, never changed.
-        private readonly string[][]?[] slots;
+        private readonly BoardLayout layout;
+        // By the place of the path's first tile and its length: the id arrays known so far, never changed.
+        private readonly string[][]?[] idSlots;
+        // By the start's place, the steps left after the first and whether the token may rebound.
+        private readonly Route[]?[] routeSlots;
 
-        private PathIdTable(int tiles) => slots = new string[][]?[tiles * Longest];
+        private RouteTable(BoardLayout layout, int tiles)
+        {
+            this.layout = layout;
+            idSlots = new string[][]?[tiles * Longest];
+            routeSlots = new Route[]?[tiles * Longest * 2];
+        }
 
-        public static PathIdTable Of(BoardLayout layout, int tiles)
+        public static RouteTable Of(BoardLayout layout, int tiles)
         {
             if (Tables.TryGetValue(layout, out var known))
             {
                 return known;
             }
-            var made = new PathIdTable(tiles);
+            var made = new RouteTable(layout, tiles);
             return Tables.TryAdd(layout, made) || !Tables.TryGetValue(layout, out known) ? made : known;
         }
 
+        /// <summary>The routes from a tile of a board with this layout; none past the longest kept.</summary>
+        public Route[]? Routes(CuadrolTile from, int distance, bool rebound)
+        {
+            var slot = (from.LayoutPlace * Longest + distance) * 2 + (rebound ? 1 : 0);
+            if (distance >= Longest || (uint)slot >= (uint)routeSlots.Length)
+            {
+                return null;
+            }
+            if (Volatile.Read(ref routeSlots[slot]) is { } known)
+            {
+                return known;
+            }
+            var found = new List<Route>();
+            var steps = new List<CuadrolTile>();
+            foreach (var next in from.Next)
+            {
+                Collect(next, distance, false, rebound, steps, found);
+            }
+            var routes = found.ToArray();
+            Volatile.Write(ref routeSlots[slot], routes);
+            return routes;
+        }
+
+        // The step-by-step walk without its tests of the tokens and seats.
+        private void Collect(CuadrolTile tile, int distance, bool backwards, bool rebound, List<CuadrolTile> steps,
+            List<Route> found)
+        {
+            if (distance != 0)
+            {
+                var end = tile.TileType == TileType.End;
+                if (end && !rebound)
+                {
+                    return;
+                }
+                steps.Add(tile);
+                foreach (var link in end || backwards ? tile.Previous : tile.Next)
+                {
+                    Collect(link, distance - 1, end || backwards, rebound, steps, found);
+                }
+                steps.RemoveAt(steps.Count - 1);
+                return;
+            }
+            var count = steps.Count + 1;
+            var places = new int[count];
+            var ids = new string[count];
+            var barred = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var on = i < steps.Count ? steps[i] : tile;
+                places[i] = on.LayoutPlace;
+                ids[i] = layout.IdAt(on.LayoutPlace)!;
+                for (var seat = 0; seat < 32; seat++)
+                {
+                    if (layout.Bars(on.LayoutPlace, seat))
+                    {
+                        barred |= 1 << seat;
+                    }
+                }
+            }
+            found.Add(new Route(places, barred, tile.TileType == TileType.End, ids));
+        }
+
         /// <summary>The ids of the tiles, from the table when it has them (or may keep them), else in a new array.</summary>
-        public static string[] Ids(PathIdTable? table, ReadOnlySpan<CuadrolTile> tiles)
+        public static string[] Ids(RouteTable? table, ReadOnlySpan<CuadrolTile> tiles)
         {
             var slot = table is null || tiles.Length > Longest ? -1 : tiles[0].LayoutPlace * Longest + tiles.Length - 1;
-            if (slot < 0 || slot >= table!.slots.Length)
+            if (slot < 0 || slot >= table!.idSlots.Length)
             {
                 return Fresh(tiles);
             }
-            var known = Volatile.Read(ref table.slots[slot]);
+            var known = Volatile.Read(ref table.idSlots[slot]);
             if (known is not null)
             {
                 foreach (var ids in known)
@@ -351,7 +541,7 @@ public partial class CuadrolData
             if (known is null || known.Length < PerSlot)
             {
                 // Two threads adding at once may lose one of the two: it is made again when next walked.
-                Volatile.Write(ref table.slots[slot], known is null ? [made] : [.. known, made]);
+                Volatile.Write(ref table.idSlots[slot], known is null ? [made] : [.. known, made]);
             }
             return made;
         }
