@@ -32,6 +32,8 @@ public class UIPlayerPanel : UIPlayer
     [NonSerialized] private int shownHome = -1;
     [NonSerialized] private int shownEnd = -1;
     [NonSerialized] private int shownSeconds = -2;
+    // The label copies its parameters: one array serves every second.
+    [NonSerialized] private readonly string[] countdownParameters = new string[1];
     [NonSerialized] private Color shownColour;
     [NonSerialized] private int shownTurn = -1;
 
@@ -63,7 +65,8 @@ public class UIPlayerPanel : UIPlayer
             shownSeconds = seconds;
             if (seconds >= 0)
             {
-                countdown.Localize(CountdownKey, [LabelView.Number(seconds)]);
+                countdownParameters[0] = LabelView.Number(seconds);
+                countdown.Localize(CountdownKey, countdownParameters);
             }
             else
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Cuadrol.Client.State;
 using Engine;
 using Vanto.Games.Data.Words;
@@ -31,66 +32,109 @@ public static class VantoLocalization
     /// <summary>True only when the word has a text in <paramref name="language"/> and the parameters fit it.</summary>
     public static bool TryLocalize(string? key, LanguageCode language, out string text, params object?[] parameters)
     {
-        text = string.Empty;
-        if (string.IsNullOrEmpty(key))
+        if (Lookup(key) is not { } word)
         {
-            return false;
-        }
-
-        if (GetWord(key) is not { } word)
-        {
-            bool first;
-            lock (ReportedGate)
-            {
-                first = ReportedMissing.Add(key);
-            }
-
-            if (first)
-            {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Localization error: Word does not exist \nnKey: '{0}' ", key));
-            }
-
-            text = key;
+            text = key ?? string.Empty;
             return false;
         }
 
         return TryLocalize(word, language, out text, parameters);
     }
 
-    /// <summary>The word's text in the language, else in English (false), else its key (false); formatted with the parameters.</summary>
-    public static bool TryLocalize(Word word, LanguageCode language, out string text, params object?[] parameters)
+    /// <summary>
+    /// The same text written into <paramref name="into"/> (cleared first), for a caller that keeps the
+    /// texts it shows and so needs no new string for one it has seen.
+    /// </summary>
+    public static bool TryLocalize(string? key, LanguageCode language, StringBuilder into, params object?[] parameters)
     {
-        ArgumentNullException.ThrowIfNull(word);
-        parameters ??= [];
-        string unformatted;
-        string languageName;
-        bool found;
-        if (word[language] is { } own)
+        // Cleared after the look-up: its warning may reach a listener that localises into the same builder.
+        if (Lookup(key) is not { } word)
         {
-            (unformatted, languageName, found) = (own, language.ToString(), true);
-        }
-        else if (word[LanguageCode.EN] is { } english)
-        {
-            (unformatted, languageName, found) = (english, nameof(LanguageCode.EN), false);
-        }
-        else
-        {
-            (unformatted, languageName, found) = (word.Id, string.Empty, false);
+            into.Clear().Append(key);
+            return false;
         }
 
+        bool found = Unformatted(word, language, out string unformatted);
         try
         {
-            text = string.Format(CultureInfo.CurrentCulture, unformatted, parameters);
+            into.Clear().AppendFormat(CultureInfo.CurrentCulture, unformatted, parameters ?? []);
             return found;
         }
         catch (FormatException)
         {
-            Log.Warning(string.Format(CultureInfo.InvariantCulture,
-                "Localization error: Parameters do not match \nnKey: '{0}' \nLanguage: '{1}' \nTranslation: '{2}' \nParameters: {3} ",
-                word.Id, languageName, languageName.Length == 0 ? string.Empty : unformatted, string.Join(", ", parameters)));
+            ReportMismatch(word, language, unformatted, found, parameters);
+            into.Clear().Append(unformatted);
+            return false;
+        }
+    }
+
+    /// <summary>The word's text in the language, else in English (false), else its key (false); formatted with the parameters.</summary>
+    public static bool TryLocalize(Word word, LanguageCode language, out string text, params object?[] parameters)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        bool found = Unformatted(word, language, out string unformatted);
+        try
+        {
+            text = string.Format(CultureInfo.CurrentCulture, unformatted, parameters ?? []);
+            return found;
+        }
+        catch (FormatException)
+        {
+            ReportMismatch(word, language, unformatted, found, parameters);
             text = unformatted;
             return false;
         }
+    }
+
+    // The key's word; null for an empty key, and for one the cache lacks (reported once per key).
+    private static Word? Lookup(string? key)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return null;
+        }
+
+        if (GetWord(key) is { } word)
+        {
+            return word;
+        }
+
+        bool first;
+        lock (ReportedGate)
+        {
+            first = ReportedMissing.Add(key);
+        }
+
+        if (first)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Localization error: Word does not exist \nnKey: '{0}' ", key));
+        }
+
+        return null;
+    }
+
+    // The word's own text in the language (true), else its English text, else its key.
+    private static bool Unformatted(Word word, LanguageCode language, out string unformatted)
+    {
+        if (word[language] is { } own)
+        {
+            unformatted = own;
+            return true;
+        }
+
+        unformatted = word[LanguageCode.EN] ?? word.Id;
+        return false;
+    }
+
+    private static void ReportMismatch(Word word, LanguageCode language, string unformatted, bool found, object?[]? parameters)
+    {
+        // The language whose text was used: the asked one, English, or none (the key).
+        string languageName = found ? language.ToString()
+            : word[LanguageCode.EN] is not null ? nameof(LanguageCode.EN)
+            : string.Empty;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture,
+            "Localization error: Parameters do not match \nnKey: '{0}' \nLanguage: '{1}' \nTranslation: '{2}' \nParameters: {3} ",
+            word.Id, languageName, languageName.Length == 0 ? string.Empty : unformatted, string.Join(", ", parameters ?? [])));
     }
 
     /// <summary>The text of the key in the interface language.</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
@@ -62,15 +63,19 @@ public partial class UILabelExtended
             mSettingsSubscribed.onChangeSelectedLanguage += OnSetLanguage;
             isLocalizing = true;
         }
-        if (word is not null)
+        // Bound again only to another word: a label relocalised every second (a countdown) keeps its one handler.
+        var found = VantoLocalization.GetWord(key);
+        if (!ReferenceEquals(found, word))
         {
-            word.onSetWord -= OnSetWord;
-            word = null;
-        }
-        word = VantoLocalization.GetWord(key);
-        if (word is not null)
-        {
-            word.onSetWord += OnSetWord;
+            if (word is not null)
+            {
+                word.onSetWord -= OnSetWord;
+            }
+            word = found;
+            if (word is not null)
+            {
+                word.onSetWord += OnSetWord;
+            }
         }
         Localize(Settings.SelectedLanguage);
     }
@@ -78,16 +83,71 @@ public partial class UILabelExtended
     /// <summary>Shows the key's word in <paramref name="language"/>, else in English, else the key.</summary>
     public void Localize(LanguageCode language)
     {
-        VantoLocalization.TryLocalize(key, language, out string localized, parameters);
-        text = localized;
+        VantoLocalization.TryLocalize(key, language, Formatted, parameters);
+        text = KeptText(Formatted);
     }
 
     /// <summary>Stores the key and its parameters, then localises.</summary>
     public void Localize(string key, IEnumerable<string>? parameters)
     {
         this.key = key;
-        this.parameters = parameters is null ? [] : [.. parameters];
+        // The label's own array takes new values of the same count in place; an array set from outside is never written.
+        if (parameters is ICollection<string> given && ReferenceEquals(this.parameters, mOwnParameters)
+            && given.Count == this.parameters.Length)
+        {
+            given.CopyTo(this.parameters, 0);
+        }
+        else
+        {
+            this.parameters = mOwnParameters = parameters is null ? [] : [.. parameters];
+        }
         Localize();
+    }
+
+    // The array of the last Localize(key, parameters) that made one.
+    [NonSerialized] private string[]? mOwnParameters;
+
+    // Localised texts are formatted here, then shown as a kept string of the same characters, so a text
+    // seen before (the countdown's numbers, in any language) costs no new string. Labels live on the main thread.
+    private static readonly StringBuilder Formatted = new();
+    private static readonly HashSet<string> KeptTexts = new(StringComparer.Ordinal);
+    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> KeptLookup =
+        KeptTexts.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static char[] mFormattedChars = new char[64];
+
+    /// <summary>How many texts are kept; past it they are all dropped and kept afresh.</summary>
+    private const int MaxKeptTexts = 256;
+
+    private static string KeptText(StringBuilder formatted)
+    {
+        int length = formatted.Length;
+        if (length == 0)
+        {
+            return "";
+        }
+        if (mFormattedChars.Length < length)
+        {
+            mFormattedChars = new char[Math.Max(length, mFormattedChars.Length * 2)];
+        }
+        formatted.CopyTo(0, mFormattedChars, 0, length);
+        var chars = mFormattedChars.AsSpan(0, length);
+        if (KeptLookup.TryGetValue(chars, out string? kept))
+        {
+            return kept;
+        }
+        if (KeptTexts.Count >= MaxKeptTexts)
+        {
+            KeptTexts.Clear();
+        }
+        kept = new string(chars);
+        KeptTexts.Add(kept);
+        return kept;
+    }
+
+    private static void ForgetKeptTexts()
+    {
+        KeptTexts.Clear();
+        Formatted.Clear();
     }
 
     /// <summary>A word arrived: when it is this label's, the label binds to it.</summary>

@@ -128,6 +128,7 @@ public partial class UILabelExtended : UIWidget
         }
         ScratchVerts.Clear();
         ScratchIndices.Clear();
+        ForgetKeptTexts();
     }
 
     // --- Text and fonts ---

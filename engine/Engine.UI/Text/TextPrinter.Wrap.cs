@@ -157,7 +157,8 @@ public static partial class TextPrinter
         {
             AddEllipsis(sb);
         }
-        finalText = fits ? sb.ToString() : sb.ToString().TrimEnd(' ', '\n');
+        // A text that fits as it is comes back itself: a label whose text changes each second wraps without a new string.
+        finalText = !fits ? sb.ToString().TrimEnd(' ', '\n') : sb.Equals(text.AsSpan()) ? text : sb.ToString();
         return fits;
     }
 

@@ -41,9 +41,6 @@ public abstract partial class GameContainer : Clonable, IGameContainer
     /// </summary>
     protected void DeferChildren() => components = Deferred;
 
-    /// <summary>Whether the children are still to be made (see <see cref="DeferChildren"/>).</summary>
-    protected bool ChildrenDeferred => ReferenceEquals(components, Deferred);
-
     /// <summary>The children of a container that deferred them, in their order; called once, on their first read.</summary>
     protected virtual List<IGameComponent> MakeChildren() => [];
 

@@ -24,6 +24,7 @@ public sealed class LabelLocalizationTests : IDisposable
         server.Words.Add(ChainServer.MakeWord("Play", May, (LanguageCode.EN, "Play"), (LanguageCode.ES, "Jugar")));
         server.Words.Add(ChainServer.MakeWord("Shop", May, (LanguageCode.EN, "Shop")));
         server.Words.Add(ChainServer.MakeWord("Solo_Es", May, (LanguageCode.ES, "Solo")));
+        server.Words.Add(ChainServer.MakeWord("Left", May, (LanguageCode.EN, "{0} s left"), (LanguageCode.ES, "quedan {0} s")));
     }
 
     public void Dispose() => world.Dispose();
@@ -168,5 +169,48 @@ public sealed class LabelLocalizationTests : IDisposable
         var empty = Label("shown");
         empty.Localize("", ["x"]);
         Assert.Equal(("shown", false), (empty.text, empty.isLocalizing));
+    }
+
+    [Fact]
+    public void Texts_shown_again_with_the_same_values_follow_the_language_the_word_and_the_key()
+    {
+        LoadWords();
+        // A countdown: one array handed in every second, values seen before coming back.
+        string[] seconds = ["5"];
+        var countdown = Label("a");
+        var other = Label("b");
+        countdown.Localize("Left", seconds);
+        seconds[0] = "4";
+        Assert.Equal(["5"], countdown.parameters);
+        countdown.Localize("Left", seconds);
+        other.Localize("Left", ["5"]);
+        Assert.Equal(("4 s left", "5 s left"), (countdown.text, other.text));
+
+        Settings.SelectedLanguage = LanguageCode.ES;
+        Assert.Equal(("quedan 4 s", "quedan 5 s"), (countdown.text, other.text));
+        seconds[0] = "5";
+        countdown.Localize("Left", seconds);
+        Assert.Equal("quedan 5 s", countdown.text);
+
+        // The word's new text, not the one shown before for the same value.
+        new SetModelObjectsAction(ChainServer.MakeWord("Left", June, (LanguageCode.EN, "{0} s left"), (LanguageCode.ES, "faltan {0} s"))).Execute(App.Client!.Models);
+        Assert.Equal(("faltan 5 s", "faltan 5 s"), (countdown.text, other.text));
+        seconds[0] = "4";
+        countdown.Localize("Left", seconds);
+        Assert.Equal("faltan 4 s", countdown.text);
+        Settings.SelectedLanguage = LanguageCode.EN;
+        Assert.Equal(("4 s left", "5 s left"), (countdown.text, other.text));
+
+        // Another key binds to its own word; the old word's changes no longer reach the label.
+        countdown.Localize("Play", []);
+        Assert.Same(ManagerWords.Instance!.Get("Play"), countdown.word);
+        new SetModelObjectsAction(ChainServer.MakeWord("Left", June.AddDays(1), (LanguageCode.EN, "{0} left"))).Execute(App.Client!.Models);
+        Assert.Equal(("Play", "5 left"), (countdown.text, other.text));
+
+        // An array set from outside is the caller's: the next values go into a new one.
+        string[] outside = ["7"];
+        other.parameters = outside;
+        other.Localize("Left", ["8"]);
+        Assert.Equal(("8 left", "7"), (other.text, outside[0]));
     }
 }

@@ -54,15 +54,7 @@ public class OnDemandCopyTests : EngineWorld
     [Fact]
     public void A_token_of_a_copy_finds_its_tile_without_an_event_and_in_its_place()
     {
-        var settings = Configurations.Preset(GameRule.RuleSet1, 5);
-        var original = (CuadrolData)settings.CreateGameData(3, Teams.For(settings.Distribution));
-        original.StartGame();
-        var choices = new System.Random(5);
-        while (original.Cuadrol.LatestMovedToken is null)
-        {
-            var actions = original.GetPossibleActions();
-            original.ResolveAction(actions[choices.Next(actions.Count)], 0);
-        }
+        var original = AfterFirstMove();
         var copy = (CuadrolData)original.Clone();
         var token = copy.Cuadrol.LatestMovedToken!;
         var heard = 0;
@@ -80,6 +72,34 @@ public class OnDemandCopyTests : EngineWorld
         Assert.Same(tile, copy.Board.Tiles.Single(t => t.Id == tile.Id));
         Assert.Equal(original.Board.Tiles.Select(t => t.Id), copy.Board.Tiles.Select(t => t.Id));
         Assert.Equal(Snapshot.Of(original), Snapshot.Of(copy));
+    }
+
+    [Fact]
+    public void A_copy_with_a_renamed_tile_is_copied_whole_with_the_new_name()
+    {
+        var copy = (CuadrolData)AfterFirstMove().Clone();
+        var tile = (CuadrolTile)copy.Cuadrol.LatestMovedToken!.Container!;
+        tile.Id = "renamed";
+
+        var copyOfCopy = (CuadrolData)copy.Clone();
+
+        Assert.Equal(copy.Board.Tiles.Select(t => t.Id), copyOfCopy.Board.Tiles.Select(t => t.Id));
+        Assert.Contains(copyOfCopy.Board.Tiles, t => t.Id == "renamed" && t.NumberOfTokensOnTile == tile.NumberOfTokensOnTile);
+        Assert.Equal(Snapshot.Of(copy), Snapshot.Of(copyOfCopy));
+    }
+
+    private static CuadrolData AfterFirstMove()
+    {
+        var settings = Configurations.Preset(GameRule.RuleSet1, 5);
+        var original = (CuadrolData)settings.CreateGameData(3, Teams.For(settings.Distribution));
+        original.StartGame();
+        var choices = new System.Random(5);
+        while (original.Cuadrol.LatestMovedToken is null)
+        {
+            var actions = original.GetPossibleActions();
+            original.ResolveAction(actions[choices.Next(actions.Count)], 0);
+        }
+        return original;
     }
 
     private static string Json(IGameDataAction action) => JsonSerializer.Serialize(action);
