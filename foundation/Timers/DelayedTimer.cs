@@ -117,6 +117,21 @@ public class DelayedTimer : Timer
         base.Stop();
     }
 
+    /// <summary>
+    /// Stops both countdowns and drops the inner timer, so that the next start counts the delay and then
+    /// the interval as a new timer would. The handlers stay subscribed: a timer reused turn after turn
+    /// makes no new objects.
+    /// </summary>
+    public void Reset()
+    {
+        base.Stop();
+        if (timer is not null)
+        {
+            timer.Dispose();
+            timer = null;
+        }
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

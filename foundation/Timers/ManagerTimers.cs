@@ -43,7 +43,8 @@ public class ManagerTimers : Component
     {
         ArgumentNullException.ThrowIfNull(timer);
         StopTimer(timer);
-        timers[timer] = StartRoutine(Wait(timer, miliseconds, onEndTimerEvent));
+        var countdown = timer.countdown is { } kept && kept.Manager == this ? kept : timer.countdown = new Countdown(this, timer);
+        timers[timer] = StartRoutine(countdown.Arm(miliseconds, onEndTimerEvent));
     }
 
     public void StopTimer(Timer timer)
@@ -53,11 +54,52 @@ public class ManagerTimers : Component
             StopRoutine(handle);
     }
 
-    IEnumerator Wait(Timer timer, double miliseconds, EventHandler? onEndTimerEvent)
+    /// <summary>
+    /// A timer's countdown routine: waits, leaves the table, then calls the handlers. One per timer and
+    /// manager, used again by each of its countdowns, since a timer starting every turn would otherwise
+    /// make a routine object and a wait each time. Never two at once: the timer's routine is stopped
+    /// before the next starts, and the handlers are called as the very last step, so one that starts the
+    /// timer again finds the countdown ready.
+    /// </summary>
+    internal sealed class Countdown(ManagerTimers manager, Timer timer) : IEnumerator
     {
-        yield return new WaitForSeconds((float)(miliseconds / 1000));
-        timers.Remove(timer);
-        onEndTimerEvent?.Invoke(timer, EventArgs.Empty);
+        WaitForSeconds? wait;
+        EventHandler? handlers;
+        bool waiting;
+
+        public ManagerTimers Manager => manager;
+
+        public object? Current { get; private set; }
+
+        public Countdown Arm(double miliseconds, EventHandler? onEnd)
+        {
+            var seconds = (float)(miliseconds / 1000);
+            if (wait is null || wait.Seconds != seconds)
+                wait = new WaitForSeconds(seconds);
+            handlers = onEnd;
+            waiting = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waiting)
+            {
+                waiting = true;
+                Current = wait;
+                return true;
+            }
+            var end = handlers;
+            handlers = null;
+            waiting = false;
+            Current = null;
+            manager.timers.Remove(timer);
+            end?.Invoke(timer, EventArgs.Empty);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     protected override void Awake()

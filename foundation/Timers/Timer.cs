@@ -5,16 +5,20 @@ namespace Vanto.Timers;
 /// <summary>
 /// A millisecond timer whose countdown is a wait of <see cref="ManagerTimers"/> in the engine's frame
 /// loop, so it elapses on the main thread in the first frame at or after it is due. Stopping pauses it
-/// with its remaining time; starting again resumes. Remaining times are read from the local clock.
+/// with its remaining time; starting again resumes. Remaining times are read from the clock's elapsed
+/// time, which never jumps when the date or time of day is changed (and is cheaper to read).
 /// </summary>
 public class Timer : IDisposable
 {
-    DateTime? startTime;
+    // Milliseconds of the clock's elapsed time when the current countdown began; null while not counting.
+    double? startTime;
     double interval;
     double subInterval;
     bool enabled;
     bool autoReset;
     EventHandler? elapsed;
+    // The manager's routine for this timer's countdowns, kept for the next one.
+    internal ManagerTimers.Countdown? countdown;
 
     public Timer()
     {
@@ -53,14 +57,14 @@ public class Timer : IDisposable
                 manager!.StopTimer(this);
                 manager.StartTimer(this, subInterval, elapsed);
             }
-            startTime = LocalClock.Now;
+            startTime = ClockMiliseconds;
         }
     }
 
     public double RemainingMiliseconds
     {
         get => startTime is { } start
-            ? Math.Max(0, subInterval - (LocalClock.Now - start).TotalMilliseconds)
+            ? Math.Max(0, subInterval - (ClockMiliseconds - start))
             : subInterval;
         set => SubInterval = value;
     }
@@ -97,7 +101,7 @@ public class Timer : IDisposable
     {
         if (enabled)
             return;
-        startTime = LocalClock.Now;
+        startTime = ClockMiliseconds;
         if (subInterval > 0)
         {
             enabled = true;
@@ -117,7 +121,7 @@ public class Timer : IDisposable
         if (!enabled)
             return;
         if (startTime is { } start)
-            subInterval = Math.Max(1, subInterval - (LocalClock.Now - start).TotalMilliseconds);
+            subInterval = Math.Max(1, subInterval - (ClockMiliseconds - start));
         startTime = null;
         enabled = false;
         var manager = ManagerTimers.Instance;
@@ -136,6 +140,8 @@ public class Timer : IDisposable
             Stop();
     }
 
+    static double ClockMiliseconds => LocalClock.ElapsedSeconds * 1000;
+
     void OnElapsedReset(object? sender, EventArgs e)
     {
         subInterval = 0;
@@ -144,7 +150,7 @@ public class Timer : IDisposable
         if (!autoReset)
             return;
         SubInterval = interval;
-        startTime = LocalClock.Now;
+        startTime = ClockMiliseconds;
         enabled = true;
         var manager = ManagerTimers.Instance;
         if (manager)

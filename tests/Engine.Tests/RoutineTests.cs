@@ -91,6 +91,38 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void RoutinesNestedTwoDeepResumeEachCallerInTurnAndAStoppedOneRunsNoMore()
+    {
+        IEnumerator Inner(string name)
+        {
+            steps.Add(name + " inner");
+            yield return null;
+            steps.Add(name + " inner done");
+        }
+        IEnumerator Middle(string name)
+        {
+            yield return Inner(name);
+            steps.Add(name + " middle done");
+            yield return Inner(name + "'");
+        }
+        IEnumerator Outer(string name)
+        {
+            yield return Middle(name);
+            steps.Add(name + " outer done");
+        }
+        var owner = NewOwner();
+        owner.StartRoutine(Outer("a"));
+        var stopped = owner.StartRoutine(Outer("b"));
+        Frame();
+        owner.StopRoutine(stopped);
+        Frames(3);
+
+        Assert.Equal(["a inner", "b inner", "a inner done", "a middle done", "a' inner", "b inner done", "b middle done", "b' inner",
+            "a' inner done", "a outer done"], steps);
+        Assert.False(stopped.IsRunning);
+    }
+
+    [Fact]
     public void StopOneAndStopAllOfAComponent()
     {
         IEnumerator Forever(string name)

@@ -5,7 +5,10 @@ namespace Engine;
 /// <summary>A running routine; pass it to StopRoutine, or yield it from another routine to wait for its end.</summary>
 public sealed class RoutineHandle
 {
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The routine step that runs now, and below it the routines that wait for it (made only when a
+    // routine yields another one: most never do, and a stack per routine is two objects more).
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? below;
     internal WaitKind waitKind;
     internal long readyFrame;
     internal double resumeAt;
@@ -14,7 +17,7 @@ public sealed class RoutineHandle
     internal RoutineHandle(Component? owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        top = routine;
     }
 
     public Component? Owner { get; }

@@ -46,7 +46,8 @@ internal sealed class RoutineRunner
             return;
         }
         handle.IsRunning = false;
-        handle.stack.Clear();
+        handle.top = null;
+        handle.below?.Clear();
         handle.waitObject = null;
         if (handle.Owner is { } owner)
         {
@@ -142,7 +143,7 @@ internal sealed class RoutineRunner
         h.waitObject = null;
         while (h.IsRunning)
         {
-            var top = h.stack.Peek();
+            var top = h.top!;
             bool moved;
             try
             {
@@ -161,8 +162,8 @@ internal sealed class RoutineRunner
             }
             if (!moved)
             {
-                h.stack.Pop();
-                if (h.stack.Count == 0)
+                h.top = h.below is { Count: > 0 } below ? below.Pop() : null;
+                if (h.top is null)
                 {
                     Stop(h);
                     return;
@@ -192,7 +193,8 @@ internal sealed class RoutineRunner
                     h.waitObject = other;
                     return;
                 case IEnumerator nested:
-                    h.stack.Push(nested);
+                    (h.below ??= new Stack<IEnumerator>(2)).Push(top);
+                    h.top = nested;
                     continue;
                 default:
                     h.waitKind = RoutineHandle.WaitKind.NextFrame;

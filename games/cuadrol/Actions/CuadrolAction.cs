@@ -37,6 +37,28 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
         }
     }
 
+    /// <summary>
+    /// A new, empty record of a change of the result stack, noted for the undo; only while recording.
+    /// Records of an earlier execution are used again: they are cleared before it.
+    /// </summary>
+    protected RollbackResult RecordNewResults(RollbackResult.ActionType action)
+    {
+        var spare = undo!.spareResults;
+        RollbackResult record;
+        if (spare is { Count: > 0 })
+        {
+            record = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            record.action = action;
+        }
+        else
+        {
+            record = new RollbackResult(action);
+        }
+        RecordResults(record);
+        return record;
+    }
+
     public override void OnExecute(CuadrolData? data, long delayTicks)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -66,7 +88,18 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     {
         undo?.rollbackMovements?.Clear();
         undo?.rollbackPlayers?.Clear();
-        undo?.rollbackResults?.Clear();
+        if (undo?.rollbackResults is { Count: > 0 } kept)
+        {
+            // Nothing outside the undo holds a record: the result stack copies what it is given.
+            var spare = undo.spareResults ??= [];
+            foreach (var record in kept)
+            {
+                record.results.Clear();
+                record.positions.Clear();
+                spare.Add(record);
+            }
+            kept.Clear();
+        }
     }
 
     private void SaveRollBackValues(CuadrolData data)
@@ -170,11 +203,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
         var results = data.Results;
         while (results.TopResultsCount > 0 && data.AvailableMovementsView(player).Count == 0)
         {
-            var record = recording ? new RollbackResult(RollbackResult.ActionType.Push) : null;
-            if (record is not null)
-            {
-                RecordResults(record);
-            }
+            var record = recording ? RecordNewResults(RollbackResult.ActionType.Push) : null;
             foreach (var result in results.TopResults)
             {
                 record?.results.Add(result);
@@ -197,9 +226,19 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     {
         var state = undo!;
         var data = state.rollbackData!;
-        foreach (var player in data.ActivePlayers.ActivePlayers)
+        var active = data.ActivePlayers;
+        if (active.ActivePlayersCount == 1)
         {
-            data.TurnTimers.StopTimer(player);
+            // The usual case, without the copy that guards the loop below against a stop handler
+            // changing the active players.
+            data.TurnTimers.StopTimer(active.ActivePlayersView[0]);
+        }
+        else
+        {
+            foreach (var player in active.ActivePlayers)
+            {
+                data.TurnTimers.StopTimer(player);
+            }
         }
         OnrollBack(data);
         if (state.rollbackActivePlayer is not null)
@@ -274,6 +313,8 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
         public List<RollbackMovement>? rollbackMovements;
         public List<RollbackPlayer>? rollbackPlayers;
         public List<RollbackResult>? rollbackResults;
+        // Cleared records of earlier executions, for the next ones.
+        public List<RollbackResult>? spareResults;
         public CuadrolPhase rollbackPhase;
         public Player? rollbackActivePlayer;
         public bool rollbackRepeatTurn;
@@ -282,7 +323,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     }
 
     /// <summary>Where a token stood before an execution moved it, and its place among the tile's tokens.</summary>
-    protected sealed class RollbackMovement(CuadrolTile? tile, CuadrolToken token, int index)
+    protected readonly struct RollbackMovement(CuadrolTile? tile, CuadrolToken token, int index)
     {
         public readonly CuadrolTile? tile = tile;
         public readonly CuadrolToken token = token;
@@ -290,7 +331,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     }
 
     /// <summary>A player's counters before an execution changed them.</summary>
-    protected sealed class RollbackPlayer(Player player, int tokensAtEnd, int tokensAtHome, bool canPullWithTwo,
+    protected readonly struct RollbackPlayer(Player player, int tokensAtEnd, int tokensAtHome, bool canPullWithTwo,
         bool canMoveSeven)
     {
         public readonly Player player = player;
@@ -305,7 +346,7 @@ public abstract class CuadrolAction : GameDataAction<CuadrolData>
     {
         public readonly List<Result> results = [];
         public readonly List<int> positions = [];
-        public readonly ActionType action = action;
+        public ActionType action = action;
 
         public enum ActionType
         {

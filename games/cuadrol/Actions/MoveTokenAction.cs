@@ -160,8 +160,7 @@ public class MoveTokenAction : CuadrolAction
         if (Recording)
         {
             var action = count != results.TopResultsCount ? RollbackResult.ActionType.Add : RollbackResult.ActionType.Push;
-            record = new RollbackResult(action);
-            RecordResults(record);
+            record = RecordNewResults(action);
         }
         for (var i = 0; i < count; i++)
         {

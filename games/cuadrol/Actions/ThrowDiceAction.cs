@@ -51,8 +51,7 @@ public class ThrowDiceAction : CuadrolAction
         if (recording)
         {
             rollbackRandom = (Random)data.Random.Clone();
-            record = new RollbackResult(RollbackResult.ActionType.Remove);
-            RecordResults(record);
+            record = RecordNewResults(RollbackResult.ActionType.Remove);
         }
         foreach (var die in data.Board.DiceArray)
         {
@@ -128,7 +127,7 @@ public class ThrowDiceAction : CuadrolAction
     }
 
     /// <summary>A rolled die and the value it showed before.</summary>
-    private sealed class RollbackDice(Dice dice, int value)
+    private readonly struct RollbackDice(Dice dice, int value)
     {
         public readonly Dice dice = dice;
         public readonly int value = value;

@@ -10,6 +10,9 @@ public class TurnTimersModule : GameDataModule
 {
     protected bool isCloned;
     protected readonly Dictionary<Player, DelayedTimer> timers;
+    // Every player's timer once made. A new turn resets and restarts it rather than making a new one:
+    // a turn starts with every action and with every undo, and a timer with its handlers is many objects.
+    private readonly Dictionary<Player, DelayedTimer> made;
 
     /// <summary>The delay is over and the turn's countdown begins.</summary>
     public event Action<Player>? OnStartTimer;
@@ -21,6 +24,7 @@ public class TurnTimersModule : GameDataModule
     public TurnTimersModule()
     {
         timers = new Dictionary<Player, DelayedTimer>(ReferenceEqualityComparer.Instance);
+        made = new Dictionary<Player, DelayedTimer>(ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>Replaces the player's turn timer (the old one ends silently) and starts the new one.</summary>
@@ -43,12 +47,31 @@ public class TurnTimersModule : GameDataModule
             {
                 old.Dispose();
             }
-            var timer = new DelayedTimer { AutoReset = false, DelayInterval = delayMiliseconds, Interval = miliseconds };
-            timer.DelayElapsed += (sender, _) => Raise(player, sender, OnStartTimer);
-            timer.Elapsed += (_, _) => Raise(player, timer, OnEndTimer);
+            DelayedTimer timer = TimerOf(player);
+            timer.AutoReset = false;
+            timer.DelayInterval = delayMiliseconds;
+            timer.Interval = miliseconds;
             timers.Add(player, timer);
             timer.Start();
         }
+    }
+
+    /// <summary>
+    /// The player's timer, stopped and as new. A replaced or stopped timer is out of the table, so its
+    /// events have no say until it counts again (see <see cref="Raise"/>).
+    /// </summary>
+    private DelayedTimer TimerOf(Player player)
+    {
+        if (made.TryGetValue(player, out DelayedTimer? timer))
+        {
+            timer.Reset();
+            return timer;
+        }
+        var created = new DelayedTimer();
+        created.DelayElapsed += (sender, _) => Raise(player, sender, OnStartTimer);
+        created.Elapsed += (_, _) => Raise(player, created, OnEndTimer);
+        made.Add(player, created);
+        return created;
     }
 
     public virtual void StopTimer(Player player)
@@ -190,7 +213,7 @@ public class TurnTimersModule : GameDataModule
         }
         lock (timers)
         {
-            foreach (DelayedTimer timer in timers.Values)
+            foreach (DelayedTimer timer in made.Values)
             {
                 timer.Dispose();
             }

@@ -138,10 +138,15 @@ public abstract class GameData : IDisposable
             action.RollBack();
             if (unsave)
             {
-                int index = actions.FindIndex(kept => ReferenceEquals(kept, action));
-                if (index >= 0)
+                // The first entry that is this action, by identity; a plain loop, since this runs with
+                // every refused prediction and every undo of a search.
+                for (int index = 0; index < actions.Count; index++)
                 {
-                    actions.RemoveAt(index);
+                    if (ReferenceEquals(actions[index], action))
+                    {
+                        actions.RemoveAt(index);
+                        break;
+                    }
                 }
                 onRemoveAction?.Invoke(action);
             }

@@ -76,6 +76,48 @@ public sealed class TurnTimersModuleTests : IDisposable
         Assert.Equal(new[] { "start 1 at 900", "end 1 at 2900" }, events);
     }
 
+    // A new turn counts its whole delay and turn, and the old turn says nothing more, whatever the old
+    // timer was doing: counting the delay, counting the turn, run out, or stopped.
+    [Theory]
+    [InlineData(200, false, new[] { "start 1 at 700", "end 1 at 1700" })]
+    [InlineData(800, false, new[] { "start 1 at 500", "start 1 at 1300", "end 1 at 2300" })]
+    [InlineData(2000, false, new[] { "start 1 at 500", "end 1 at 1500", "start 1 at 2500", "end 1 at 3500" })]
+    [InlineData(800, true, new[] { "start 1 at 500", "stop 1 at 800", "start 1 at 1300", "end 1 at 2300" })]
+    public void ANewTurnCountsAsNewWhateverTheOldTimerWasDoing(int restartAt, bool stopFirst, string[] expected)
+    {
+        module.StartTimer(p, 1000, 500);
+        host.Run(restartAt);
+        if (stopFirst)
+        {
+            module.StopTimer(p);
+        }
+        module.StartTimer(p, 1000, 500);
+
+        Assert.Equal(1000, module.GetRemainingMiliseconds(p, false));
+        Assert.Equal(500, module.GetDelayRemainingMiliseconds(p), 0.5);
+        Assert.False(module.IsTimerOn(p, false));
+        host.Run(3000);
+        Assert.Equal(expected, events);
+    }
+
+    [Fact]
+    public void AHandlerOfTheEndMayStartTheNextTurnAtOnce()
+    {
+        var restarted = false;
+        module.OnEndTimer += x =>
+        {
+            if (!restarted)
+            {
+                restarted = true;
+                module.StartTimer(x, 1000, 500);
+            }
+        };
+        module.StartTimer(p, 1000, 500);
+        host.Run(4000);
+
+        Assert.Equal(new[] { "start 1 at 500", "end 1 at 1500", "start 1 at 2000", "end 1 at 3000" }, events);
+    }
+
     [Fact]
     public void StopWithoutTimerRaisesNothing()
     {

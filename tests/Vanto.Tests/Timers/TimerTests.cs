@@ -101,6 +101,26 @@ public sealed class TimerTests : IDisposable
         Assert.Equal([("elapsed", 100L)], events);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void SettingTheDateOrTimeOfDayDoesNotMoveTheCountdown(int hours)
+    {
+        var timer = new Timer { Interval = 1000 };
+        timer.Elapsed += Record("elapsed");
+        timer.Start();
+        Run(400);
+
+        world.Clock.Set(world.Clock.Now.AddHours(hours));
+
+        Assert.Equal(600, timer.RemainingMiliseconds, 1);
+        timer.Stop();
+        Assert.Equal(600, timer.RemainingMiliseconds, 1);
+        timer.Start();
+        Run(600);
+        Assert.Equal([("elapsed", 1000L)], events);
+    }
+
     [Fact]
     public void AnElapsedTimerStartedAgainRaisesAtOnceInsideStart()
     {
@@ -130,6 +150,27 @@ public sealed class TimerTests : IDisposable
         Run(200);
 
         Assert.Equal([("elapsed", 100L), ("elapsed", 300L)], events);
+    }
+
+    [Fact]
+    public void AHandlerMayStartItsOwnTimerAgainWithANewLength()
+    {
+        var timer = new Timer { Interval = 100 };
+        timer.Elapsed += Record("elapsed");
+        timer.Elapsed += (_, _) =>
+        {
+            if (events.Count < 3)
+            {
+                timer.Interval = events.Count * 200;
+                timer.Start();
+            }
+        };
+
+        timer.Start();
+        Run(2000);
+
+        Assert.Equal([("elapsed", 100L), ("elapsed", 300L), ("elapsed", 700L)], events);
+        Assert.False(timer.Enabled);
     }
 
     [Fact]
