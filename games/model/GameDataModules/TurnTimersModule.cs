@@ -12,7 +12,8 @@ public class TurnTimersModule : GameDataModule
     protected readonly Dictionary<Player, DelayedTimer> timers;
     // Every player's timer once made. A new turn resets and restarts it rather than making a new one:
     // a turn starts with every action and with every undo, and a timer with its handlers is many objects.
-    private readonly Dictionary<Player, DelayedTimer> made;
+    // Made with the first timer: a copy never has one.
+    private Dictionary<Player, DelayedTimer>? made;
 
     /// <summary>The delay is over and the turn's countdown begins.</summary>
     public event Action<Player>? OnStartTimer;
@@ -24,7 +25,6 @@ public class TurnTimersModule : GameDataModule
     public TurnTimersModule()
     {
         timers = new Dictionary<Player, DelayedTimer>(ReferenceEqualityComparer.Instance);
-        made = new Dictionary<Player, DelayedTimer>(ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>Replaces the player's turn timer (the old one ends silently) and starts the new one.</summary>
@@ -62,6 +62,7 @@ public class TurnTimersModule : GameDataModule
     /// </summary>
     private DelayedTimer TimerOf(Player player)
     {
+        made ??= new Dictionary<Player, DelayedTimer>(ReferenceEqualityComparer.Instance);
         if (made.TryGetValue(player, out DelayedTimer? timer))
         {
             timer.Reset();
@@ -207,7 +208,7 @@ public class TurnTimersModule : GameDataModule
 
     protected override void Dispose(bool disposing)
     {
-        if (!disposing)
+        if (!disposing || made is null)
         {
             return;
         }
