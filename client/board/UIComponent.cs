@@ -141,7 +141,8 @@ public class UIComponent : UIContainer
         {
             t.Enabled = false;
             PointAnchors(widget, targetTransform, anchors);
-            RunFinished(t);
+            // As the tween does at its end: a callback that starts a new move begins a fresh list.
+            t.RunFinished();
             return;
         }
 
@@ -190,22 +191,6 @@ public class UIComponent : UIContainer
         widget.bottomAnchor.Set(target, anchors.bottomRelativeAnchor, anchors.bottomAbsoluteAnchor);
         widget.topAnchor.Set(target, anchors.topRelativeAnchor, anchors.topAbsoluteAnchor);
         widget.ResetAndUpdateAnchors();
-    }
-
-    // As the tween does at its end: the list is handed over and an empty one left in its place, so a
-    // callback that starts a new move begins a fresh one.
-    private static void RunFinished(TweenAnchorExtended t)
-    {
-        var taken = t.TakeFinished();
-        EventDelegate.Execute(taken);
-        foreach (var entry in taken)
-        {
-            if (entry is not null && !entry.oneShot)
-            {
-                EventDelegate.Add(t.onFinished, entry, false);
-            }
-        }
-        t.ReleaseFinished(taken);
     }
 
     /// <summary>Moves the piece through the steps one after another; a path move under way is stopped first, where the piece stands.</summary>

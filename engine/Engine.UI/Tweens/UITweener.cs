@@ -192,8 +192,11 @@ public abstract class UITweener : Component
         }
     }
 
-    /// <summary>Takes the finish list, leaves an empty one in its place, runs it, then keeps the entries that are not one-shot.</summary>
-    private void RunFinished()
+    /// <summary>
+    /// Takes the finish list, leaves an empty one in its place, runs it, then keeps the entries that are
+    /// not one-shot; as at the tween's end, for a piece that finishes a tween at once itself.
+    /// </summary>
+    public void RunFinished()
     {
         var taken = TakeFinished();
         EventDelegate.Execute(taken);
@@ -212,8 +215,8 @@ public abstract class UITweener : Component
     // inside a finish callback (the same tween ending again) never gets the list still being run.
     [NonSerialized] private List<EventDelegate>? spareFinished;
 
-    /// <summary>Takes the finish list to run it, leaving an empty one in its place.</summary>
-    public List<EventDelegate> TakeFinished()
+    // Takes the finish list to run it, leaving an empty one in its place.
+    private List<EventDelegate> TakeFinished()
     {
         var taken = onFinished;
         onFinished = spareFinished ?? new List<EventDelegate>();
@@ -221,13 +224,10 @@ public abstract class UITweener : Component
         return taken;
     }
 
-    /// <summary>
-    /// Gives back a list from <see cref="TakeFinished"/> once it has run and its lasting entries were
-    /// moved on; it is emptied and becomes the next one put in place.
-    /// </summary>
-    public void ReleaseFinished(List<EventDelegate> taken)
+    // Gives back a list from TakeFinished once it has run and its lasting entries were moved on; it is
+    // emptied and becomes the next one put in place.
+    private void ReleaseFinished(List<EventDelegate> taken)
     {
-        ArgumentNullException.ThrowIfNull(taken);
         if (spareFinished is null && !ReferenceEquals(taken, onFinished))
         {
             taken.Clear();

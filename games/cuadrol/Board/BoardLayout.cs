@@ -53,6 +53,9 @@ internal sealed class BoardLayout
     /// <summary>Whether the seat is barred from the tile at that place.</summary>
     public bool Bars(int place, int seat) => (barredMasks[place] & (1 << seat)) != 0;
 
+    /// <summary>The seats barred from the tile at that place, one bit per seat.</summary>
+    public int BarredMask(int place) => barredMasks[place];
+
     public int Count => ids.Length;
 
     /// <summary>Whether no tile had an owner when the layout was fixed.</summary>

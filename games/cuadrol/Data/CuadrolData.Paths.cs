@@ -507,13 +507,7 @@ public partial class CuadrolData
                 var on = i < steps.Count ? steps[i] : tile;
                 places[i] = on.LayoutPlace;
                 ids[i] = layout.IdAt(on.LayoutPlace)!;
-                for (var seat = 0; seat < 32; seat++)
-                {
-                    if (layout.Bars(on.LayoutPlace, seat))
-                    {
-                        barred |= 1 << seat;
-                    }
-                }
+                barred |= layout.BarredMask(on.LayoutPlace);
             }
             found.Add(new Route(places, barred, tile.TileType == TileType.End, ids));
         }
