@@ -1,8 +1,9 @@
 using System.Numerics;
 using Cuadrol.Client.Tests.Conditions;
+using Cuadrol.Client.UI.Conditions;
 using Cuadrol.Client.UI.Toolkit;
-using Engine;
 using Engine.UI;
+using Engine;
 
 namespace Cuadrol.Client.Tests.Toolkit;
 

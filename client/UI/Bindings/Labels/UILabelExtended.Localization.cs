@@ -6,6 +6,8 @@ using Vanto.Games.Data.Words;
 
 namespace Cuadrol.Client.UI.Toolkit;
 
+// The toolkit label's half that reads the words and the chosen language: it lives beside the label views,
+// so the toolkit folder knows nothing of the app's state.
 // Localisation: the label's key shows as its word in the user's language (else English, else the key),
 // formatted with the parameters, and again whenever the word arrives or changes or the language changes.
 public partial class UILabelExtended

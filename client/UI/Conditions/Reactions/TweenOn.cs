@@ -1,7 +1,6 @@
-using Cuadrol.Client.UI.Conditions;
 using Engine.UI;
 
-namespace Cuadrol.Client.UI.Toolkit;
+namespace Cuadrol.Client.UI.Conditions;
 
 /// <summary>A reaction that plays, reverses, toggles or stops the tweens of one group on its object (or below it) as its conditions come out true or false.</summary>
 public class TweenOn : ComplexEvaluator
