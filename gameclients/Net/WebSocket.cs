@@ -3,9 +3,9 @@ using System.Net.Security;
 using System.Net.WebSockets;
 using System.Security.Authentication;
 using System.Text;
-using Vanto.Games.Net;
 using Engine;
 using Vanto.GameClients.Net;
+using Vanto.Games.Net;
 
 /// <summary>
 /// The connection to the game server. One receive thread connects and then only queues what the

@@ -1,6 +1,6 @@
-using Engine;
 using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
+using Engine;
 using Newtonsoft.Json;
 
 namespace Vanto.Games.Data;

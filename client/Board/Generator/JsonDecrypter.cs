@@ -1,10 +1,10 @@
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
 using Engine;
 using Engine.UI;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users.ItemSelections;
-using Cuadrol.Client.State;
-using Cuadrol.Client.UI.Bindings;
 
 namespace Cuadrol.Client.Board;
 

@@ -1,6 +1,6 @@
 using Vanto.Games.Data.Games;
-using Random = Vanto.Games.Data.Random;
 using static System.FormattableString;
+using Random = Vanto.Games.Data.Random;
 
 namespace Vanto.Games.Data.Games.GameComponents;
 

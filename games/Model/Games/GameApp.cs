@@ -1,5 +1,5 @@
-using Engine;
 using System.Globalization;
+using Engine;
 using Vanto.Games.Managers;
 
 namespace Vanto.Games.Data.Games;

@@ -1,6 +1,6 @@
-using Vanto.Data;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
+using Vanto.Data;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
 using Vanto.Games.Managers;

@@ -1,8 +1,8 @@
 using System.Globalization;
-using TargetPair = Vanto.Collections.Tuple<int, Vanto.Games.Data.Currency>;
 using Vanto.Games.Actions;
 using Vanto.Games.Managers;
 using static System.FormattableString;
+using TargetPair = Vanto.Collections.Tuple<int, Vanto.Games.Data.Currency>;
 
 namespace Vanto.Games.Data.Users.Feats;
 

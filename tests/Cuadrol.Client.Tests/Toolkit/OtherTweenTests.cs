@@ -2,8 +2,8 @@ using System.Numerics;
 using Cuadrol.Client.Tests.Conditions;
 using Cuadrol.Client.UI.Conditions;
 using Cuadrol.Client.UI.Toolkit;
-using Engine.UI;
 using Engine;
+using Engine.UI;
 
 namespace Cuadrol.Client.Tests.Toolkit;
 

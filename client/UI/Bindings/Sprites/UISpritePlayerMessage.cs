@@ -1,8 +1,8 @@
 using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Toolkit;
 using Engine.UI;
-using MainIcons = Cuadrol.Client.State.ControlsInGame.MainMessageIcons;
 using GameIcons = Cuadrol.Client.State.ControlsInGame.GameMessageIcons;
+using MainIcons = Cuadrol.Client.State.ControlsInGame.MainMessageIcons;
 
 namespace Cuadrol.Client.UI.Bindings;
 
