@@ -64,13 +64,21 @@ public static class BoardLayout
             throw new BoardLayoutException(file, "the file is empty");
         }
         JsonData? root;
+        using var reader = new JsonTextReader(new StringReader(text));
         try
         {
-            root = JsonConvert.DeserializeObject<JsonData>(text, settings);
+            var serializer = JsonSerializer.Create(settings);
+            serializer.CheckAdditionalContent = true;
+            root = serializer.Deserialize<JsonData>(reader);
         }
         catch (JsonException ex)
         {
             throw new BoardLayoutException(file, Reason(ex));
+        }
+        catch (Exception ex) when (ex is NullReferenceException or InvalidCastException or ArgumentException or FormatException or InvalidOperationException)
+        {
+            // The reader trips over a shape it does not expect (a "$type" that is not a text…).
+            throw new BoardLayoutException(file, $"not a layout at '{reader.Path}': {ex.Message}");
         }
         if (root is not JsonWidgetData widget)
         {
@@ -80,12 +88,51 @@ public static class BoardLayout
         {
             throw new BoardLayoutException(file, "the root has no size");
         }
-        Check(widget, widget.name ?? "", file);
+        Check(widget, file);
         return widget;
     }
 
-    private static void Check(JsonSceneNodeData node, string path, string file)
+    /// <summary>
+    /// Walks the tree depth first with a stack of its own, so a deep file cannot exhaust the thread's
+    /// stack; every node is seen once, since a "$ref" could make a child its own ancestor (a loop) or
+    /// hang one node under two parents.
+    /// </summary>
+    private static void Check(JsonWidgetData root, string file)
     {
+        var seen = new Dictionary<JsonSceneNodeData, string>(ReferenceEqualityComparer.Instance);
+        var open = new Stack<(JsonSceneNodeData Node, string Path, int Next)>();
+        CheckNode(root, root.name ?? "", file);
+        seen.Add(root, root.name ?? "");
+        open.Push((root, root.name ?? "", 0));
+        while (open.Count > 0)
+        {
+            var (node, path, next) = open.Pop();
+            if (next >= node.children.Count)
+            {
+                continue;
+            }
+            open.Push((node, path, next + 1));
+            if (node.children[next] is not JsonSceneNodeData child)
+            {
+                throw new BoardLayoutException(file, $"child {next} of node '{path}' is not a scene node");
+            }
+            if (seen.TryGetValue(child, out string? earlier))
+            {
+                throw new BoardLayoutException(file, $"child {next} of node '{path}' is node '{earlier}' again: a layout is a tree");
+            }
+            string childPath = path + "/" + (child.name ?? "");
+            CheckNode(child, childPath, file);
+            seen.Add(child, childPath);
+            open.Push((child, childPath, 0));
+        }
+    }
+
+    private static void CheckNode(JsonSceneNodeData node, string path, string file)
+    {
+        if (node.children is null)
+        {
+            throw new BoardLayoutException(file, $"node '{path}' has no list of children");
+        }
         if (node is JsonTransformData t)
         {
             string? missing = t.localPosition is null ? "localPosition"
@@ -100,14 +147,6 @@ public static class BoardLayout
         if (node is JsonWidgetData w && node.children.Count > 0 && (w.width <= 0 || w.height <= 0))
         {
             throw new BoardLayoutException(file, $"node '{path}' has children but no size");
-        }
-        for (int i = 0; i < node.children.Count; i++)
-        {
-            if (node.children[i] is not JsonSceneNodeData child)
-            {
-                throw new BoardLayoutException(file, $"child {i} of node '{path}' is not a scene node");
-            }
-            Check(child, path + "/" + (child.name ?? ""), file);
         }
     }
 
