@@ -79,6 +79,13 @@ public class CuadrolIA : GameIA
         RefineWhileSteps(userId, ActiveUser(userId), maxExpansionsPerStep);
 
     /// <summary>
+    /// <see cref="CalculateUserAction"/> in slices that each end at the first expansion past
+    /// <paramref name="budget"/>: enumerate it one slice per frame, then read the action with <see cref="GameIA.GetUserAction"/>.
+    /// </summary>
+    public IEnumerable<int> CalculateUserActionSteps(int userId, TimeSpan budget) =>
+        RefineWhileSteps(userId, ActiveUser(userId), budget);
+
+    /// <summary>
     /// The same user and, for moves, the same game and an equal movement; for throws, the same game.
     /// </summary>
     public override bool AreEquals(IGameDataAction action1, IGameDataAction action2)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Vanto.Games.Data.Games;
@@ -158,7 +159,7 @@ public abstract partial class GameIA
     /// </summary>
     protected int RefineWhile(int playerId, DataCondition condition, int? maxRefines = null)
     {
-        var run = new FirstPickerRun(this, playerId, NodeCondition(condition), maxRefines);
+        var run = new FirstPickerRun(this, playerId, condition, maxRefines);
         lock (locker)
         {
             while (run.Step())
@@ -176,16 +177,30 @@ public abstract partial class GameIA
     protected IEnumerable<int> RefineWhileSteps(int playerId, DataCondition condition, int maxExpansionsPerStep)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxExpansionsPerStep, 1);
-        return Slices(new FirstPickerRun(this, playerId, NodeCondition(condition), null), maxExpansionsPerStep);
+        return Slices(new FirstPickerRun(this, playerId, condition, null), maxExpansionsPerStep);
     }
 
-    private IEnumerable<int> Slices(FirstPickerRun run, int maxExpansionsPerStep)
+    /// <summary>
+    /// <see cref="RefineWhile"/> without maximum in slices of about <paramref name="budget"/> each: a slice
+    /// ends at the first expansion that finishes past its budget, so it runs over by at most one expansion.
+    /// For a caller that runs one slice per frame and must not hold a frame up; the tree grown, and so the
+    /// decision, is the one RefineWhile grows.
+    /// </summary>
+    protected IEnumerable<int> RefineWhileSteps(int playerId, DataCondition condition, TimeSpan budget)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(budget, TimeSpan.Zero);
+        return Slices(new FirstPickerRun(this, playerId, condition, null), int.MaxValue,
+            (long)(budget.TotalSeconds * Stopwatch.Frequency));
+    }
+
+    private IEnumerable<int> Slices(FirstPickerRun run, int maxExpansionsPerStep, long budgetTicks = long.MaxValue)
     {
         var ended = false;
         while (!ended)
         {
             var totalBefore = run.Total;
             var expansionsBefore = run.Expansions;
+            var start = Stopwatch.GetTimestamp();
             lock (locker)
             {
                 while (run.Expansions - expansionsBefore < maxExpansionsPerStep)
@@ -193,6 +208,10 @@ public abstract partial class GameIA
                     if (!run.Step())
                     {
                         ended = true;
+                        break;
+                    }
+                    if (run.Expansions > expansionsBefore && Stopwatch.GetTimestamp() - start >= budgetTicks)
+                    {
                         break;
                     }
                 }
@@ -280,8 +299,11 @@ public abstract partial class GameIA
         }
     }
 
-    /// <summary>The first unrefined node of the subtree, in creation order, that passes the test.</summary>
-    private int PickFirst(EvaluationNode subtree, Func<EvaluationNode, bool>? test)
+    /// <summary>
+    /// The first unrefined node of the subtree, in creation order, that passes the test. With a screen
+    /// (the test's own condition), the children it makes are tested as they are made (<see cref="Refine(EvaluationNode, DataCondition?)"/>).
+    /// </summary>
+    private int PickFirst(EvaluationNode subtree, Func<EvaluationNode, bool>? test, DataCondition? screen = null)
     {
         var unrefined = subtree.UnrefinedDescendants;
         if (test is null)
@@ -293,7 +315,7 @@ public abstract partial class GameIA
             var node = unrefined[i];
             if (!node.IsRefined && test(node))
             {
-                return Refine(node);
+                return Refine(node, screen);
             }
         }
         return 0;
@@ -393,8 +415,9 @@ public abstract partial class GameIA
     /// The state of one <see cref="RefineWhile"/>: run step by step, whole or in slices, it expands the
     /// same nodes in the same order.
     /// </summary>
-    private sealed class FirstPickerRun(GameIA ia, int playerId, Func<EvaluationNode, bool> test, int? maxRefines)
+    private sealed class FirstPickerRun(GameIA ia, int playerId, DataCondition condition, int? maxRefines)
     {
+        private readonly Func<EvaluationNode, bool> test = ia.NodeCondition(condition);
         private bool ended;
 
         public int Total { get; private set; }
@@ -416,7 +439,7 @@ public abstract partial class GameIA
                 return false;
             }
             var before = ia.expansions;
-            var made = ia.PickFirst(ia.LiveRoot(), test);
+            var made = ia.PickFirst(ia.LiveRoot(), test, condition);
             Expansions += (int)(ia.expansions - before);
             Total += made;
             ended = made == 0 || Total > maxRefines;

@@ -301,8 +301,11 @@ public abstract partial class GameIA : IGameIA, IDisposable
     /// Expands a node: every possible move of its state is played on a copy, scored for every evaluated
     /// player and added as a child (a child whose game is over is refined at once). Returns the number of
     /// children. A failure leaves the children made so far, the node unrefined and its cached state.
+    /// With a <paramref name="screen"/>, each child's state is tested as it is made, as the node condition
+    /// of that name would test it later: a child that fails is marked and its state let go at once, so that
+    /// only the states still to be expanded are kept.
     /// </summary>
-    internal int Refine(EvaluationNode node)
+    internal int Refine(EvaluationNode node, DataCondition? screen = null)
     {
         if (node.IsRefined)
         {
@@ -321,7 +324,7 @@ public abstract partial class GameIA : IGameIA, IDisposable
         {
             foreach (var move in moves)
             {
-                AddChild(node, state, move);
+                AddChild(node, state, move, screen);
             }
         }
         finally
@@ -335,7 +338,7 @@ public abstract partial class GameIA : IGameIA, IDisposable
     }
 
     /// <summary>Plays the move on a copy of the state, scores it for every evaluated player and adds the child.</summary>
-    private void AddChild(EvaluationNode node, GameData state, IGameDataAction move)
+    private void AddChild(EvaluationNode node, GameData state, IGameDataAction move, DataCondition? screen)
     {
         var next = Copy(state);
         var kept = false;
@@ -355,15 +358,21 @@ public abstract partial class GameIA : IGameIA, IDisposable
             {
                 SharedScoring.End();
             }
+            var finished = next.IsFinished;
+            var passed = finished || screen is null || screen.Expression(next);
             var child = new EvaluationNode(node, move, node.Depht + 1, values);
             node.AddChild(child);
-            if (next.IsFinished)
+            if (finished)
             {
                 child.SetRefined();
             }
+            else if (!passed)
+            {
+                child.FaultedDataConditions.Add(screen!.Name);
+            }
             else
             {
-                // The child's state, kept for its coming test and expansion: replaying its path on a
+                // The child's state, kept for its coming expansion: replaying its path on a
                 // new copy of the live data would make the very same state again.
                 child.Data = next;
                 kept = true;
