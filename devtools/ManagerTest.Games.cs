@@ -129,8 +129,7 @@ public partial class ManagerTest
             }
 
             int id = game.Id;
-            data.onFinished += () => ServerResponse(new SetGameFinishedAction(id));
-            game.onSetState += () => OnTestGameState(game);
+            FollowStartedGame(game);
             delayInActions = true;
             game.State = GameState.Running;
             data.StartGame();
