@@ -77,8 +77,17 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         Confirmation? answer = null;
         string? scenario = null;
         error = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
+            // A second value would silently win over the first: ask which one is meant.
+            string option = args[i] == "-h" ? "--help" : args[i];
+            if (option.StartsWith('-') && !given.Add(option))
+            {
+                error = option + " is given twice";
+                return null;
+            }
+
             switch (args[i])
             {
                 case "--help" or "-h":

@@ -93,7 +93,14 @@ public sealed class DesktopConfiguration
     /// <summary>The key of the item files the offline start writes into its own cache; never the file server's.</summary>
     public string OfflineFilesPassword { get; private set; } = string.Empty;
 
-    /// <summary>Reads a configuration file; null, with the line to show in <paramref name="problem"/>, when it is unusable.</summary>
+    /// <summary>The largest configuration file read, and the largest certificate authority file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Reads a configuration file; null, with the line to show in <paramref name="problem"/>, when it is
+    /// unusable. Only a regular file of at most <see cref="MaxFileBytes"/> is read: a device or a pipe
+    /// would never end or never start.
+    /// </summary>
     public static DesktopConfiguration? Load(string path, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -101,15 +108,23 @@ public sealed class DesktopConfiguration
         string text;
         try
         {
-            text = File.ReadAllText(full, Encoding.UTF8);
+            text = new UTF8Encoding(false).GetString(LocalFile.ReadAllBytes(full, MaxFileBytes));
+        }
+        catch (LocalFileException e)
+        {
+            problem = Problem(full, e.Reason == LocalFileException.TooLarge
+                ? e.Reason + " (more than " + MaxFileBytes.ToString(CultureInfo.InvariantCulture) + " bytes)"
+                : e.Reason);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = Problem(full, File.Exists(full) ? "the file cannot be read (" + e.Message + ")" : "the file does not exist");
+            problem = Problem(full, LocalFile.KindOf(full) != LocalFileKind.Missing ? "the file cannot be read (" + e.Message + ")" : "the file does not exist");
             return null;
         }
 
-        return Parse(text, full, out problem);
+        // A byte order mark is not JSON.
+        return Parse(text.TrimStart('\uFEFF'), full, out problem);
     }
 
     /// <summary>Reads the settings from JSON text (comments allowed); <paramref name="source"/> names the file and its folder.</summary>
@@ -173,7 +188,11 @@ public sealed class DesktopConfiguration
 
         try
         {
-            return new ServerSocketSettings(File.ReadAllBytes(CertificateAuthorityFile));
+            return new ServerSocketSettings(LocalFile.ReadAllBytes(CertificateAuthorityFile, MaxFileBytes));
+        }
+        catch (LocalFileException e)
+        {
+            problem = Problem(CertificateAuthorityKey, "'" + CertificateAuthorityFile + "' is " + e.Reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -30,6 +30,13 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // A screenshot replaces a file: never a device, a pipe or a folder.
+        if (options.ScreenshotPath is { } shot && LocalFile.KindOf(shot) is LocalFileKind.Directory or LocalFileKind.Other)
+        {
+            error.WriteLine("Cuadrol: --screenshot " + shot + ": not a regular file");
+            error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
         // A bad configuration stops before anything starts, display or not.
         var configuration = DesktopConfiguration.Load(options.ConfigPath ?? DesktopConfiguration.DefaultPath, out problem);
         ServerSocketSettings? server = null;

@@ -10,6 +10,11 @@ public static class Screenshot
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
+        if (LocalFile.KindOf(full) is LocalFileKind.Directory or LocalFileKind.Other)
+        {
+            Log.Error("The screenshot is not written to '" + full + "': not a regular file");
+            return false;
+        }
         // Draw calls are batched until the frame ends: flush them so the image holds them.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
@@ -22,6 +27,8 @@ public static class Screenshot
             }
             // Raylib picks the format by extension: write a ".png" beside the target, then move it.
             var temp = full + ".tmp.png";
+            // Raylib writes through whatever stands there: a leftover, or a link planted in its place, goes first.
+            File.Delete(temp);
             if (!Rl.ExportImage(image, temp))
             {
                 Log.Error("The screenshot could not be written to '" + full + "'");

@@ -118,6 +118,12 @@ public class CommandLineTests
     [InlineData("--frames -4", "--frames needs a whole number")]
     [InlineData("--frames ten", "--frames needs a whole number")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("--config a.json --config b.json", "--config is given twice")]
+    [InlineData("--server wss://a.example/ws --frames 2 --server wss://b.example/ws", "--server is given twice")]
+    [InlineData("--frames 2 --frames 3", "--frames is given twice")]
+    [InlineData("--fixed-step --fixed-step", "--fixed-step is given twice")]
+    [InlineData("--help -h", "--help is given twice")]
+    [InlineData("--test game --seed 1 --seed 1", "--seed is given twice")]
     public void RefusesMistakesWithAReason(string line, string reason)
     {
         Assert.Null(CommandLine.Parse(Split(line), out var error));
@@ -128,6 +134,7 @@ public class CommandLineTests
     [InlineData("--frames x")]
     [InlineData("--answer later")]
     [InlineData("--test game --server wss://play.example.com/ws")]
+    [InlineData("--screenshot a.png --screenshot b.png")]
     public void ABadOptionExitsWithTheReasonAndTheUsageAndTouchesNothing(string line)
     {
         var err = new StringWriter();

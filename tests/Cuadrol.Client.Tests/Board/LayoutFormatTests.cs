@@ -122,6 +122,15 @@ public class LayoutFormatTests
         { Wrap("{\"name\":\"Late\",\"$type\":\"JsonTileData, Cuadrol.Client\"}"), "" },
         { Wrap("{\"$id\":\"3\",\"$type\":\"JsonWidgetData, Cuadrol.Client\",\"name\":\"W\",\"children\":{\"$id\":\"4\",\"$values\":[{\"$id\":\"12\",\"$type\":\"JsonSceneNodeData, Cuadrol.Client\"}]}," + Vectors + "}"), "node 'Root/W' has children but no size" },
         { "{\"$id\":\"1\",\"$type\":\"JsonWidgetData, Cuadrol.Client\",\"localPosition\":{\"$id\":\"2\"},\"localRotation\":{\"$id\":\"3\"},\"localScale\":{\"$id\":\"4\"}}", "the root has no size" },
+        // A child that is the root again: the tree closes a loop.
+        { Wrap("{\"$ref\":\"1\"}"), "child 0 of node 'Root' is node 'Root' again: a layout is a tree" },
+        // A widget listed twice under its parent.
+        { Wrap("{\"$id\":\"3\",\"$type\":\"JsonEmptyObjectData, Cuadrol.Client\",\"name\":\"E\"," + Vectors + "},{\"$ref\":\"3\"}"), "child 1 of node 'Root' is node 'Root/E' again" },
+        // A loop further down: a grandchild that is its own grandparent.
+        { Wrap("{\"$id\":\"3\",\"$type\":\"JsonWidgetData, Cuadrol.Client\",\"name\":\"W\",\"width\":5,\"height\":5,\"children\":{\"$id\":\"4\",\"$values\":[{\"$ref\":\"3\"}]}," + Vectors + "}"), "child 0 of node 'Root/W' is node 'Root/W' again" },
+        { Wrap("{\"$id\":\"3\",\"$type\":null,\"name\":\"N\"}"), "at 'children.$values[0]" },
+        { Wrap("{\"$id\":\"3\",\"$type\":7,\"name\":\"N\"}"), "" },
+        { "{\"$id\":\"1\",\"$type\":null,\"width\":5,\"height\":5}", "" },
     };
 
     [Theory]

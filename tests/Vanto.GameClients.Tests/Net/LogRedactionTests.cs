@@ -30,6 +30,32 @@ public sealed class LogRedactionTests
         Assert.Equal(expected, LogRedaction.Redact(text));
     }
 
+    [Theory]
+    // Any value of a secret key: a number, a list, an object, nested or cut off.
+    [InlineData("{\"password\":[\"x\"],\"a\":1}", "{\"password\":\"***\",\"a\":1}")]
+    [InlineData("{\"password\":12345,\"a\":1}", "{\"password\":\"***\",\"a\":1}")]
+    [InlineData("{\"token\":-1.5e3}", "{\"token\":\"***\"}")]
+    [InlineData("{\"userToken\":{\"v\":\"x\",\"n\":[1,{\"y\":\"]}\"}]},\"a\":2}", "{\"userToken\":\"***\",\"a\":2}")]
+    [InlineData("{\"password\":[\"x\",[\"y\"", "{\"password\":\"***\"")]
+    [InlineData("{\"hasPassword\":false,\"password\":null}", "{\"hasPassword\":false,\"password\":null}")]
+    // Comments and spaces before and after the colon.
+    [InlineData("{\"password\" /* why */ : \"x\"}", "{\"password\" /* why */ : \"***\"}")]
+    [InlineData("{\"password\"// line\n:// more\n\"x\"}", "{\"password\"// line\n:// more\n\"***\"}")]
+    [InlineData("{\"password\"\t\r\n:\t[1]}", "{\"password\"\t\r\n:\t\"***\"}")]
+    // The other secret names, any case.
+    [InlineData("{\"passwd\":\"x\",\"clientSecret\":\"y\",\"apiKey\":\"z\",\"APIKEY\":7}", "{\"passwd\":\"***\",\"clientSecret\":\"***\",\"apiKey\":\"***\",\"APIKEY\":\"***\"}")]
+    [InlineData("{\"tokens\":[\"a\",\"b\"],\"pushTokens\":\"c\"}", "{\"tokens\":\"***\",\"pushTokens\":\"***\"}")]
+    // Game pieces are tokens too: a list of numbers or of records is not a secret.
+    [InlineData("{\"tokens\":{\"$id\":\"5\",\"$values\":[{\"$id\":\"6\",\"id\":3}]},\"barrierTokens\":[[1]]}", "{\"tokens\":{\"$id\":\"5\",\"$values\":[{\"$id\":\"6\",\"id\":3}]},\"barrierTokens\":[[1]]}")]
+    // Secrets in the query of a link, inside a text or alone.
+    [InlineData("{\"link\":\"https://x.test/invite/?action=invite&id=4&token=AbC123&culture=es\"}", "{\"link\":\"https://x.test/invite/?action=invite&id=4&token=***&culture=es\"}")]
+    [InlineData("GET https://x.test/a?Password=p%20q&apiKey=k#top", "GET https://x.test/a?Password=***&apiKey=***#top")]
+    [InlineData("see https://x.test/a?tokenId=5&b=token", "see https://x.test/a?tokenId=5&b=token")]
+    public void Masks_every_value_of_a_secret_key_and_secrets_in_a_link(string text, string expected)
+    {
+        Assert.Equal(expected, LogRedaction.Redact(text));
+    }
+
     [Fact]
     public void Leaves_a_message_without_secrets_as_the_same_string()
     {
@@ -43,7 +69,7 @@ public sealed class LogRedactionTests
     public void Never_fails_on_random_text()
     {
         var random = new System.Random(1234);
-        const string alphabet = "{}[]:,\"'\\ pasword tokenu0123";
+        const string alphabet = "{}[]:,\"'\\ pasword tokenu0123/*\n?&=scrApiKy";
         for (int n = 0; n < 2000; n++)
         {
             var chars = new char[random.Next(0, 40)];
