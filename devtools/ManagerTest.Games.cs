@@ -93,6 +93,7 @@ public partial class ManagerTest
     {
         Confirmation chosen = confirmActions;
         confirmActions = Confirmation.Confirm;
+        makingTestGame = true;
         try
         {
             delayInActions = false;
@@ -144,6 +145,7 @@ public partial class ManagerTest
         finally
         {
             confirmActions = chosen;
+            makingTestGame = false;
         }
     }
 

@@ -27,10 +27,14 @@ public partial class ManagerTest
     // The rooms being filled, so that one room is filled once.
     private readonly HashSet<int> rooms = [];
 
+    // The test game is being made: its seats are filled by its own code.
+    private bool makingTestGame;
+
     /// <summary>The client joined a room itself: it fills, and starts once the client is ready.</summary>
     private void OnClientJoined(AddPlayerAction join)
     {
-        if (join.ClientId == CurrentClient.ClientId)
+        // The test game fills and starts itself.
+        if (join.ClientId == CurrentClient.ClientId && !makingTestGame)
         {
             StartRoutine(RoomRoutine(join.GameId));
         }
