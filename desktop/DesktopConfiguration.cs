@@ -29,6 +29,7 @@ public sealed class DesktopConfiguration
     public const string InvitationAddressKey = "invitationAddress";
     public const string StoreAddressKey = "storeAddress";
     public const string SecondsBeforeRetryConnectionKey = "secondsBeforeRetryConnection";
+    public const string SecondsWithoutAnswerKey = "secondsWithoutAnswer";
     public const string InstalledApplicationsKey = "installedApplications";
     public const string SettingsPasswordKey = "SETTINGS_PASSWORD";
     public const string SettingsIVKey = "SETTINGS_IV";
@@ -77,6 +78,9 @@ public sealed class DesktopConfiguration
     public string StoreAddress { get; private set; } = string.Empty;
 
     public float SecondsBeforeRetryConnection { get; private set; } = ServerConnectionRoutine.DefaultSecondsBeforeRetryConnection;
+
+    /// <summary>Seconds a connection may take to open, and a request may wait with nothing received, before it counts as lost.</summary>
+    public float SecondsWithoutAnswer { get; private set; } = ServerConnectionRoutine.DefaultSecondsWithoutAnswer;
 
     public IReadOnlyList<string> InstalledApplications { get; private set; } = [];
 
@@ -287,6 +291,7 @@ public sealed class DesktopConfiguration
         socket.gameServerAddress = address;
         socket.maintenanceAddress = MaintenanceAddress;
         socket.secondsBeforeRetryConnection = SecondsBeforeRetryConnection;
+        socket.secondsWithoutAnswer = SecondsWithoutAnswer;
         socket.Settings = settings;
         return socket;
     }
@@ -359,6 +364,14 @@ public sealed class DesktopConfiguration
                     }
 
                     SecondsBeforeRetryConnection = (float)seconds;
+                    break;
+                case SecondsWithoutAnswerKey:
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double limit) || limit < 1 || limit > 3600)
+                    {
+                        throw Fault(setting.Name, "must be a number of seconds from 1 to 3600");
+                    }
+
+                    SecondsWithoutAnswer = (float)limit;
                     break;
                 case InstalledApplicationsKey:
                     InstalledApplications = BundleIds(setting);
