@@ -246,6 +246,7 @@ public sealed class DesktopConfiguration
                 data.CREDENTIALS_PASSWORD = CredentialsPassword;
                 data.CREDENTIALS_IV = CredentialsIV;
                 data.FILES_PASSWORD = offline ? OfflineFilesPassword : FilesPassword;
+                data.siblingsReadOnly = offline;
             }
 
             foreach (ManagerClientVersion version in template.GetComponentsInChildren<ManagerClientVersion>(true))

@@ -185,17 +185,22 @@ public sealed class StartTests : IDisposable
     }
 
     [Fact]
-    public void The_launch_link_and_the_install_referrer_reach_the_engine_and_the_stored_settings()
+    public void The_launch_link_and_the_install_referrer_reach_the_engine_and_the_encrypted_settings()
     {
         Host();
-        CommandLine options = CommandLine.Parse(["--url", "https://invite.example/?action=invite&id=4&token=t", "--install-referrer", "action=invite&id=5&token=r"], out _)!;
+        CommandLine options = CommandLine.Parse(["--url", "https://invite.example/?action=invite&id=4&token=t", "--install-referrer", "action=invite&id=5&token=TokR"], out _)!;
+        DesktopConfiguration configuration = Shipped();
 
-        Assert.True(Program.Start(options, Shipped(), null, out string? problem), problem);
+        Assert.True(Program.Start(options, configuration, null, out string? problem), problem);
 
         Assert.Equal("https://invite.example/?action=invite&id=4&token=t", Application.AbsoluteUrl);
-        Assert.Equal("action=invite&id=5&token=r", PlayerPrefs.GetString(ManagerContactInvitation.INSTALL_REFERRER_KEY));
-        // Written at once, as the platform would have left it before the app started.
-        Assert.Contains(ManagerContactInvitation.INSTALL_REFERRER_KEY, File.ReadAllText(PlayerPrefs.FilePath), StringComparison.Ordinal);
+        // Written at once, as the platform would have left it before the app started, but encrypted:
+        // the referrer carries an invitation's token.
+        Assert.False(PlayerPrefs.HasKey(ManagerContactInvitation.INSTALL_REFERRER_KEY));
+        string settings = Path.Combine(Application.PersistentDataPath, ManagerPersistentData.SELF_SETTINGS_FILE);
+        Assert.Equal(-1, File.ReadAllBytes(settings).AsSpan().IndexOf("TokR"u8));
+        string plain = System.Text.Encoding.UTF8.GetString(ManagerPersistentData.LoadEncryptedFile(Application.PersistentDataPath, ManagerPersistentData.SELF_SETTINGS_FILE, configuration.SettingsPassword, configuration.SettingsIV));
+        Assert.Contains("action=invite&id=5&token=TokR", plain, StringComparison.Ordinal);
     }
 
     private static string SelfSignedAuthority()
