@@ -4,7 +4,8 @@ using Vanto.Games.Data.Users.Elo;
 
 // "strength" plays the computer player of each rating group against random choices and prints its wins;
 // "soak N [step]" plays N offline games in one process (SoakRun); "gameframes" measures a real game's frames
-// (GameFrames); anything else runs every benchmark of this assembly, or those chosen on the command line (--filter).
+// (GameFrames); "flood [seconds] [unbounded]" floods a connection and reports frames and resident memory
+// (FloodRun); anything else runs every benchmark of this assembly, or those chosen on the command line (--filter).
 if (args is ["strength", ..])
 {
     foreach (var category in new[] { EloCategory.Bronze1, EloCategory.Silver1, EloCategory.Gold3 })
@@ -16,6 +17,10 @@ if (args is ["strength", ..])
 if (args is ["soak", ..])
 {
     return SoakRun.Run(args);
+}
+if (args is ["flood", ..])
+{
+    return FloodRun.Run(args);
 }
 if (args is ["gameframes", ..])
 {

@@ -38,6 +38,9 @@ public sealed class DesktopConfiguration
     public const string FilesPasswordKey = "FILES_PASSWORD";
     public const string OfflineFilesPasswordKey = "OFFLINE_FILES_PASSWORD";
 
+    /// <summary>What the shipped development values of the cipher settings start with.</summary>
+    public const string DevelopmentMark = "DEV-ONLY-";
+
     private const int KeyBytes = 32;
     private const int IVBytes = 16;
 
@@ -130,6 +133,18 @@ public sealed class DesktopConfiguration
         // A byte order mark is not JSON.
         return Parse(text.TrimStart('\uFEFF'), full, out problem);
     }
+
+    /// <summary>The cipher settings that still hold a shipped development value; a deployment replaces them all.</summary>
+    public IReadOnlyList<string> DevelopmentKeys =>
+        new[] { (SettingsPasswordKey, SettingsPassword), (SettingsIVKey, SettingsIV), (CredentialsPasswordKey, CredentialsPassword), (CredentialsIVKey, CredentialsIV), (FilesPasswordKey, FilesPassword) }
+            .Where(setting => setting.Item2.StartsWith(DevelopmentMark, StringComparison.Ordinal))
+            .Select(setting => setting.Item1)
+            .ToList();
+
+    /// <summary>The line a start against a game server shows while development keys are in force; none without them.</summary>
+    public string? DevelopmentWarning => DevelopmentKeys is { Count: > 0 } keys
+        ? "Configuration: " + string.Join(", ", keys) + " still hold" + (keys.Count == 1 ? "s" : string.Empty) + " a development value (" + DevelopmentMark + "…): a deployment replaces them all"
+        : null;
 
     /// <summary>Reads the settings from JSON text (comments allowed); <paramref name="source"/> names the file and its folder.</summary>
     public static DesktopConfiguration? Parse(string json, string source, out string? problem)

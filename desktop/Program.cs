@@ -129,6 +129,13 @@ public static class Program
         HandOverLaunch(options, configuration);
         if (options.Server is { } address)
         {
+            // Files written with the shipped keys protect nothing: say so once, and on the load screen.
+            if (configuration.DevelopmentWarning is { } warning)
+            {
+                Log.Warning(warning);
+                LoadScreenNotice.Show(warning);
+            }
+
             configuration.AddSocket(address, server ?? throw new ArgumentNullException(nameof(server), "A server needs its certificate authority."));
         }
         if (options.Offline)

@@ -184,6 +184,46 @@ public sealed class StartTests : IDisposable
         socket.DisposeManagers();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_server_the_shipped_development_keys_are_warned_of_once_and_on_the_load_screen(bool shippedKeys)
+    {
+        EngineHost host = Host();
+        string authority = Path.Combine(folder, "ca.pem");
+        File.WriteAllText(authority, SelfSignedAuthority());
+        string json = File.ReadAllText(DesktopConfiguration.DefaultPath)
+            .Replace("\"certificateAuthority\": null", "\"certificateAuthority\": \"ca.pem\"", StringComparison.Ordinal)
+            .Replace("\"maintenanceAddress\": \"\"", "\"maintenanceAddress\": \"http://127.0.0.1:9/status\"", StringComparison.Ordinal)
+            .Replace("\"secondsWithoutAnswer\": 15", "\"secondsWithoutAnswer\": 7", StringComparison.Ordinal);
+        if (!shippedKeys)
+        {
+            json = json.Replace(DesktopConfiguration.DevelopmentMark, "deployed-", StringComparison.Ordinal);
+        }
+
+        DesktopConfiguration configuration = DesktopConfiguration.Parse(json, Path.Combine(folder, "client.json"), out string? problem)!;
+        Assert.Null(problem);
+
+        Assert.True(Program.Start(CommandLine.Parse(["--server", "wss://127.0.0.1:9/ws"], out _)!, configuration, configuration.ServerSettings(out problem), out _), problem);
+        host.Tick(1f / 60);
+
+        const string Warning = "Configuration: SETTINGS_PASSWORD, SETTINGS_IV, CREDENTIALS_PASSWORD, CREDENTIALS_IV, FILES_PASSWORD still hold a development value (DEV-ONLY-…): a deployment replaces them all";
+        Assert.Equal(7f, ManagerSocket.Instance!.secondsWithoutAnswer);
+        Assert.Equal(shippedKeys ? 1 : 0, host.CapturedLog!.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == Warning));
+        GameObject? notice = GameObject.Find("UI Root/" + LoadScreenNotice.ObjectName);
+        Assert.Equal(shippedKeys ? Warning : null, notice?.GetComponent<Engine.UI.UILabel>()!.text);
+
+        // Let the attempt on port 9 end here, so that a later test watching the network does not see it.
+        WebSocket server = ManagerSocket.Instance.Server!;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(30);
+        while (server.State is ServerSocketState.Created or ServerSocketState.Connecting && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        ManagerSocket.Instance.DisposeManagers();
+    }
+
     [Fact]
     public void The_launch_link_and_the_install_referrer_reach_the_engine_and_the_encrypted_settings()
     {
