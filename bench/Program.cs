@@ -4,7 +4,8 @@ using Vanto.Games.Data.Users.Elo;
 
 // "strength" plays the computer player of each rating group against random choices and prints its wins;
 // "soak N [step]" plays N offline games in one process (SoakRun); "gameframes" measures a real game's frames
-// (GameFrames); "flood [seconds] [unbounded]" floods a connection and reports frames and resident memory
+// (GameFrames); "aislices [games] [seed] [policy ...]" the computer player's slices as the harness runs them
+// (AISlices); "flood [seconds] [unbounded] [burst]" floods a connection and reports frames and resident memory
 // (FloodRun); anything else runs every benchmark of this assembly, or those chosen on the command line (--filter).
 if (args is ["strength", ..])
 {
@@ -21,6 +22,10 @@ if (args is ["soak", ..])
 if (args is ["flood", ..])
 {
     return FloodRun.Run(args);
+}
+if (args is ["aislices", ..])
+{
+    return AISlices.Run(args);
 }
 if (args is ["gameframes", ..])
 {

@@ -17,14 +17,19 @@ namespace Cuadrol.DevTools;
 
 /// <summary>
 /// Plays for every participant of the client's current game except the client: when a computer
-/// player's turn timer runs it waits 2 to 4 s, asks the board game's AI for its action (the search in
-/// slices, one per frame) and hands the action to the client as if the server had sent it; during a
-/// vote to end the game it votes yes. Kept across scene changes.
+/// player's turn timer runs it waits 2 to 4 s, asks the board game's AI for its action and hands the
+/// action to the client as if the server had sent it; during a vote to end the game it votes yes. The
+/// search runs during the wait, a slice of at most about <see cref="SliceBudget"/> per frame, so that the
+/// action is ready when the wait ends and no frame is held up. Kept across scene changes.
 /// </summary>
 public class TestIAManager : Component
 {
-    /// <summary>Search expansions per frame while a computer player thinks.</summary>
-    public const int ExpansionsPerSlice = 64;
+    /// <summary>
+    /// Main-thread time a computer player thinks in one frame: a slice ends at the first expansion that
+    /// finishes past it. Small enough that a slice with its last expansion stays well inside a frame of
+    /// 60 per second; at 60 frames a second a 2 s wait gives a decision 120 slices.
+    /// </summary>
+    public static readonly TimeSpan SliceBudget = TimeSpan.FromMilliseconds(1);
 
     [NonSerialized]
     private Game? game;
@@ -36,6 +41,9 @@ public class TestIAManager : Component
     private CuadrolIA? cuadrolIa;
 
     private readonly Dictionary<int, RoutineHandle> routines = new();
+
+    // The searches under way during the waits, in the order the turns started; one slice a frame goes to the first.
+    private readonly List<(int PlayerId, IEnumerator<int> Slices)> thinking = new();
     private readonly Action onSetGame;
     private readonly Action onSetData;
     private readonly Action<Player> evaluate;
@@ -149,6 +157,8 @@ public class TestIAManager : Component
             StopRoutine(pending);
         }
 
+        StopThinking(player.Id);
+
         if (timers.IsTimerOn(player, true) && cuadrolIa is not null)
         {
             routines[player.Id] = StartRoutine(ExecuteAction(player.Id));
@@ -156,6 +166,33 @@ public class TestIAManager : Component
     }
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
+
+    /// <summary>One slice of the first search under way; the tree it grows is the AI's, read when the wait ends.</summary>
+    protected override void Update()
+    {
+        if (thinking.Count == 0)
+        {
+            return;
+        }
+
+        (int playerId, IEnumerator<int> slices) = thinking[0];
+        bool more;
+        try
+        {
+            more = game?.State == GameState.Running && slices.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            // The decision at the end of the wait runs the search again and reports what fails.
+            Log.Warning("Computer player " + playerId + ": its search stopped (" + ex.Message + ")");
+            more = false;
+        }
+
+        if (!more)
+        {
+            thinking.RemoveAt(0);
+        }
+    }
 
     protected override void Start()
     {
@@ -197,14 +234,30 @@ public class TestIAManager : Component
         cuadrolIa?.Dispose();
         cuadrolIa = null;
         routines.Clear();
+        thinking.Clear();
         StopAllRoutines();
         data = null;
     }
 
-    /// <summary>One computer player's turn: a wait of 2 to 4 whole seconds, the decision in slices, then the action.</summary>
+    private void StopThinking(int playerId) => thinking.RemoveAll(t => t.PlayerId == playerId);
+
+    /// <summary>
+    /// One computer player's turn: a wait of 2 to 4 whole seconds, during which the search runs in slices,
+    /// then the decision and the action. The decision at the end of the wait grows the tree to its end
+    /// from the live state (little or nothing is left by then), so it is the one a search run whole at
+    /// that moment makes, whatever happened during the wait, and the action comes when the wait ends.
+    /// </summary>
     private IEnumerator ExecuteAction(int playerId)
     {
-        yield return new WaitForSeconds(EngineRandom.Range(2, 5));
+        float wait = EngineRandom.Range(2, 5);
+        if (cuadrolIa is not null)
+        {
+            // Slices from the next frame on, once the action that started this turn has been taken in.
+            thinking.Add((playerId, cuadrolIa.CalculateUserActionSteps(playerId, SliceBudget).GetEnumerator()));
+        }
+
+        yield return new WaitForSeconds(wait);
+        StopThinking(playerId);
         if (game is null || cuadrolIa is null)
         {
             yield break;
@@ -214,42 +267,16 @@ public class TestIAManager : Component
         if (game.State == GameState.Running)
         {
             CuadrolIA ia = cuadrolIa;
-            IEnumerator<int> slices = ia.CalculateUserActionSteps(playerId, ExpansionsPerSlice).GetEnumerator();
-            Exception? failure = null;
-            while (true)
-            {
-                try
-                {
-                    if (!slices.MoveNext())
-                    {
-                        break;
-                    }
-                }
-                catch (Exception ex)
-                {
-                    failure = ex;
-                    break;
-                }
-
-                yield return null;
-            }
-
-            if (!ReferenceEquals(ia, cuadrolIa) || game.State != GameState.Running)
-            {
-                yield break;
-            }
-
             IGameDataAction? action = null;
-            if (failure is null)
+            Exception? failure = null;
+            try
             {
-                try
-                {
-                    action = ia.GetUserAction(playerId);
-                }
-                catch (Exception ex)
-                {
-                    failure = ex;
-                }
+                ia.CalculateUserAction(playerId);
+                action = ia.GetUserAction(playerId);
+            }
+            catch (Exception ex)
+            {
+                failure = ex;
             }
 
             if (failure is not null)

@@ -95,6 +95,39 @@ public sealed class ComputerPlayersTests : IDisposable
         Assert.Empty(world.Errors);
     }
 
+    [Fact]
+    public void A_computer_player_searches_during_its_wait_and_moves_when_the_wait_ends()
+    {
+        ManagerTest test = Watched();
+        CuadrolData data = test.Data!;
+        var received = Received();
+        // Frames until a computer player has to move a token and waits to do it.
+        for (int frame = 0; frame < 3600 && !(data.Cuadrol.GamePhase == CuadrolPhase.MovingToken && Bots.WaitingPlayers.Contains(data.ActivePlayers.ActivePlayer!.Id)); frame++)
+        {
+            world.Tick();
+        }
+
+        int mover = data.ActivePlayers.ActivePlayer!.Id;
+        Assert.Contains(mover, Bots.WaitingPlayers);
+        int count = received.Count;
+        double start = Time.GameTimeAsDouble;
+        world.Tick(2);
+        Assert.True(Bots.IA!.RootNode!.IsRefined, "the search began in the first frames of the wait");
+        Assert.Equal(count, received.Count);
+        while (received.Count == count && Time.GameTimeAsDouble < start + 6)
+        {
+            world.Tick();
+        }
+
+        var move = Assert.IsType<MoveTokenAction>(received[count]);
+        Assert.Equal(mover, move.ClientId);
+        // The move comes in the frame the wait ends, not frames after it: whole seconds after the turn began.
+        double waited = Time.GameTimeAsDouble - start;
+        Assert.InRange(waited, 2 - OfflineWorld.Frame / 2, 4 + OfflineWorld.Frame / 2);
+        Assert.True(Math.Abs(waited - Math.Round(waited)) < OfflineWorld.Frame / 2, $"moved {waited:F4} s after its turn began");
+        Assert.Empty(world.Errors);
+    }
+
     [Theory]
     [InlineData(Confirmation.Ignore)]
     [InlineData(Confirmation.Reject)]

@@ -10,8 +10,8 @@ using Vanto.Games.Data.Games.GameComponents;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
 using Vanto.Games.Data.Users.Elo;
-using Vanto.Games.Data.Users.GameSearch;
 using Vanto.Games.Data.Users.Games;
+using Vanto.Games.Data.Users.GameSearch;
 using Vanto.Games.Data.Users.Honor;
 
 namespace Cuadrol.DevTools.Tests;

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Color32 = Engine.UI.Color32;
+using Rl = Raylib_cs.Raylib;
 using UITexture = Engine.UI.Texture;
 
 namespace Engine.Raylib.UI;

@@ -10,8 +10,8 @@ using Vanto.Games.Actions.GlobalActions.GameUserOutActions;
 using Vanto.Games.Actions.ServerActions.ReportActions;
 using Vanto.Games.Cuadrol.Tests.Fixtures;
 using Vanto.Games.Data.Games;
-using Vanto.Games.Data.Games.GameDataModules;
 using Vanto.Games.Data.Games.GameComponents;
+using Vanto.Games.Data.Games.GameDataModules;
 using Vanto.Games.Data.Users;
 using Message = Cuadrol.Client.UI.Bindings.Message;
 

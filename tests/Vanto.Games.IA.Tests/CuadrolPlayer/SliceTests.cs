@@ -8,8 +8,18 @@ public class SliceTests
 {
     private const int Positions = 200;
 
+    // How a decision is sliced, and the most expansions a slice may hold: a slice bounded by time holds at
+    // least one, and a budget of nothing exactly one.
+    private static readonly (string Name, Func<CuadrolIA, int, IEnumerable<int>> Slices, int Most)[] Slicings =
+    [
+        ("1 expansion", (ia, user) => ia.CalculateUserActionSteps(user, 1), 1),
+        ("8 expansions", (ia, user) => ia.CalculateUserActionSteps(user, 8), 8),
+        ("no time", (ia, user) => ia.CalculateUserActionSteps(user, TimeSpan.Zero), 1),
+        ("1 ms", (ia, user) => ia.CalculateUserActionSteps(user, TimeSpan.FromMilliseconds(1)), int.MaxValue),
+    ];
+
     [Fact]
-    public void Slices_of_one_and_eight_expansions_grow_the_whole_decisions_tree_and_choose_the_same_action()
+    public void Slices_by_count_or_by_time_grow_the_whole_decisions_tree_and_choose_the_same_action()
     {
         foreach (var (position, index) in AIGames.BotsMoving(Positions, 3).Select((p, i) => (p, i)))
         {
@@ -20,20 +30,39 @@ public class SliceTests
             whole.CalculateUserAction(userId);
             var expected = whole.GetUserAction(userId);
 
-            foreach (var slice in new[] { 1, 8 })
+            foreach (var (name, slices, most) in Slicings)
             {
                 var sliced = new CuadrolIA(game, bots, index);
                 var before = sliced.Expansions;
-                foreach (var _ in sliced.CalculateUserActionSteps(userId, slice))
+                foreach (var _ in slices(sliced, userId))
                 {
-                    Assert.InRange(sliced.Expansions - before, 1, slice);
+                    Assert.InRange(sliced.Expansions - before, 1, most);
                     before = sliced.Expansions;
                 }
-                SameTree(whole, whole.RootNode!, sliced.RootNode!, [.. bots.Select(b => b.Id)], $"position {index}, slices of {slice}");
-                Assert.True(whole.AreEquals(expected, sliced.GetUserAction(userId)), $"position {index}, slices of {slice}");
+                SameTree(whole, whole.RootNode!, sliced.RootNode!, [.. bots.Select(b => b.Id)], $"position {index}, slices of {name}");
+                Assert.True(whole.AreEquals(expected, sliced.GetUserAction(userId)), $"position {index}, slices of {name}");
                 sliced.Dispose();
             }
             whole.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_decision_sliced_then_finished_whole_grows_the_same_tree()
+    {
+        // The harness's way: slices while the computer player waits, then the rest of the search at once.
+        foreach (var (position, index) in AIGames.BotsMoving(40, 5).Select((p, i) => (p, i)))
+        {
+            var bots = AIGames.Bots(position);
+            var userId = position.ActivePlayers.ActivePlayer!.Id;
+            var game = new Game(1, position.Settings!) { Data = position };
+            using var whole = new CuadrolIA(game, bots, index);
+            whole.CalculateUserAction(userId);
+            using var finished = new CuadrolIA(game, bots, index);
+            finished.CalculateUserActionSteps(userId, TimeSpan.Zero).Take(1 + index % 3).Count();
+            finished.CalculateUserAction(userId);
+            SameTree(whole, whole.RootNode!, finished.RootNode!, [.. bots.Select(b => b.Id)], $"position {index}");
+            Assert.True(whole.AreEquals(whole.GetUserAction(userId), finished.GetUserAction(userId)), $"position {index}");
         }
     }
 
