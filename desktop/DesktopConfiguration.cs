@@ -308,6 +308,7 @@ public sealed class DesktopConfiguration
         socket.maintenanceAddress = MaintenanceAddress;
         socket.secondsBeforeRetryConnection = SecondsBeforeRetryConnection;
         socket.secondsWithoutAnswer = SecondsWithoutAnswer;
+        socket.messageMillisecondsPerFrame = ManagerSocket.DefaultMessageMillisecondsPerFrame;
         socket.Settings = settings;
         return socket;
     }

@@ -208,7 +208,7 @@ public sealed class StartTests : IDisposable
         host.Tick(1f / 60);
 
         const string Warning = "Configuration: SETTINGS_PASSWORD, SETTINGS_IV, CREDENTIALS_PASSWORD, CREDENTIALS_IV, FILES_PASSWORD still hold a development value (DEV-ONLY-…): a deployment replaces them all";
-        Assert.Equal(7f, ManagerSocket.Instance!.secondsWithoutAnswer);
+        Assert.Equal((7f, 8f), (ManagerSocket.Instance!.secondsWithoutAnswer, ManagerSocket.Instance.messageMillisecondsPerFrame));
         Assert.Equal(shippedKeys ? 1 : 0, host.CapturedLog!.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == Warning));
         GameObject? notice = GameObject.Find("UI Root/" + LoadScreenNotice.ObjectName);
         Assert.Equal(shippedKeys ? Warning : null, notice?.GetComponent<Engine.UI.UILabel>()!.text);

@@ -35,12 +35,13 @@ public class ManagerSocket : ManagerBase, IClientAppState, IKeepAliveHost
     public float secondsWithoutAnswer = ServerConnectionRoutine.DefaultSecondsWithoutAnswer;
 
     /// <summary>
-    /// Real milliseconds a frame may spend on received messages: half of a frame at 60 per second, so
-    /// a burst is handled in a few frames and the frame is still drawn in time.
+    /// Real milliseconds a frame may spend on received messages; 0 takes one message a frame. The
+    /// program sets <see cref="DefaultMessageMillisecondsPerFrame"/>.
     /// </summary>
     [SerializeField]
-    public float messageMillisecondsPerFrame = DefaultMessageMillisecondsPerFrame;
+    public float messageMillisecondsPerFrame;
 
+    /// <summary>Half of a frame at 60 per second: a burst is handled in a few frames and the frame is still drawn in time.</summary>
     public const float DefaultMessageMillisecondsPerFrame = 8f;
 
     private ClientPipeline? pipeline;
