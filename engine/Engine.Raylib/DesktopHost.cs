@@ -43,12 +43,9 @@ public sealed class DesktopHost
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.ScreenshotPath is null)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Rl.SetConfigFlags(flags);
+        // No multisampling: what is drawn is pictures whose edges their own pixels smooth, and on a
+        // software renderer four samples a pixel took a sixth of a second of the start and 12 MiB.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         Window++;
         if (!Rl.IsWindowReady())
