@@ -1,7 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
-using Color32 = Engine.UI.Color32;
 using UITexture = Engine.UI.Texture;
 
 namespace Engine.Raylib.UI;
@@ -22,7 +20,11 @@ public sealed class GpuTextures : IDisposable
         public int window = DesktopHost.Window;
     }
 
+    // Bytes of pixels from which a dropped copy is worth a collection of its own (a 1024 x 1024 picture).
+    private const int LargePixels = 4 << 20;
+
     private readonly List<(UITexture texture, Handle handle)> owned = new();
+    private bool droppedLarge;
 
     /// <summary>The GL id to draw <paramref name="texture"/> with; Raylib's white texture for none.</summary>
     public uint IdOf(UITexture? texture)
@@ -51,16 +53,19 @@ public sealed class GpuTextures : IDisposable
         return h.gpu.Id == 0 ? Rlgl.GetTextureIdDefault() : h.gpu.Id;
     }
 
-    private static void Upload(UITexture texture, Handle h)
+    private void Upload(UITexture texture, Handle h)
     {
         h.version = texture.version;
-        var pixels = texture.pixelsToUpload ?? new Color32[texture.width * texture.height];
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
+        ReadOnlySpan<byte> pixels = texture.pixelBytesToUpload;
+        if (pixels.IsEmpty)
         {
-            unsafe
+            pixels = new byte[texture.width * texture.height * 4];
+        }
+        unsafe
+        {
+            fixed (byte* bytes = pixels)
             {
-                void* data = (void*)pin.AddrOfPinnedObject();
+                void* data = bytes;
                 if (h.gpu.Id != 0 && h.width == texture.width && h.height == texture.height)
                 {
                     Rl.UpdateTexture(h.gpu, data);
@@ -79,10 +84,6 @@ public sealed class GpuTextures : IDisposable
                 }
             }
         }
-        finally
-        {
-            pin.Free();
-        }
         if (h.smooth != texture.smooth)
         {
             h.smooth = texture.smooth;
@@ -92,12 +93,23 @@ public sealed class GpuTextures : IDisposable
         {
             // Its owner said it will not read the pixels again: only the GPU keeps them.
             texture.DropPixels();
+            // A large picture's bytes lie with the large objects, which only a full collection frees.
+            droppedLarge |= pixels.Length >= LargePixels;
         }
     }
 
-    /// <summary>Frees the GPU copies of textures that were destroyed.</summary>
+    /// <summary>
+    /// Frees the GPU copies of textures that were destroyed; once a large CPU copy was dropped, starts a
+    /// full collection in the background, so that its memory does not stay with the process until some
+    /// later one.
+    /// </summary>
     public void Sweep()
     {
+        if (droppedLarge)
+        {
+            droppedLarge = false;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
         for (int i = owned.Count - 1; i >= 0; i--)
         {
             var (texture, h) = owned[i];
