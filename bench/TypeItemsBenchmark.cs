@@ -5,13 +5,13 @@ using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Bindings;
 using Engine;
 using Vanto.GameClients.Managers;
-using Vanto.Games.Managers;
-using Vanto.Games.Net;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.ItemFavorites;
 using Vanto.Games.Data.Users.ItemPurchases;
+using Vanto.Games.Managers;
+using Vanto.Games.Net;
 
 namespace Cuadrol.Bench;
 

@@ -205,16 +205,16 @@ public partial class ManagerTest
 
     private static AvatarItem Avatar(AvatarItemType kind, string name, DefaultState defaultState, Currency cost, AvatarLayerType layer, WebFile image,
         params AvatarColor[] colors) => new()
-    {
-        Type = kind,
-        Name = name,
-        State = ItemState.Purchasable,
-        DefaultState = defaultState,
-        PreviouslyPurchasable = true,
-        Cost = cost,
-        Layers = [new AvatarLayer { Type = layer, Image = image }],
-        Colors = colors,
-    };
+        {
+            Type = kind,
+            Name = name,
+            State = ItemState.Purchasable,
+            DefaultState = defaultState,
+            PreviouslyPurchasable = true,
+            Cost = cost,
+            Layers = [new AvatarLayer { Type = layer, Image = image }],
+            Colors = colors,
+        };
 
     private static GameItem Game(string name, string type, bool isPublic) => new()
     {

@@ -11,12 +11,12 @@ using Vanto.Games.Actions.ClientActions.IdentityActions;
 using Vanto.Games.Actions.ClientActions.ModelActions;
 using Vanto.Games.Actions.ClientActions.UserActions;
 using Vanto.Games.Actions.ServerActions.GameActions;
+using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
 using Vanto.Games.Data.Users.Profiles;
 using Vanto.Games.Managers;
-using Vanto.Games.Data;
 using Vanto.Serialization;
 using Random = Vanto.Games.Data.Random;
 

@@ -4,13 +4,13 @@ using Cuadrol.Client.State;
 using Engine;
 using Engine.UI;
 using Vanto.GameClients.Managers;
+using Vanto.Games.Actions.CuadrolActions;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Games;
 using Vanto.Games.Data.Users.ItemSelections;
-using Vanto.Games.Actions.CuadrolActions;
 using Vanto.Games.Managers;
 using Vanto.Games.Net;
 

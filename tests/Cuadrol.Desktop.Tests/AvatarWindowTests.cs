@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cuadrol.Desktop.Gallery;
-using Vanto.Games.Data.Items;
 using Raylib_cs;
+using Vanto.Games.Data.Items;
 using Color = Raylib_cs.Color;
 using Rl = Raylib_cs.Raylib;
 

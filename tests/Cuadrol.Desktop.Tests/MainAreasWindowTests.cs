@@ -148,12 +148,7 @@ public sealed class MainAreasWindowTests : IDisposable
         var desktop = new DesktopHost(main.Host, new DesktopHostOptions { Font = Assets.MainFont(), FixedStep = true, Sound = false, Frames = 20, ScreenshotPath = png });
         new UIRenderer().Attach(desktop);
         Assert.Equal(0, desktop.Run());
-        // CUADROL_KEEP_SHOTS=folder keeps a copy of each screenshot, to look at.
-        string keep = Environment.GetEnvironmentVariable("CUADROL_KEEP_SHOTS") ?? "";
-        if (keep.Length > 0)
-        {
-            File.Copy(png, Path.Combine(keep, name), overwrite: true);
-        }
+        KeptScreenshots.Keep(png);
         return new Screenshot(png);
     }
 

@@ -120,20 +120,10 @@ public sealed class MainSceneGameWindowTests : IDisposable
         // Not disposed: the window's GL context frees the UI's textures when it closes.
         new UIRenderer().Attach(desktop);
         Assert.Equal(0, desktop.Run());
-        Keep(png);
+        KeptScreenshots.Keep(png);
         Image image = Rl.LoadImage(png);
         Assert.Equal(450, image.Width);
         return image;
-    }
-
-    // CUADROL_KEEP_SCREENSHOTS names a folder to keep the screenshots in, to look at them.
-    private static void Keep(string png)
-    {
-        string keep = Environment.GetEnvironmentVariable("CUADROL_KEEP_SCREENSHOTS") ?? "";
-        if (keep.Length > 0)
-        {
-            File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), overwrite: true);
-        }
     }
 
     /// <summary>The widget's centre in window pixels, from the top left.</summary>

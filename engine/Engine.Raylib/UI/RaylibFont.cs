@@ -1,7 +1,7 @@
 using Engine.UI;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using FontStyle = Engine.UI.FontStyle;
+using Rl = Raylib_cs.Raylib;
 using UIGlyph = Engine.UI.GlyphInfo;
 using UITexture = Engine.UI.Texture;
 

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.UI;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using Material = Raylib_cs.Material;
+using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.UI;
 

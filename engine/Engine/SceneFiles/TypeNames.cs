@@ -56,7 +56,7 @@ internal static class TypeNames
         string loaderName = "";
         string space = "";
         // From the type out through the types that declare it; a generic one anywhere makes it generic.
-        for (var current = type; ; )
+        for (var current = type; ;)
         {
             string name = reader.GetString(current.Name);
             if (current.GetGenericParameters().Count > 0 || name.Contains('<', StringComparison.Ordinal))

@@ -1,13 +1,13 @@
 using Cuadrol.Client.Tests.Fixtures;
 using Cuadrol.Client.UI.Bindings;
 using Engine;
-using TargetPair = Vanto.Collections.Tuple<int, Vanto.Games.Data.Currency>;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
 using Vanto.Games.Data.Users.Feats;
+using TargetPair = Vanto.Collections.Tuple<int, Vanto.Games.Data.Currency>;
 
 namespace Cuadrol.Client.Tests.Bindings;
 

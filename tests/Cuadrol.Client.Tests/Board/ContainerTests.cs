@@ -201,7 +201,7 @@ public sealed class ContainerTests : IDisposable
 
         second.MoveToContainer(elsewhere, ComponentMovement.Instant(), ComponentMovement.Instant());
         Assert.Equal(0f, first.Transform.LocalPosition.X);
-        Assert.Equal(["+First 0", "+Second 30", "-Second 0", ], added);
+        Assert.Equal(["+First 0", "+Second 30", "-Second 0",], added);
         Assert.Equal([first], tile.Components);
     }
 

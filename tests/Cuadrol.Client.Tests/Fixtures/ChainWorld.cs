@@ -1,16 +1,16 @@
 using System.Security.Cryptography;
-using System.Text;
 using System.Security.Cryptography.X509Certificates;
+using System.Text;
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
 using Vanto.GameClients.Managers;
 using Vanto.GameClients.Net;
+using Vanto.GameClients.Tests.Net;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Managers;
 using Vanto.Games.Net;
-using Vanto.GameClients.Tests.Net;
 
 namespace Cuadrol.Client.Tests.Fixtures;
 

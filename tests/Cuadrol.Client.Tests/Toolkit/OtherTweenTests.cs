@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cuadrol.Client.Tests.Conditions;
+using Cuadrol.Client.UI.Conditions;
 using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.UI;

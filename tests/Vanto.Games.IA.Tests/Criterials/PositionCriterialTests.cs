@@ -1,7 +1,7 @@
 using Vanto.Games.Actions.CuadrolActions;
+using Vanto.Games.Cuadrol.Tests.Fixtures;
 using Vanto.Games.Data.Games;
 using Vanto.Games.IA.Criterials;
-using Vanto.Games.Cuadrol.Tests.Fixtures;
 using Vanto.Games.IA.Tests.Fixtures;
 
 namespace Vanto.Games.IA.Tests.Criterials;

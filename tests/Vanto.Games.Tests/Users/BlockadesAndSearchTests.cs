@@ -2,8 +2,8 @@ using Vanto.Games.Actions;
 using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Blockades;
 using Vanto.Games.Managers;
-using Wire = Vanto.Serialization.JsonSerializer;
 using Search = Vanto.Games.Data.Users.UserSearch.UserSearch;
+using Wire = Vanto.Serialization.JsonSerializer;
 
 namespace Vanto.Games.Tests.UserData;
 

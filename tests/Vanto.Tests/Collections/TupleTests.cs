@@ -1,8 +1,8 @@
 using System.Collections;
 using Vanto.Tests.Serialization;
-using Wire = Vanto.Serialization.JsonSerializer;
 using Pair = Vanto.Collections.Tuple<int, int>;
 using Triple = Vanto.Collections.Tuple<int, int, int>;
+using Wire = Vanto.Serialization.JsonSerializer;
 
 namespace Vanto.Tests.Collections;
 

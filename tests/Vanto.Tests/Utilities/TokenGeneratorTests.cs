@@ -26,12 +26,12 @@ public class TokenGeneratorTests
     public void EveryCharacterComesFromTheTypesPool(TokenType type, string pool)
     {
         foreach (var composition in Enum.GetValues<TokenComposition>())
-        foreach (var probability in Enum.GetValues<Probability>())
-        {
-            var token = TokenGenerator.Generate(200, type, composition, probability);
-            Assert.Equal(200, token.Length);
-            Assert.All(token, c => Assert.Contains(c, pool));
-        }
+            foreach (var probability in Enum.GetValues<Probability>())
+            {
+                var token = TokenGenerator.Generate(200, type, composition, probability);
+                Assert.Equal(200, token.Length);
+                Assert.All(token, c => Assert.Contains(c, pool));
+            }
     }
 
     [Fact]

@@ -1,0 +1,5 @@
+namespace Cuadrol.Client.Board;
+
+public class JSonEmptyObject : JsonContainer<JsonEmptyObjectData>
+{
+}

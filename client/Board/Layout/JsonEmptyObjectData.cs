@@ -1,0 +1,7 @@
+namespace Cuadrol.Client.Board;
+
+/// <summary>Only groups and places its children.</summary>
+[Serializable]
+public class JsonEmptyObjectData : JsonInstantiatorData
+{
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>A navigation, submit or cancel key went down while the object is selected.</summary>
+public interface IKeyHandler
+{
+    void OnKey(KeyCode key);
+}
