@@ -6,7 +6,8 @@ namespace Engine;
 
 /// <summary>
 /// The names of the types an assembly declares, read from the metadata of its file without loading any
-/// of them: for each non-generic class or struct that is not abstract, the full name files use
+/// of them: for each non-generic class that is not abstract and derives from none of the system's base
+/// classes straight away (each component derives from Engine.Component), the full name files use
 /// ("Namespace.Outer.Inner"), the name without the namespace, and the name the assembly's type loader
 /// takes ("Namespace.Outer+Inner").
 /// </summary>
@@ -45,10 +46,33 @@ internal static class TypeNames
         }
     }
 
+    // The system's base classes a component cannot derive from straight away (a component derives from
+    // Engine.Component or a class below it): a type derived from one of them is no component, and most
+    // types are.
+    private static readonly HashSet<string> SystemBases = new(StringComparer.Ordinal)
+    {
+        "Object", "ValueType", "Enum", "MulticastDelegate", "Delegate", "Attribute", "Exception",
+    };
+
+    /// <summary>Whether the base type is none (an interface) or one of <see cref="SystemBases"/>.</summary>
+    private static bool DerivesFromTheSystem(MetadataReader reader, EntityHandle baseType)
+    {
+        if (baseType.IsNil)
+        {
+            return true;
+        }
+        if (baseType.Kind != HandleKind.TypeReference)
+        {
+            return false;
+        }
+        var reference = reader.GetTypeReference((TypeReferenceHandle)baseType);
+        return reader.StringComparer.Equals(reference.Namespace, "System") && SystemBases.Contains(reader.GetString(reference.Name));
+    }
+
     private static (string Full, string Short, string LoaderName)? Describe(MetadataReader reader, TypeDefinitionHandle handle)
     {
         var type = reader.GetTypeDefinition(handle);
-        if ((type.Attributes & TypeAttributes.Abstract) != 0)
+        if ((type.Attributes & TypeAttributes.Abstract) != 0 || DerivesFromTheSystem(reader, type.BaseType))
         {
             return null;
         }
