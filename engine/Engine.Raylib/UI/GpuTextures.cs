@@ -20,11 +20,7 @@ public sealed class GpuTextures : IDisposable
         public int window = DesktopHost.Window;
     }
 
-    // Bytes of pixels from which a dropped copy is worth a collection of its own (a 1024 x 1024 picture).
-    private const int LargePixels = 4 << 20;
-
     private readonly List<(UITexture texture, Handle handle)> owned = new();
-    private bool droppedLarge;
 
     /// <summary>The GL id to draw <paramref name="texture"/> with; Raylib's white texture for none.</summary>
     public uint IdOf(UITexture? texture)
@@ -53,7 +49,7 @@ public sealed class GpuTextures : IDisposable
         return h.gpu.Id == 0 ? Rlgl.GetTextureIdDefault() : h.gpu.Id;
     }
 
-    private void Upload(UITexture texture, Handle h)
+    private static void Upload(UITexture texture, Handle h)
     {
         h.version = texture.version;
         ReadOnlySpan<byte> pixels = texture.pixelBytesToUpload;
@@ -93,23 +89,12 @@ public sealed class GpuTextures : IDisposable
         {
             // Its owner said it will not read the pixels again: only the GPU keeps them.
             texture.DropPixels();
-            // A large picture's bytes lie with the large objects, which only a full collection frees.
-            droppedLarge |= pixels.Length >= LargePixels;
         }
     }
 
-    /// <summary>
-    /// Frees the GPU copies of textures that were destroyed; once a large CPU copy was dropped, starts a
-    /// full collection in the background, so that its memory does not stay with the process until some
-    /// later one.
-    /// </summary>
+    /// <summary>Frees the GPU copies of textures that were destroyed.</summary>
     public void Sweep()
     {
-        if (droppedLarge)
-        {
-            droppedLarge = false;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        }
         for (int i = owned.Count - 1; i >= 0; i--)
         {
             var (texture, h) = owned[i];
