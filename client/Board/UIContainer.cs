@@ -54,6 +54,9 @@ public class UIContainer : Component
     /// <summary>A copy of the pieces in slot order.</summary>
     public List<UIComponent> Components => new(components);
 
+    /// <summary>The piece in slot <paramref name="index"/>, without a copy of the list.</summary>
+    public UIComponent ComponentAt(int index) => components[index];
+
     /// <summary>Takes a piece in: it moves to the last slot with <paramref name="movement"/>, the others to their new slots with <paramref name="othersMovement"/>.</summary>
     public void AddComponent(UIComponent component, Action? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement) =>
         AddComponent(component, onEnd is null ? null : new EventDelegate(onEnd, true), movement, othersMovement);
