@@ -27,9 +27,9 @@ public sealed class MainShopTests : IDisposable
     {
         UserCurrencies balances = App.User!.Get<UserCurrencies>()!;
         Assert.Equal("Me", main.Text("Top Bar/Top Bar/Name").Trim());
+        Assert.Equal((27848, 54), (balances[CurrencyType.Gold].Value, balances[CurrencyType.Gem].Value));
         Assert.Equal("27,848", main.Text("Top Bar/Top Bar/Gold/Amount"));
-        Assert.Equal(balances[CurrencyType.Gold].Value.ToString("##,0", System.Globalization.CultureInfo.InvariantCulture), main.Text("Top Bar/Top Bar/Gold/Amount"));
-        Assert.Equal(balances[CurrencyType.Gem].Value.ToString(System.Globalization.CultureInfo.InvariantCulture), main.Text("Top Bar/Top Bar/Gems/Amount"));
+        Assert.Equal("54", main.Text("Top Bar/Top Bar/Gems/Amount"));
         Assert.Matches("^[0-9]+$", main.Text("Top Bar/Top Bar/Level/Value"));
         Assert.False(main.Get("Top Bar/Top Bar/Name").GetComponent<UILabelExtended>()!.supportEncoding, "a nickname must not carry colour codes or links");
 
@@ -79,12 +79,23 @@ public sealed class MainShopTests : IDisposable
         GameObject offer = Rows(Shop + "/Offers/Discounted/List").Single(r => TextIn(r, "Name") == "Gold deal");
         long before = App.User!.Get<UserCurrencies>()![CurrencyType.Gold].Value;
 
-        main.Tap(Find(offer, "Buy")!);
-        // The confirmation, then the server's movement of the balance, each a server delay later.
-        main.Run(30);
+        // The new balance is written under a culture that groups with dots: amounts are invariant.
+        System.Globalization.CultureInfo culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            main.Tap(Find(offer, "Buy")!);
+            // The confirmation, then the server's movement of the balance, each a server delay later.
+            main.Run(30);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
 
+        Assert.Equal(27848, before);
         Assert.Equal(before - 50, App.User!.Get<UserCurrencies>()![CurrencyType.Gold].Value);
-        Assert.Equal((before - 50).ToString("##,0", System.Globalization.CultureInfo.InvariantCulture), main.Text("Top Bar/Top Bar/Gold/Amount"));
+        Assert.Equal("27,798", main.Text("Top Bar/Top Bar/Gold/Amount"));
         // Bought, it is no offer any more; the board tab of the catalogue does not list this type, the bought filter would.
         Assert.Empty(Rows(Shop + "/Offers/Discounted/List"));
         Assert.Empty(main.Errors);

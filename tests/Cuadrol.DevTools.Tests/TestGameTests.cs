@@ -1,6 +1,7 @@
 using Cuadrol.Client.State;
 using Cuadrol.DevTools.Tests.Fixtures;
 using Engine;
+using Engine.UI;
 using Vanto.Games.Actions;
 using Vanto.Games.Actions.ClientActions.UserActions;
 using Vanto.Games.Actions.CuadrolActions;
@@ -227,10 +228,28 @@ public sealed class TestGameTests : IDisposable
     public void The_scenario_button_selects_the_next_case_and_prepares_the_settings()
     {
         ManagerTest test = world.Screen();
+        world.Tick();
         test.Settings!.DiceType = CuadrolDiceType.OneDice;
-        test.SelectNextTestCase();
-        test.selectedCase!.PrepareScene(test.Settings);
+
+        Click("Test case:\nNone");
+
+        Assert.Equal("CustomTest", test.selectedCase?.Name);
         Assert.Equal(CuadrolDiceType.TwoDice, test.Settings.DiceType);
+        world.Tick();
+        Assert.Contains(DevGui.Current.Controls, c => c.Text == "Test case:\nCustomTest");
+    }
+
+    /// <summary>Presses and releases the pointer on the overlay's button with that text, a frame each.</summary>
+    private void Click(string text)
+    {
+        DevGui.Control button = Assert.Single(DevGui.Current.Controls, c => c.Kind == DevGui.ControlKind.Button && c.Text == text);
+        // The overlay counts from the top left, the pointer from the bottom left.
+        world.Engine.Input.MoveMouse(new System.Numerics.Vector2(button.Rect.x + button.Rect.width / 2, Screen.Height - (button.Rect.y + button.Rect.height / 2)));
+        world.Tick();
+        world.Engine.Input.PressMouseButton(0);
+        world.Tick();
+        world.Engine.Input.ReleaseMouseButton(0);
+        world.Tick();
     }
 
     [Theory]

@@ -186,11 +186,14 @@ public class BindingBaseTests : IDisposable
     public void A_spectator_keeps_the_user_and_the_player_bound_before()
     {
         var (me, _, watcher, players) = Running();
-        var view = View<UIPlayer>();
+        var view = View<RecordingPlayerView>();
         view.User = me;
+        view.Writes.Clear();
 
         view.User = watcher;
 
+        // Stored without a look-up that binds anything: no player write at all.
+        Assert.Equal(["user " + watcher.Id], view.Writes);
         Assert.Same(watcher, view.User);
         Assert.Same(players.GetPlayer(HubWorld.Me), view.Player);
     }
@@ -199,11 +202,12 @@ public class BindingBaseTests : IDisposable
     public void Without_a_current_game_a_user_binds_no_player()
     {
         world.Connect();
-        var view = View<UIPlayer>();
+        var view = View<RecordingPlayerView>();
         var user = world.AddUser(2);
 
         view.User = user;
 
+        Assert.Equal(["user 2"], view.Writes);
         Assert.Same(user, view.User);
         Assert.Null(view.Player);
     }

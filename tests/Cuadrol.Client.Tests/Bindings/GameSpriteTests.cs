@@ -76,6 +76,45 @@ public class GameSpriteTests : IDisposable
         Assert.Equal("kept", Sprite(view).spriteName);
     }
 
+    /// <summary>A running game of four players alone, users 11 to 14, each of them in it; not the client's.</summary>
+    private Game OtherGame()
+    {
+        var settings = new CuadrolSettings { Rules = GameRule.RuleSet1, BoardType = CuadrolBoard.Basic4, Distribution = GameDistribution.AllVsAll4 };
+        var users = Enumerable.Range(11, settings.RequiredPlayers).Select(game.World.AddUser).ToArray();
+        Game other = game.World.AddGame(8, settings, users);
+        HubWorld.Start(other);
+        foreach (var user in users)
+        {
+            HubWorld.Enter(user, other);
+        }
+        return other;
+    }
+
+    [Fact]
+    public void The_player_badge_follows_the_teams_of_the_client_game_not_those_of_the_players_game()
+    {
+        TwoTeams();
+        Game other = OtherGame();
+        Player stranger = ((CuadrolData)other.Data!).Board.GetPlayerByPosition(1)!;
+        var view = Make<UISpritePlayerTeam>(s =>
+        {
+            foreach (var team in game.Game.Teams.Concat(other.Teams))
+            {
+                s.sprites.TryAdd(team.Id, "team" + team.Id);
+            }
+        });
+        Sprite(view).spriteName = "old";
+
+        // The client plays in pairs: a player of an all-against-all game shows its own team's badge.
+        view.Player = stranger;
+        Assert.Equal("team" + stranger.Team!.Id, Sprite(view).spriteName);
+
+        // The client's game is all against all: no badge, even for a player of a game in pairs.
+        HubWorld.Enter(App.User!, other);
+        view.Player = game.Client;
+        Assert.Equal("", Sprite(view).spriteName);
+    }
+
     [Fact]
     public void A_player_colour_follows_its_own_player_only_and_is_white_without_one()
     {

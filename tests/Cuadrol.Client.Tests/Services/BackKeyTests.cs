@@ -227,11 +227,16 @@ public sealed class BackKeyTests : IDisposable
     {
         world.Server.Failures[typeof(LeaveGameAction)] = 1;
         Show(Screen.NeedsPlayers);
+        Game game = main.Game.Pregame.FocusedGame!;
+        int focused = 0;
+        main.Game.Pregame.onSetFocusedGame += () => focused++;
 
         PressBack();
 
         Assert.IsType<LeaveGameAction>(world.Server.Requests[^1]);
-        Assert.NotNull(main.Game.Pregame.FocusedGame);
+        Assert.Same(game, main.Game.Pregame.FocusedGame);
+        Assert.Equal(0, focused);
+        Assert.Same(game, App.Game);
     }
 
     [Fact]

@@ -173,6 +173,33 @@ public sealed class DownloadFaultTests : IAsyncLifetime
         Assert.Equal(10, world.AttemptsAt(dead).Count);
     }
 
+    [Fact]
+    public void A_download_carried_into_a_new_pass_gets_five_attempts_again_with_the_pauses_from_the_first()
+    {
+        world.Me();
+        string dead = DownloadWorld.DeadUrl(DownloadWorld.Name(1));
+        string? text = null;
+
+        // A view's request: it outlives the pass under way.
+        Downloads.LoadText(new WebFile { Url = dead }, t => text = t);
+        world.RunUntil(() => world.AttemptsAt(dead).Count == 3 && !Downloads.IsDownloading, "three attempts");
+        Assert.DoesNotContain(Log, e => e.Message.StartsWith("Giving up", StringComparison.Ordinal));
+
+        double restart = Time.GameTimeAsDouble;
+        world.Load.State = LoadState.Identified;
+        Downloads.StartMainDownload();
+        world.RunUntil(() => Log.Any(e => e.Message.StartsWith("Giving up", StringComparison.Ordinal)), "the download given up");
+
+        List<double> tries = world.AttemptsAt(dead);
+        Assert.Equal(8, tries.Count);
+        Assert.InRange(tries[3], restart, restart + 3 * Frame);
+        double[] gaps = tries.Skip(3).Zip(tries.Skip(4), (a, b) => b - a).ToArray();
+        Assert.Equal(4, gaps.Length);
+        Assert.All(gaps.Zip(new[] { 1.0, 2.0, 4.0, 8.0 }), g => Assert.InRange(g.First, g.Second - 1e-5, g.Second + 3 * Frame));
+        Assert.Contains(new LogEntry(LogLevel.Error, "Giving up downloading file " + dead + " after 5 attempts"), Log);
+        Assert.Null(text);
+    }
+
     [Theory]
     [InlineData("..", true)]
     [InlineData("", true)]

@@ -2,6 +2,7 @@ using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Cuadrol.Client.Tests.Fixtures;
 using Engine;
+using Vanto.GameClients.Managers;
 using Vanto.Games.Actions.ServerActions;
 using Vanto.Games.Actions.ServerActions.AccountActions;
 using Vanto.Games.Actions.ServerActions.GameAppActions;
@@ -124,8 +125,8 @@ public sealed class LoadChainTests : IDisposable
 
         List<double> times = request == typeof(GetGameAppsAction) ? world.Server.TimesOf<GetGameAppsAction>() : world.Server.TimesOf<GetItemsAction>();
         Assert.Equal(4, times.Count);
-        // The answer comes a frame or two after the request; the wait of one second starts there.
-        Assert.All(times.Zip(times.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 1.0, 1.0 + 3 * TestHost.Frame));
+        // The answer comes in the request's frame or up to two after it; the wait of one second starts there.
+        Assert.All(times.Zip(times.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 1.0 - 1e-6, 1.0 + 3 * TestHost.Frame));
         Assert.Equal(3, world.Errors.Count(e => e == error + ChainServer.Refused));
         Assert.Equal(ToNamed, world.States);
         Assert.Equal(1, world.States.Count(s => s == step));
@@ -254,6 +255,48 @@ public sealed class LoadChainTests : IDisposable
         Assert.Equal(LoadState.Disconnected, world.State);
         Assert.DoesNotContain(LoadState.Identified, world.States);
         Assert.Contains(world.Log, e => e.Level == LogLevel.Warning && e.Message.StartsWith("ManagerLogin: an answer came after", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The version check's answer comes after the connection dropped, or after a new connection was
+    /// made and checks again (left unanswered): neither kind of answer moves the chain.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_late_version_answer_is_ignored_and_a_late_acceptance_is_logged(bool accepted, bool reconnected)
+    {
+        Run(server => server.Silent.Add(typeof(ValidateClientVersionAction)));
+        world.RunUntil(() => world.Server.Of<ValidateClientVersionAction>().Count == 1, "the version sent");
+        ClientManager first = App.Client!;
+        int id = world.Server.Of<ValidateClientVersionAction>()[0].ActionId;
+        int raised = 0;
+        ManagerClientVersion.Instance!.onVersionChecked += () => raised++;
+        world.Socket!.Sockets[^1].Fault("Connection reset by peer");
+        RunUntil(LoadState.Disconnected);
+        if (reconnected)
+        {
+            world.Engine.RunFor(3.1, TestHost.Frame);
+            App.Controls.Load.State = LoadState.Initial;
+            world.RunUntil(() => world.Server.Of<ValidateClientVersionAction>().Count == 2, "the version sent again");
+            Assert.NotSame(first, App.Client);
+        }
+
+        LoadState before = world.State;
+        world.States.Clear();
+        first.ResolveReceivedMessage(Vanto.Serialization.JsonSerializer.Serialize<Vanto.Games.Actions.IAction>(accepted
+            ? Vanto.Games.Actions.ClientActions.ServerResultAction.SuccessResult(id)
+            : Vanto.Games.Actions.ClientActions.ServerResultAction.ErrorResult(id, ["Low_Version"])));
+        world.Frames(3);
+
+        Assert.Equal(reconnected ? LoadState.Connected : LoadState.Disconnected, before);
+        Assert.Equal(before, world.State);
+        Assert.Empty(world.States);
+        Assert.Equal(0, raised);
+        Assert.Equal(accepted, world.Log.Any(e => e.Level == LogLevel.Warning
+            && e.Message == "ManagerClientVersion: an answer came after the start-up left Connected (it is " + before + " now); ignored"));
     }
 
     [Fact]

@@ -72,9 +72,13 @@ public class BranchTests : IDisposable
     {
         var shop = App.Controls.Main.Shop;
 
-        Assert.Same(shop.FocusableAvatarTypes, shop.FocusableAvatarTypes);
-        Assert.Equal(["Body", "Head", "Hair", "Eyes", "Nose", "Mouth", "Ears", "Beard", "Face", "Hat", "Miscellaneous", "Background", "Crown", "Wings"], shop.FocusableAvatarTypes);
-        Assert.Equal(["CuadrolBoard", "CuadrolToken", "CuadrolDice", "Buttons"], shop.FocusableAspectTypes);
+        IList<string> avatar = shop.FocusableAvatarTypes;
+        IList<string> aspect = shop.FocusableAspectTypes;
+
+        Assert.Equal(["Body", "Head", "Hair", "Eyes", "Nose", "Mouth", "Ears", "Beard", "Face", "Hat", "Miscellaneous", "Background", "Crown", "Wings"], avatar);
+        Assert.Equal(["CuadrolBoard", "CuadrolToken", "CuadrolDice", "Buttons"], aspect);
+        Assert.Same(avatar, shop.FocusableAvatarTypes);
+        Assert.Same(aspect, shop.FocusableAspectTypes);
     }
 
     [Fact]

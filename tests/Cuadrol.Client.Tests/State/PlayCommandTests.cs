@@ -76,6 +76,29 @@ public sealed class PlayCommandTests : IDisposable
         Assert.Equal(selected is null ? 0 : 1, raised);
     }
 
+    // B's first movement uses the 2, so keeping the die shows apart from taking the first one.
+    public static TheoryData<string, string?, string> OtherTokenTaps => new()
+    {
+        { "A with the 4: B with the 4", "0_0 41>42>43>44 [dice_0_1]", "0_1 11>12>13>14 [dice_0_1]" },
+        { "A with the 2: B with the 2", "0_0 41>42 [dice_0_0]", "0_1 11>12 [dice_0_0]" },
+        { "nothing selected: B's first", null, "0_1 11>12 [dice_0_0]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherTokenTaps))]
+    public void Tapping_another_token_keeps_the_dice_of_the_selection_when_it_can(string what, string? selected, string expected)
+    {
+        PlayedGame game = Moving();
+        Assert.Equal("0_1 11>12 [dice_0_0]", Position.Describe(Selection.movements.First(m => m.ComponentId == "0_1")));
+        Selection.SelectedMovement = selected is null ? null : Selection.movements.Single(m => Position.Describe(m) == selected);
+        SelectToken token = world.Button<SelectToken>();
+        token.Component = game.Client.Board.GetComponentInChildren<CuadrolToken>("0_1");
+
+        world.Tap(token);
+
+        Assert.True(expected == Position.Describe(Selection.SelectedMovement!), what + ": " + Position.Describe(Selection.SelectedMovement!));
+    }
+
     [Fact]
     public void A_token_or_die_button_with_nothing_bound_does_nothing()
     {

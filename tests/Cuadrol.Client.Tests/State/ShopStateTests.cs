@@ -306,10 +306,16 @@ public sealed class ShopStateTests : IDisposable
     [Fact]
     public void The_tab_lists_are_one_object_each_from_body_to_wings_and_board_to_buttons()
     {
-        Assert.Same(Shop.FocusableAvatarTypes, Shop.FocusableAvatarTypes);
-        Assert.Equal(("Body", "Wings", 14), (Shop.FocusableAvatarTypes[0], Shop.FocusableAvatarTypes[^1], Shop.FocusableAvatarTypes.Count));
-        Assert.Equal(["CuadrolBoard", "CuadrolToken", "CuadrolDice", "Buttons"], Shop.FocusableAspectTypes);
+        IList<string> avatar = Shop.FocusableAvatarTypes;
+        IList<string> aspect = Shop.FocusableAspectTypes;
+        Assert.Equal(("Body", "Wings", 14), (avatar[0], avatar[^1], avatar.Count));
+        Assert.Equal(["CuadrolBoard", "CuadrolToken", "CuadrolDice", "Buttons"], aspect);
         Assert.Equal(("Body", "CuadrolBoard", -1), (Shop.FocusedAvatarType, Shop.FocusedAspectType, Shop.FocusedColorIndex));
+
+        Shop.FocusedAvatarType = "Hat";
+        Shop.FocusedAspectType = "Buttons";
+        Assert.Same(avatar, Shop.FocusableAvatarTypes);
+        Assert.Same(aspect, Shop.FocusableAspectTypes);
     }
 
     [Fact]

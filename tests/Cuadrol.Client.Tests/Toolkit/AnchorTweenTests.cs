@@ -137,6 +137,77 @@ public sealed class AnchorTweenTests : IDisposable
         Assert.Equal(1f, t.toTopRelative);
     }
 
+    // Eight different values, so a side or a part read from another shows.
+    private static TweenAnchor.Anchors Distinct(int seed) => new()
+    {
+        leftRelativeAnchor = 0.1f * seed,
+        rightRelativeAnchor = 0.2f * seed,
+        bottomRelativeAnchor = 0.3f * seed,
+        topRelativeAnchor = 0.4f * seed,
+        leftAbsoluteAnchor = 1 * seed,
+        rightAbsoluteAnchor = 2 * seed,
+        bottomAbsoluteAnchor = 3 * seed,
+        topAbsoluteAnchor = 4 * seed,
+    };
+
+    public static TheoryData<string, bool> Ends => new()
+    {
+        { nameof(TweenAnchor), true }, { nameof(TweenAnchor), false },
+        { nameof(TweenAnchorExtended), true }, { nameof(TweenAnchorExtended), false },
+    };
+
+    private AnchorTweener Tween(string kind) => kind == nameof(TweenAnchor)
+        ? piece.GameObject.AddComponent<TweenAnchor>()
+        : piece.GameObject.AddComponent<TweenAnchorExtended>();
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void An_end_reads_back_as_it_was_set(string kind, bool end)
+    {
+        var t = Tween(kind);
+        if (end)
+        {
+            t.To = Distinct(2);
+        }
+        else
+        {
+            t.From = Distinct(2);
+        }
+
+        Assert.Equal(Distinct(2).ToString(), (end ? t.To : t.From).ToString());
+        Assert.Equal(new TweenAnchor.Anchors().ToString(), (end ? t.From : t.To).ToString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void Capturing_the_rectangle_with_some_sides_anchored_keeps_the_other_sides_of_that_end(string kind, bool end)
+    {
+        piece.leftAnchor.Set(area.Transform, 0.3f, 2f);
+        piece.topAnchor.Set(area.Transform, 0.8f, -5f);
+        piece.rightAnchor.target = null;
+        piece.bottomAnchor.target = null;
+        var t = Tween(kind);
+        t.From = Distinct(1);
+        t.To = Distinct(2);
+        if (end)
+        {
+            t.SetEndToCurrentValue();
+        }
+        else
+        {
+            t.SetStartToCurrentValue();
+        }
+
+        var expected = Distinct(end ? 2 : 1);
+        expected.leftRelativeAnchor = 0.3f;
+        expected.leftAbsoluteAnchor = 2;
+        expected.topRelativeAnchor = 0.8f;
+        expected.topAbsoluteAnchor = -5;
+        Assert.Equal(expected.ToString(), (end ? t.To : t.From).ToString());
+        Assert.Equal(Distinct(end ? 1 : 2).ToString(), (end ? t.From : t.To).ToString());
+        Assert.Equal((true, false, false, true), (t.tweenLeft, t.tweenRight, t.tweenBottom, t.tweenTop));
+    }
+
     [Fact]
     public void Without_a_rectangle_the_value_is_the_default_and_writing_does_nothing()
     {

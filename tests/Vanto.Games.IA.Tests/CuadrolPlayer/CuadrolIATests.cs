@@ -55,11 +55,39 @@ public class CuadrolIATests
         return (data, new Game(1, settings) { Data = data }, users);
     }
 
+    /// <summary>
+    /// Users of four categories score a capture of seat 2's token by seat 0 each with the criteria of
+    /// their own category: the bronze, silver and gold lists give each of them a different score.
+    /// </summary>
     [Fact]
     public void Users_get_the_criteria_of_their_category_and_a_user_twice_or_none_is_refused()
     {
-        var (data, game, users) = GameOfUsers(1);
+        EloCategory[] categories = [EloCategory.Bronze2, EloCategory.Silver2, EloCategory.Gold1, EloCategory.Bronze1];
+        var settings = Position.NewSettings(CuadrolBoard.Basic4, GameDistribution.AllVsAll4, 7);
+        settings.DiceType = CuadrolDiceType.TwoDice;
+        var teams = Teams.For(GameDistribution.AllVsAll4);
+        var users = teams.SelectMany(t => t.Players).ToList();
+        foreach (var (user, category) in users.Zip(categories))
+        {
+            user.AddData(new UserElo { Value = category.RequiredValue() });
+            Assert.Equal(category, user.Get<UserElo>()!.EloCategory);
+        }
+        var data = (CuadrolData)settings.CreateGameData(1, teams);
+        var game = new Game(1, settings) { Data = data };
+        var position = Position.Of(data).Put("0_0", "7").Put("2_0", "10").Top(0, "dice_0_0=3");
+        var (before, after, move) = Moves.Played(position, "0_0", "10");
+
         var ia = new CuadrolIA(game, users);
+
+        foreach (var (user, category) in users.Zip(categories))
+        {
+            int Score(EloCategory of) => new CuadrolIA(game, new Dictionary<IUser, List<IACriterial>> { [user] = CuadrolIA.GetCriterials(of) })
+                .Evaluate(before, after, move, user.Id);
+            int[] families = [Score(EloCategory.Bronze1), Score(EloCategory.Silver1), Score(EloCategory.Gold1)];
+            Assert.Equal(3, families.Distinct().Count());
+            Assert.True(Score(category) == ia.Evaluate(before, after, move, user.Id),
+                $"user {user.Id} ({category}) scores {ia.Evaluate(before, after, move, user.Id)}; bronze, silver and gold give {string.Join(", ", families)}");
+        }
         Assert.NotNull(ia.RootNode);
         Assert.Equal(0, ia.RootNode.GetValue(4));
 
@@ -71,7 +99,6 @@ public class CuadrolIATests
         }));
         Assert.Equal("No evaluated players in game ia (Parameter 'evaluatePlayers')",
             Assert.Throws<ArgumentException>(() => new CuadrolIA(game, Array.Empty<IUser>())).Message);
-        _ = data;
     }
 
     [Theory]

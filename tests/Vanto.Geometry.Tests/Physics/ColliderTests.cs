@@ -182,6 +182,31 @@ public class ColliderTests
         Assert.False(Dot.In(square, 10, 1.01));
     }
 
+    /// <summary>
+    /// Each edge of a 3 × 1 rectangle at (2, −1) turned by 0.3 rad, probed a hair inside and a hair
+    /// outside, at the edge's middle and near both of its ends: in the rectangle's own axes (lx, ly).
+    /// </summary>
+    public static TheoryData<double, double, bool> TurnedEdges => new()
+    {
+        { 1.49, 0, true }, { 1.51, 0, false }, { 1.49, 0.45, true }, { 1.51, -0.45, false },
+        { -1.49, 0, true }, { -1.51, 0, false }, { -1.49, -0.45, true }, { -1.51, 0.45, false },
+        { 0, 0.49, true }, { 0, 0.51, false }, { 1.4, 0.49, true }, { -1.4, 0.51, false },
+        { 0, -0.49, true }, { 0, -0.51, false }, { -1.4, -0.49, true }, { 1.4, -0.51, false },
+        // Inside a rectangle of swapped sides, or of the opposite turn, but not this one.
+        { 0.3, 0.9, false }, { 1.2, -0.6, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedEdges))]
+    public void ARectangleTurnedByAnOddAngleHoldsThePointsOnItsSideOfEachEdge(double lx, double ly, bool inside)
+    {
+        const double turn = 0.3;
+        var square = new SquareCollider(V(2, -1), new Angle(turn), 3, 1);
+        var x = 2 + lx * Math.Cos(turn) - ly * Math.Sin(turn);
+        var y = -1 + lx * Math.Sin(turn) + ly * Math.Cos(turn);
+        Assert.Equal(inside, Dot.In(square, x, y));
+    }
+
     public static TheoryData<Collider, double, double, bool> PointTests => new()
     {
         { new CircleCollider(V(0, 0), Angle.Zero, 1), 1, 0, true },
