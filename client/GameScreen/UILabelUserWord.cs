@@ -1,6 +1,6 @@
 using Cuadrol.Client.UI.Bindings;
-using Engine;
 using Cuadrol.Client.UI.Toolkit;
+using Engine;
 using Vanto.Games.Data.Users.Profiles;
 
 namespace Cuadrol.Client.GameScreen;
