@@ -93,6 +93,7 @@ public partial class ManagerTest
     {
         Confirmation chosen = confirmActions;
         confirmActions = Confirmation.Confirm;
+        makingTestGame = true;
         try
         {
             delayInActions = false;
@@ -129,8 +130,7 @@ public partial class ManagerTest
             }
 
             int id = game.Id;
-            data.onFinished += () => ServerResponse(new SetGameFinishedAction(id));
-            game.onSetState += () => OnTestGameState(game);
+            FollowStartedGame(game);
             delayInActions = true;
             game.State = GameState.Running;
             data.StartGame();
@@ -145,6 +145,7 @@ public partial class ManagerTest
         finally
         {
             confirmActions = chosen;
+            makingTestGame = false;
         }
     }
 
