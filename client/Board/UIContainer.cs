@@ -9,7 +9,9 @@ namespace Cuadrol.Client.Board;
 /// A board area that holds movable pieces (a tile, a home, a dice tray, the spot of a bonus): it keeps
 /// them in the order they joined and lays them out in its widget's rectangle by its layout type, drawn
 /// at <see cref="componentsScale"/> times their unscaled size. Slots are relative anchors, so pieces
-/// keep their place and proportion when the area is resized.
+/// keep their place and proportion when the area is resized. Re-placing the others when a piece joins or
+/// leaves never moves a piece already on its way here: its running tween is only pointed at its new slot,
+/// keeping its time and callbacks.
 /// </summary>
 public class UIContainer : Component
 {
