@@ -40,9 +40,6 @@ public partial class ManagerTest
     /// <summary>Error code of an invitation link whose inviter the fake server does not know: it keeps no invitation tokens, so none exists.</summary>
     public const string UnknownInviter = nameof(UserTokenError.Token_NotExist);
 
-    /// <summary>The code of every refusal under the Reject answer mode.</summary>
-    public const string RejectedCode = nameof(ErrorCode.Unknown);
-
     /// <summary>Why the fake server refuses a request it would otherwise confirm; none when it agrees.</summary>
     private string[]? Refusal(ServerAction request) => request switch
     {

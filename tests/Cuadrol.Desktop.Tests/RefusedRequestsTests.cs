@@ -13,7 +13,8 @@ namespace Cuadrol.Desktop.Tests;
 
 /// <summary>
 /// Requests the fake server refuses, offline and headless: the screens keep what they showed, and those
-/// that show a refusal show its code's word, never a raw key.
+/// that show a refusal show its code's word, never a raw key. Under Reject a refusal carries no code, so
+/// nothing says why.
 /// </summary>
 public sealed class RefusedRequestsTests
 {
@@ -22,10 +23,10 @@ public sealed class RefusedRequestsTests
     private const string Notice = "Popups/Popups/Notices/Queue/Notice/Text";
 
     [Theory]
-    [InlineData("reject", "Ramona", "That did not work, try again")]
+    [InlineData("reject", "Ramona", null)]
     [InlineData("confirm", "Al", "Nickname too short")]
     [InlineData("confirm", "Ramona of the Hills", "Nickname too long")]
-    public void A_refused_rename_keeps_the_name_and_the_typed_text_and_says_why(string answer, string typed, string shown)
+    public void A_refused_rename_keeps_the_name_and_the_typed_text_and_says_why(string answer, string typed, string? shown)
     {
         using var main = new MainScene(seed: 31, arguments: ["--answer", answer]);
         string before = main.Text(TopName);
@@ -40,15 +41,15 @@ public sealed class RefusedRequestsTests
         Assert.Equal("Me", App.User!.Get<UserProfile>()!.Nickname);
         Assert.Equal(before, main.Text(TopName));
         Assert.Equal(typed, input.value);
-        Assert.Equal(shown, main.Text(User + "/Account/Error"));
+        AssertShown(main, shown, User + "/Account/Error");
         Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
         Assert.Empty(main.Errors);
     }
 
     [Theory]
-    [InlineData("reject", true, "The invitation could not be accepted")]
+    [InlineData("reject", true, null)]
     [InlineData("confirm", false, "That invitation does not exist")]
-    public void A_refused_invitation_link_makes_no_friend_and_says_why(string answer, bool knownInviter, string shown)
+    public void A_refused_invitation_link_makes_no_friend_and_says_why(string answer, bool knownInviter, string? shown)
     {
         const int Seed = 32;
         int inviter = 999_999;
@@ -67,7 +68,7 @@ public sealed class RefusedRequestsTests
 
         FriendshipState? now = App.User!.Get<UserFriendships>()!.Friendships.Where(f => f.Key.Id == inviter).Select(f => (FriendshipState?)f.Value).SingleOrDefault();
         Assert.Equal(before, now);
-        Assert.Equal(shown, main.Text(Notice));
+        AssertShown(main, shown, Notice);
         Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
         Assert.Empty(main.Errors);
     }
@@ -99,6 +100,14 @@ public sealed class RefusedRequestsTests
         Assert.NotNull(Find(row, "Collect"));
         Assert.Equal(progress, TextIn(row, "Progress"));
         Assert.Empty(main.Errors);
+    }
+
+    private static void AssertShown(MainScene main, string? shown, string path)
+    {
+        if (shown is null)
+            Assert.Null(main.Find(path));
+        else
+            Assert.Equal(shown, main.Text(path));
     }
 
     private static string[] Levels() => App.User!.Get<UserFeats>()!.Feats.Select(f => f.Id + ":" + f.Level).ToArray();
