@@ -129,8 +129,10 @@ public partial class ManagerTest
             }
 
             int id = game.Id;
-            data.onFinished += () => ServerResponse(new SetGameFinishedAction(id));
-            game.onSetState += () => OnTestGameState(game);
+            UnfollowTestGame();
+            followedGame = (game, data, () => ServerResponse(new SetGameFinishedAction(id)), () => OnTestGameState(game));
+            data.onFinished += followedGame.Value.Finished;
+            game.onSetState += followedGame.Value.State;
             delayInActions = true;
             game.State = GameState.Running;
             data.StartGame();
@@ -145,6 +147,19 @@ public partial class ManagerTest
         finally
         {
             confirmActions = chosen;
+        }
+    }
+
+    // The test game's end and state handlers, kept to be left: the game outlives this screen.
+    private (Game Game, GameData Data, Action Finished, Action State)? followedGame;
+
+    private void UnfollowTestGame()
+    {
+        if (followedGame is { } followed)
+        {
+            followed.Data.onFinished -= followed.Finished;
+            followed.Game.onSetState -= followed.State;
+            followedGame = null;
         }
     }
 

@@ -278,6 +278,7 @@ public partial class ManagerTest : Component
     {
         SceneManager.SceneLoaded -= onLevelLoad;
         UnfollowClientCurrencies();
+        UnfollowTestGame();
         if (socket is not null)
         {
             socket.onSendMessage -= Answer;

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
 
-namespace Cuadrol.Client.Tests.Fixtures;
+namespace Cuadrol.Testing;
 
 /// <summary>
 /// The handlers that the objects reachable from some roots hold in their delegate fields, counted or
