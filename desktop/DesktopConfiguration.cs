@@ -29,6 +29,7 @@ public sealed class DesktopConfiguration
     public const string InvitationAddressKey = "invitationAddress";
     public const string StoreAddressKey = "storeAddress";
     public const string SecondsBeforeRetryConnectionKey = "secondsBeforeRetryConnection";
+    public const string SecondsWithoutAnswerKey = "secondsWithoutAnswer";
     public const string InstalledApplicationsKey = "installedApplications";
     public const string SettingsPasswordKey = "SETTINGS_PASSWORD";
     public const string SettingsIVKey = "SETTINGS_IV";
@@ -36,6 +37,9 @@ public sealed class DesktopConfiguration
     public const string CredentialsIVKey = "CREDENTIALS_IV";
     public const string FilesPasswordKey = "FILES_PASSWORD";
     public const string OfflineFilesPasswordKey = "OFFLINE_FILES_PASSWORD";
+
+    /// <summary>What the shipped development values of the cipher settings start with.</summary>
+    public const string DevelopmentMark = "DEV-ONLY-";
 
     private const int KeyBytes = 32;
     private const int IVBytes = 16;
@@ -77,6 +81,9 @@ public sealed class DesktopConfiguration
     public string StoreAddress { get; private set; } = string.Empty;
 
     public float SecondsBeforeRetryConnection { get; private set; } = ServerConnectionRoutine.DefaultSecondsBeforeRetryConnection;
+
+    /// <summary>Seconds a connection may take to open, and a request may wait with nothing received, before it counts as lost.</summary>
+    public float SecondsWithoutAnswer { get; private set; } = ServerConnectionRoutine.DefaultSecondsWithoutAnswer;
 
     public IReadOnlyList<string> InstalledApplications { get; private set; } = [];
 
@@ -126,6 +133,18 @@ public sealed class DesktopConfiguration
         // A byte order mark is not JSON.
         return Parse(text.TrimStart('\uFEFF'), full, out problem);
     }
+
+    /// <summary>The cipher settings that still hold a shipped development value; a deployment replaces them all.</summary>
+    public IReadOnlyList<string> DevelopmentKeys =>
+        new[] { (SettingsPasswordKey, SettingsPassword), (SettingsIVKey, SettingsIV), (CredentialsPasswordKey, CredentialsPassword), (CredentialsIVKey, CredentialsIV), (FilesPasswordKey, FilesPassword) }
+            .Where(setting => setting.Item2.StartsWith(DevelopmentMark, StringComparison.Ordinal))
+            .Select(setting => setting.Item1)
+            .ToList();
+
+    /// <summary>The line a start against a game server shows while development keys are in force; none without them.</summary>
+    public string? DevelopmentWarning => DevelopmentKeys is { Count: > 0 } keys
+        ? "Configuration: " + string.Join(", ", keys) + " still hold" + (keys.Count == 1 ? "s" : string.Empty) + " a development value (" + DevelopmentMark + "…): a deployment replaces them all"
+        : null;
 
     /// <summary>Reads the settings from JSON text (comments allowed); <paramref name="source"/> names the file and its folder.</summary>
     public static DesktopConfiguration? Parse(string json, string source, out string? problem)
@@ -242,6 +261,7 @@ public sealed class DesktopConfiguration
                 data.CREDENTIALS_PASSWORD = CredentialsPassword;
                 data.CREDENTIALS_IV = CredentialsIV;
                 data.FILES_PASSWORD = offline ? OfflineFilesPassword : FilesPassword;
+                data.siblingsReadOnly = offline;
             }
 
             foreach (ManagerClientVersion version in template.GetComponentsInChildren<ManagerClientVersion>(true))
@@ -287,6 +307,8 @@ public sealed class DesktopConfiguration
         socket.gameServerAddress = address;
         socket.maintenanceAddress = MaintenanceAddress;
         socket.secondsBeforeRetryConnection = SecondsBeforeRetryConnection;
+        socket.secondsWithoutAnswer = SecondsWithoutAnswer;
+        socket.messageMillisecondsPerFrame = ManagerSocket.DefaultMessageMillisecondsPerFrame;
         socket.Settings = settings;
         return socket;
     }
@@ -359,6 +381,14 @@ public sealed class DesktopConfiguration
                     }
 
                     SecondsBeforeRetryConnection = (float)seconds;
+                    break;
+                case SecondsWithoutAnswerKey:
+                    if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double limit) || limit < 1 || limit > 3600)
+                    {
+                        throw Fault(setting.Name, "must be a number of seconds from 1 to 3600");
+                    }
+
+                    SecondsWithoutAnswer = (float)limit;
                     break;
                 case InstalledApplicationsKey:
                     InstalledApplications = BundleIds(setting);

@@ -126,9 +126,16 @@ public static class Program
         configuration.ApplyTo(DesktopScenes.Library, offline: options.Server is null);
         configuration.ApplyAdverts();
         configuration.ApplyAddresses();
-        HandOverLaunch(options);
+        HandOverLaunch(options, configuration);
         if (options.Server is { } address)
         {
+            // Files written with the shipped keys protect nothing: say so once, and on the load screen.
+            if (configuration.DevelopmentWarning is { } warning)
+            {
+                Log.Warning(warning);
+                LoadScreenNotice.Show(warning);
+            }
+
             configuration.AddSocket(address, server ?? throw new ArgumentNullException(nameof(server), "A server needs its certificate authority."));
         }
         if (options.Offline)
@@ -142,10 +149,10 @@ public static class Program
 
     /// <summary>
     /// What a phone's platform hands the app when a link opens it or the store installed it from one:
-    /// the launch address, and the install referrer in the stored settings (read and deleted by the
-    /// invitation manager).
+    /// the launch address, and the install referrer, kept in the app's encrypted settings (it carries an
+    /// invitation's token) until the invitation manager takes it.
     /// </summary>
-    private static void HandOverLaunch(CommandLine options)
+    private static void HandOverLaunch(CommandLine options, DesktopConfiguration configuration)
     {
         if (options.Url is { } url)
         {
@@ -153,8 +160,7 @@ public static class Program
         }
         if (options.InstallReferrer is { } referrer)
         {
-            PlayerPrefs.SetString(ManagerContactInvitation.INSTALL_REFERRER_KEY, referrer);
-            PlayerPrefs.Save();
+            ManagerPersistentData.KeepInstallReferrer(Application.PersistentDataPath, configuration.SettingsPassword, configuration.SettingsIV, referrer);
         }
     }
 }

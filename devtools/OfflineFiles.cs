@@ -60,7 +60,7 @@ public static class OfflineFiles
         using (encrypter)
         {
             string folder = data.ItemFilesFolder;
-            Directory.CreateDirectory(folder);
+            LocalFile.CreatePrivateFolder(folder);
             foreach ((WebFile file, FileKind kind, AvatarItemType part) in FilesOf(items, apps))
             {
                 string name = file.FileName;
@@ -240,7 +240,8 @@ public static class OfflineFiles
         try
         {
             string path = Path.Combine(folder, name);
-            return File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+            // Not the same when it is larger, or no regular file (a pipe would never be read to its end).
+            return LocalFile.KindOf(path) == LocalFileKind.Regular && LocalFile.ReadAllBytes(path, bytes.Length).AsSpan().SequenceEqual(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -61,6 +61,8 @@ public class ClientPipeline : IServerConnectionHost
 
     public bool IsGivenUp => app.IsGivenUp;
 
+    public bool AwaitsAnswer => Results is { } results && results.PendingActions.Count > 0 && !app.IsPaused;
+
     public IServerSocket CreatePipeline()
     {
         CreateManagers();

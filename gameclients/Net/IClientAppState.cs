@@ -15,6 +15,9 @@ public interface IClientAppState
     /// <summary>True once the start-up state is below its start (disconnected, maintenance, too old).</summary>
     bool IsGivenUp { get; }
 
+    /// <summary>True while the app is in the background: a request's wait for its answer does not count then.</summary>
+    bool IsPaused => false;
+
     /// <summary>The connection opened: the start-up state becomes connected.</summary>
     void OnOpened();
 

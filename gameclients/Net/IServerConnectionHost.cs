@@ -12,6 +12,12 @@ public interface IServerConnectionHost
     /// <summary>True once the start-up state says the connection is lost (below its start).</summary>
     bool IsGivenUp { get; }
 
+    /// <summary>
+    /// True while a request sent on the current connection waits for its answer and the wait counts
+    /// (the app is in the foreground); a server that sends nothing at all for too long then counts as lost.
+    /// </summary>
+    bool AwaitsAnswer => false;
+
     /// <summary>Builds the pipeline for a new connection and returns that connection, not yet started.</summary>
     IServerSocket CreatePipeline();
 

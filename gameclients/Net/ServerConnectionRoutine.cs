@@ -5,17 +5,26 @@ namespace Vanto.GameClients.Net;
 
 /// <summary>
 /// The life of the game-server connection, resumed once per frame: it waits for a start, builds the
-/// pipeline and connects, hands over at most one received message per frame, notices a fault or a
-/// close (asking the maintenance endpoint why it closed), and after a loss releases the pipeline and
-/// pauses before it waits for the next start, so a failing server is never retried faster than that.
+/// pipeline and connects, hands over the received messages (one per frame, or as many as fit in the
+/// frame's time budget), notices a fault or a close (asking the maintenance endpoint why it closed) and
+/// a server that stops answering, and after a loss releases the pipeline and pauses before it waits for
+/// the next start, so a failing server is never retried faster than that.
 /// </summary>
 public sealed class ServerConnectionRoutine
 {
     public const float DefaultSecondsBeforeRetryConnection = 3f;
 
+    /// <summary>
+    /// Game seconds a connection may take to open, and a request may wait with nothing received. Three
+    /// times the ping's interval: a live server answers the ping that a quiet connection sends after
+    /// five seconds well within it, and a long-pending request is kept alive by those pings.
+    /// </summary>
+    public const float DefaultSecondsWithoutAnswer = 15f;
+
     private readonly IServerConnectionHost host;
     private readonly string gameServerAddress;
     private readonly string maintenanceAddress;
+    private readonly long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public ServerConnectionRoutine(IServerConnectionHost host, string gameServerAddress, string maintenanceAddress, float secondsBeforeRetryConnection = DefaultSecondsBeforeRetryConnection)
     {
@@ -26,9 +35,25 @@ public sealed class ServerConnectionRoutine
         this.gameServerAddress = gameServerAddress;
         this.maintenanceAddress = maintenanceAddress;
         SecondsBeforeRetryConnection = float.IsNaN(secondsBeforeRetryConnection) ? DefaultSecondsBeforeRetryConnection : Math.Max(0f, secondsBeforeRetryConnection);
+        RealTime = () => System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
     public float SecondsBeforeRetryConnection { get; }
+
+    /// <summary>
+    /// Game seconds a connection may take to open, and a request may wait while nothing at all is
+    /// received; past that the connection counts as lost. Zero or less: no limit.
+    /// </summary>
+    public float SecondsWithoutAnswer { get; init; } = DefaultSecondsWithoutAnswer;
+
+    /// <summary>
+    /// The real time a frame may spend on received messages: messages are handed over while the time
+    /// spent, plus what the last one took, fits in it (always at least one). Zero: one per frame.
+    /// </summary>
+    public TimeSpan MessageBudget { get; init; }
+
+    /// <summary>The clock of <see cref="MessageBudget"/>: real time, not game time.</summary>
+    public Func<TimeSpan> RealTime { get; init; }
 
     /// <summary>True from the frame the connection is seen open until its loss is handled.</summary>
     public bool Connected { get; private set; }
@@ -55,6 +80,9 @@ public sealed class ServerConnectionRoutine
             Server = host.CreatePipeline();
             Log.Info("Connecting to server");
             Server.TryConnect();
+            double connecting = Time.GameTimeAsDouble;
+            double? waiting = null;
+            bool lost = false;
             while (true)
             {
                 if (host.IsGivenUp)
@@ -71,8 +99,19 @@ public sealed class ServerConnectionRoutine
                     break;
                 }
 
-                switch (Server.State)
+                double now = Time.GameTimeAsDouble;
+                // Once timed out, nothing more is read: the next frame gives the connection up.
+                switch (lost ? (ServerSocketState)(-1) : Server.State)
                 {
+                    case ServerSocketState.Created or ServerSocketState.Connecting:
+                        if (SecondsWithoutAnswer > 0f && now - connecting >= SecondsWithoutAnswer)
+                        {
+                            Log.Info(Invariant($"Server connection timed out: not open after {SecondsWithoutAnswer} s"));
+                            lost = true;
+                            host.OnLost(false);
+                        }
+
+                        break;
                     case ServerSocketState.Connected:
                         if (!Connected)
                         {
@@ -82,7 +121,16 @@ public sealed class ServerConnectionRoutine
                             onConnected?.Invoke();
                         }
 
-                        ResolveNext(Server);
+                        bool received = ResolveMessages(Server) > 0;
+                        // Silence counts while a request waits for its answer and nothing at all comes in.
+                        waiting = !host.AwaitsAnswer ? null : received ? now : waiting ?? now;
+                        if (SecondsWithoutAnswer > 0f && now - waiting >= SecondsWithoutAnswer && !host.IsGivenUp)
+                        {
+                            Log.Info(Invariant($"Server connection timed out: no answer for {SecondsWithoutAnswer} s"));
+                            lost = true;
+                            host.OnLost(false);
+                        }
+
                         break;
                     case ServerSocketState.Faulted:
                         Log.Info("Server connection faulted: " + Server.LastError);
@@ -110,21 +158,67 @@ public sealed class ServerConnectionRoutine
     /// <summary>Closes the current connection, when the owner goes away.</summary>
     public void Close() => Server?.Close();
 
+    private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
+
     private static HttpGetResult Answer(Task<HttpGetResult> check) =>
         check.IsCompletedSuccessfully ? check.Result : HttpGetResult.Failed(check.Exception?.GetBaseException().Message ?? "The request was cancelled");
 
-    private void ResolveNext(IServerSocket server)
+    /// <summary>
+    /// Hands over this frame's messages in arrival order; returns how many were taken. A message that
+    /// fails ends the frame's share, so the next one comes in the next frame, after the report.
+    /// </summary>
+    private int ResolveMessages(IServerSocket server)
+    {
+        TimeSpan start = MessageBudget > TimeSpan.Zero ? RealTime() : TimeSpan.Zero;
+        int taken = 0;
+        while (true)
+        {
+            TimeSpan before = taken == 0 ? start : RealTime();
+            Outcome outcome = ResolveNext(server);
+            if (outcome == Outcome.None)
+            {
+                return taken;
+            }
+
+            taken++;
+            if (outcome == Outcome.Failed || MessageBudget <= TimeSpan.Zero || host.IsGivenUp || server.State != ServerSocketState.Connected)
+            {
+                return taken;
+            }
+
+            TimeSpan after = RealTime();
+            if (after - start + (after - before) > MessageBudget)
+            {
+                return taken;
+            }
+        }
+    }
+
+    private enum Outcome
+    {
+        None,
+        Resolved,
+        Failed,
+    }
+
+    private Outcome ResolveNext(IServerSocket server)
     {
         var message = server.Receive();
-        if (string.IsNullOrEmpty(message))
+        if (message is null)
         {
-            return;
+            return Outcome.None;
+        }
+
+        if (message.Length == 0)
+        {
+            return Outcome.Resolved;
         }
 
         Log.Info("Received from server:\n" + LogRedaction.Redact(message));
         try
         {
             host.Resolve(message);
+            return Outcome.Resolved;
         }
         catch (Exception error)
         {
@@ -139,6 +233,7 @@ public sealed class ServerConnectionRoutine
             }
 
             Log.Exception(error);
+            return Outcome.Failed;
         }
     }
 }

@@ -10,7 +10,9 @@ using Vanto.Games.Net;
 /// <summary>
 /// The connection to the game server. One receive thread connects and then only queues what the
 /// server sends; the main thread takes the messages with <see cref="Receive"/> and sends requests,
-/// one at a time, each as a binary message. Used for one connection attempt only.
+/// one at a time, each as a binary message. The queue is bounded by count and by bytes: a server that
+/// sends faster than the client can handle for long is a faulty peer, and the connection is closed.
+/// Used for one connection attempt only.
 /// </summary>
 public class WebSocket : IServerSocket, ISocket, IDisposable
 {
@@ -27,6 +29,10 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
     private int m_state = (int)ServerSocketState.Created;
     private int disposed;
     private volatile bool closeRequested;
+
+    // What the queue holds, kept by both threads.
+    private int queuedMessages;
+    private long queuedBytes;
 
     // Main thread only: the last send; every send and close waits for the one before.
     private Task sending = Task.CompletedTask;
@@ -74,7 +80,23 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
     }
 
     /// <summary>Takes the oldest received message as it arrived; none when nothing is waiting.</summary>
-    public byte[]? Recv() => m_Messages.TryDequeue(out var bytes) ? bytes : null;
+    public byte[]? Recv()
+    {
+        if (!m_Messages.TryDequeue(out var bytes))
+        {
+            return null;
+        }
+
+        Interlocked.Decrement(ref queuedMessages);
+        Interlocked.Add(ref queuedBytes, -bytes.Length);
+        return bytes;
+    }
+
+    /// <summary>Received messages not yet taken.</summary>
+    public int QueuedMessages => Volatile.Read(ref queuedMessages);
+
+    /// <summary>Bytes of the received messages not yet taken.</summary>
+    public long QueuedBytes => Interlocked.Read(ref queuedBytes);
 
     public virtual void TryConnect()
     {
@@ -269,17 +291,51 @@ public class WebSocket : IServerSocket, ISocket, IDisposable
 
             if (result.EndOfMessage && message.Length == 0)
             {
-                m_Messages.Enqueue(chunk.AsSpan(0, result.Count).ToArray());
+                if (!Queue(socket, chunk.AsSpan(0, result.Count).ToArray()))
+                {
+                    return;
+                }
+
                 continue;
             }
 
             message.Write(chunk, 0, result.Count);
             if (result.EndOfMessage)
             {
-                m_Messages.Enqueue(message.ToArray());
+                if (!Queue(socket, message.ToArray()))
+                {
+                    return;
+                }
+
                 message = new MemoryStream();
             }
         }
+    }
+
+    /// <summary>Queues a whole message; past the queue's bounds the server is a faulty peer and the connection ends.</summary>
+    private bool Queue(ClientWebSocket socket, byte[] bytes)
+    {
+        int count = Volatile.Read(ref queuedMessages);
+        long size = Interlocked.Read(ref queuedBytes);
+        if (count >= settings.MaxQueuedMessages || size + bytes.Length > settings.MaxQueuedBytes)
+        {
+            string reason = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "The server sent more than the client can handle ({0} messages, {1} bytes waiting; at most {2} messages, {3} bytes); closing the connection",
+                count + 1, size + bytes.Length, settings.MaxQueuedMessages, settings.MaxQueuedBytes);
+            // What is waiting is never handled now: its memory goes at once.
+            m_Messages.Clear();
+            Interlocked.Exchange(ref queuedMessages, 0);
+            Interlocked.Exchange(ref queuedBytes, 0);
+            Fault(reason);
+            CloseOutput(socket, WebSocketCloseStatus.PolicyViolation, "Too many messages").GetAwaiter().GetResult();
+            socket.Abort();
+            return false;
+        }
+
+        Interlocked.Increment(ref queuedMessages);
+        Interlocked.Add(ref queuedBytes, bytes.Length);
+        m_Messages.Enqueue(bytes);
+        return true;
     }
 
     private void Closed(string description)

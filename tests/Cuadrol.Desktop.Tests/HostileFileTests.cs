@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Cuadrol.Testing;
 using Engine;
 
 namespace Cuadrol.Desktop.Tests;
@@ -114,49 +114,6 @@ public sealed class HostileFileTests : IDisposable
     private string Pipe(string path)
     {
         pipes.Add(HostileFiles.Pipe(path));
-        return path;
-    }
-}
-
-/// <summary>Makes the hostile files: pipes, sparse huge files, links.</summary>
-internal static class HostileFiles
-{
-    /// <summary>A named pipe; nobody writes to it, so a reader that opens it waits for ever.</summary>
-    public static string Pipe(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", ["-m", "600", path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-        return path;
-    }
-
-    /// <summary>Opens a pipe for writing and closes it at once, so that a reader blocked on it goes on.</summary>
-    public static void Release(string pipe)
-    {
-        try
-        {
-            var open = Task.Run(() =>
-            {
-                using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
-            });
-            open.Wait(TimeSpan.FromMilliseconds(200));
-        }
-        catch (AggregateException)
-        {
-        }
-    }
-
-    /// <summary>A file of that length that takes no room on the disk.</summary>
-    public static string Sparse(string path, long length)
-    {
-        using var stream = new FileStream(path, FileMode.Create);
-        stream.SetLength(length);
-        return path;
-    }
-
-    public static string Link(string path, string target)
-    {
-        File.CreateSymbolicLink(path, target);
         return path;
     }
 }

@@ -184,18 +184,63 @@ public sealed class StartTests : IDisposable
         socket.DisposeManagers();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_server_the_shipped_development_keys_are_warned_of_once_and_on_the_load_screen(bool shippedKeys)
+    {
+        EngineHost host = Host();
+        string authority = Path.Combine(folder, "ca.pem");
+        File.WriteAllText(authority, SelfSignedAuthority());
+        string json = File.ReadAllText(DesktopConfiguration.DefaultPath)
+            .Replace("\"certificateAuthority\": null", "\"certificateAuthority\": \"ca.pem\"", StringComparison.Ordinal)
+            .Replace("\"maintenanceAddress\": \"\"", "\"maintenanceAddress\": \"http://127.0.0.1:9/status\"", StringComparison.Ordinal)
+            .Replace("\"secondsWithoutAnswer\": 15", "\"secondsWithoutAnswer\": 7", StringComparison.Ordinal);
+        if (!shippedKeys)
+        {
+            json = json.Replace(DesktopConfiguration.DevelopmentMark, "deployed-", StringComparison.Ordinal);
+        }
+
+        DesktopConfiguration configuration = DesktopConfiguration.Parse(json, Path.Combine(folder, "client.json"), out string? problem)!;
+        Assert.Null(problem);
+
+        Assert.True(Program.Start(CommandLine.Parse(["--server", "wss://127.0.0.1:9/ws"], out _)!, configuration, configuration.ServerSettings(out problem), out _), problem);
+        host.Tick(1f / 60);
+
+        const string Warning = "Configuration: SETTINGS_PASSWORD, SETTINGS_IV, CREDENTIALS_PASSWORD, CREDENTIALS_IV, FILES_PASSWORD still hold a development value (DEV-ONLY-…): a deployment replaces them all";
+        Assert.Equal((7f, 8f), (ManagerSocket.Instance!.secondsWithoutAnswer, ManagerSocket.Instance.messageMillisecondsPerFrame));
+        Assert.Equal(shippedKeys ? 1 : 0, host.CapturedLog!.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == Warning));
+        GameObject? notice = GameObject.Find("UI Root/" + LoadScreenNotice.ObjectName);
+        Assert.Equal(shippedKeys ? Warning : null, notice?.GetComponent<Engine.UI.UILabel>()!.text);
+
+        // Let the attempt on port 9 end here, so that a later test watching the network does not see it.
+        WebSocket server = ManagerSocket.Instance.Server!;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(30);
+        while (server.State is ServerSocketState.Created or ServerSocketState.Connecting && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+        }
+
+        ManagerSocket.Instance.DisposeManagers();
+    }
+
     [Fact]
-    public void The_launch_link_and_the_install_referrer_reach_the_engine_and_the_stored_settings()
+    public void The_launch_link_and_the_install_referrer_reach_the_engine_and_the_encrypted_settings()
     {
         Host();
-        CommandLine options = CommandLine.Parse(["--url", "https://invite.example/?action=invite&id=4&token=t", "--install-referrer", "action=invite&id=5&token=r"], out _)!;
+        CommandLine options = CommandLine.Parse(["--url", "https://invite.example/?action=invite&id=4&token=t", "--install-referrer", "action=invite&id=5&token=TokR"], out _)!;
+        DesktopConfiguration configuration = Shipped();
 
-        Assert.True(Program.Start(options, Shipped(), null, out string? problem), problem);
+        Assert.True(Program.Start(options, configuration, null, out string? problem), problem);
 
         Assert.Equal("https://invite.example/?action=invite&id=4&token=t", Application.AbsoluteUrl);
-        Assert.Equal("action=invite&id=5&token=r", PlayerPrefs.GetString(ManagerContactInvitation.INSTALL_REFERRER_KEY));
-        // Written at once, as the platform would have left it before the app started.
-        Assert.Contains(ManagerContactInvitation.INSTALL_REFERRER_KEY, File.ReadAllText(PlayerPrefs.FilePath), StringComparison.Ordinal);
+        // Written at once, as the platform would have left it before the app started, but encrypted:
+        // the referrer carries an invitation's token.
+        Assert.False(PlayerPrefs.HasKey(ManagerContactInvitation.INSTALL_REFERRER_KEY));
+        string settings = Path.Combine(Application.PersistentDataPath, ManagerPersistentData.SELF_SETTINGS_FILE);
+        Assert.Equal(-1, File.ReadAllBytes(settings).AsSpan().IndexOf("TokR"u8));
+        string plain = System.Text.Encoding.UTF8.GetString(ManagerPersistentData.LoadEncryptedFile(Application.PersistentDataPath, ManagerPersistentData.SELF_SETTINGS_FILE, configuration.SettingsPassword, configuration.SettingsIV));
+        Assert.Contains("action=invite&id=5&token=TokR", plain, StringComparison.Ordinal);
     }
 
     private static string SelfSignedAuthority()

@@ -1,3 +1,5 @@
+using System.Runtime.Versioning;
+using Cuadrol.Testing;
 using Engine;
 
 namespace Engine.Tests;
@@ -52,5 +54,38 @@ public class PrefsTests : EngineTest
         Assert.Equal(content, File.ReadAllText(aside));
         Host = EngineHost.Reset(EngineHostOptions.ForTests(DataRoot));
         Assert.Equal("new", PlayerPrefs.GetString("k"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("huge")]
+    public void A_file_that_is_not_a_small_regular_file_is_moved_aside_unread(string kind)
+    {
+        var path = PlayerPrefs.FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var watch = kind == "pipe" ? HostileFiles.Watch(HostileFiles.Pipe(path)) : null;
+        if (kind == "huge")
+        {
+            HostileFiles.Sparse(path, 200L * 1024 * 1024);
+        }
+
+        Assert.Equal("d", PlayerPrefs.GetString("k", "d"));
+
+        Assert.False(watch?.Opened ?? false, "the pipe was opened for reading");
+        Assert.Contains(kind == "pipe" ? "not a regular file" : "too large", Assert.Single(LogSink.Warnings).Message, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "prefs.json.unreadable-*"));
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public void The_stored_settings_and_their_folder_are_their_owners_alone()
+    {
+        PlayerPrefs.SetString("k", "v");
+        PlayerPrefs.Save();
+        PlayerPrefs.SetString("k", "w");
+        PlayerPrefs.Save();
+
+        Assert.Equal(LocalFile.PrivateFile, File.GetUnixFileMode(PlayerPrefs.FilePath));
+        Assert.Equal(LocalFile.PrivateFolder, File.GetUnixFileMode(Path.GetDirectoryName(PlayerPrefs.FilePath)!));
     }
 }

@@ -75,6 +75,11 @@ public class ManagerContactInvitation : Component
             PlayerPrefs.Save();
             HandleParameters(referrer);
         }
+        else if (ManagerPersistentData.Instance?.TakeInstallReferrer() is { } kept)
+        {
+            // Where the desktop keeps it: the encrypted settings, not the clear stored ones.
+            HandleParameters(kept);
+        }
     }
 
     /// <summary>Handles one query text ("action=invite&amp;id=…&amp;token=…"); the same text twice in a row is handled once.</summary>

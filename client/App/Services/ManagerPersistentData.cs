@@ -52,6 +52,13 @@ public class ManagerPersistentData : ManagerBase
     [SerializeField]
     public string FILES_PASSWORD = string.Empty;
 
+    /// <summary>
+    /// The offline start's rule: the folders of the maker's other apps are read, never written, and the
+    /// item-file cache stays in this app's own folder.
+    /// </summary>
+    [SerializeField]
+    public bool siblingsReadOnly;
+
     /// <summary>The folder of the first app listed in the shared settings, which holds the item-file cache; empty until known.</summary>
     [NonSerialized]
     public string sharedFolderPath = string.Empty;
@@ -172,6 +179,39 @@ public class ManagerPersistentData : ManagerBase
 
     public void SaveSelfSettings() => SaveSettings(appFolderPath, SELF_SETTINGS_FILE, selfSettings);
 
+    /// <summary>
+    /// Keeps the store's install referrer (it carries an invitation's token) in the encrypted settings
+    /// of the app in <paramref name="folder"/> until it is taken; before the app's own manager wakes.
+    /// </summary>
+    public static void KeepInstallReferrer(string folder, string password, string iv, string referrer)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(referrer);
+        ReadOutcome outcome = TryRead(folder, SELF_SETTINGS_FILE, password, iv, text => Wire.Deserialize<Prefs>(text), out Prefs? settings);
+        if (outcome == ReadOutcome.Unreadable)
+        {
+            KeepAside(folder, SELF_SETTINGS_FILE);
+        }
+
+        settings ??= new Prefs();
+        settings.SetObject(ManagerContactInvitation.INSTALL_REFERRER_KEY, referrer);
+        SaveEncryptedFile(folder, SELF_SETTINGS_FILE, password, iv, settings);
+    }
+
+    /// <summary>The kept install referrer, removed from the settings as it is taken; none when there is none.</summary>
+    public string? TakeInstallReferrer()
+    {
+        if (!selfSettings.HasKey(ManagerContactInvitation.INSTALL_REFERRER_KEY))
+        {
+            return null;
+        }
+
+        string? referrer = selfSettings.GetObject<string?>(ManagerContactInvitation.INSTALL_REFERRER_KEY, null);
+        selfSettings.DeleteKey(ManagerContactInvitation.INSTALL_REFERRER_KEY);
+        SaveSelfSettings();
+        return referrer;
+    }
+
     /// <summary>Writes the shared settings into the folder of every listed app, in list order.</summary>
     public void SaveSharedSettings()
     {
@@ -182,11 +222,26 @@ public class ManagerPersistentData : ManagerBase
 
         foreach (string app in GetInstalledApplications())
         {
-            if (FolderOf(app) is { } folder)
+            if (FolderOf(app) is { } folder && MayWriteSiblingFile(folder, SHARED_SETTINGS_FILE))
             {
                 SaveSettings(folder, SHARED_SETTINGS_FILE, sharedSettings);
             }
         }
+    }
+
+    /// <summary>
+    /// This app writes its own files freely; another app's only online, and only a file that app keeps
+    /// already as a regular file: nothing is created in another app's folder, and no link or device is
+    /// written through.
+    /// </summary>
+    public bool MayWriteSiblingFile(string folder, string name)
+    {
+        if (IsOwnFolder(folder))
+        {
+            return true;
+        }
+
+        return !siblingsReadOnly && LocalFile.KindOf(Path.Combine(folder, name)) == LocalFileKind.Regular;
     }
 
     /// <summary>The cached words, or a new empty list when the file is missing or unreadable.</summary>
@@ -386,7 +441,7 @@ public class ManagerPersistentData : ManagerBase
         {
             if (!Directory.Exists(folder) && Directory.Exists(sharedFolderPath))
             {
-                Directory.CreateDirectory(folder);
+                LocalFile.CreatePrivateFolder(folder);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -459,28 +514,45 @@ public class ManagerPersistentData : ManagerBase
         }
     }
 
-    /// <summary>All bytes of the file; errors pass to the caller.</summary>
-    public static byte[] LoadFile(string folder, string name) => File.ReadAllBytes(Path.Combine(folder, name));
+    /// <summary>
+    /// All bytes of the file; errors pass to the caller. Only a regular file within the limit of its
+    /// kind (<see cref="MaxBytesOf"/>) is read: a device or a pipe in its place would never end or
+    /// never start.
+    /// </summary>
+    public static byte[] LoadFile(string folder, string name) => LocalFile.ReadAllBytes(Path.Combine(folder, name), MaxBytesOf(name));
+
+    /// <summary>The largest settings and credentials files read: far above what they hold.</summary>
+    public const long MaxSettingsBytes = 1024 * 1024;
+
+    /// <summary>The largest cached words file: the words arrive in one message, of 16 MiB at most.</summary>
+    public const long MaxLanguagesBytes = 32L * 1024 * 1024;
+
+    /// <summary>The largest file read, by kind: the settings files, the cached words, an item file (as downloaded, with its padding).</summary>
+    public static long MaxBytesOf(string name) => name switch
+    {
+        SELF_SETTINGS_FILE or SHARED_SETTINGS_FILE or CREDENTIALS_FILE => MaxSettingsBytes,
+        LANGUAGES_FILE => MaxLanguagesBytes,
+        _ => ManagerDownloads.MaxFileBytes + 64,
+    };
 
     /// <summary>
     /// Replaces the file through a temporary file and a rename, so a failed write never leaves half a
-    /// file; a failure is logged as a warning naming the file and the value in memory stays in force.
-    /// The folder is not created: a sibling's folder that is gone stays gone.
+    /// file, with a new file only its owner may read (0600); a failure is logged as a warning naming the
+    /// file and the value in memory stays in force. The folder is not created: a sibling's folder that
+    /// is gone stays gone.
     /// </summary>
     public static void SaveFile(string folder, string name, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         string path = Path.Combine(folder, name);
-        string temporary = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
+            // Created for this user alone: the files hold the account and the settings.
+            LocalFile.Replace(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The file '" + path + "' could not be written: " + e.Message);
-            TryDelete(temporary);
         }
     }
 
@@ -523,7 +595,8 @@ public class ManagerPersistentData : ManagerBase
         string files = Path.Combine(appFolderPath, FILES_FOLDER_PATH);
         try
         {
-            Directory.CreateDirectory(files);
+            LocalFile.CreatePrivateFolder(appFolderPath);
+            LocalFile.CreatePrivateFolder(files);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -538,6 +611,15 @@ public class ManagerPersistentData : ManagerBase
         {
             selfSettings = new Prefs();
             SaveSelfSettings();
+        }
+
+        // An install referrer left in the clear stored settings by an older run moves into the encrypted ones.
+        if (PlayerPrefs.HasKey(ManagerContactInvitation.INSTALL_REFERRER_KEY))
+        {
+            selfSettings.SetObject(ManagerContactInvitation.INSTALL_REFERRER_KEY, PlayerPrefs.GetString(ManagerContactInvitation.INSTALL_REFERRER_KEY));
+            SaveSelfSettings();
+            PlayerPrefs.DeleteKey(ManagerContactInvitation.INSTALL_REFERRER_KEY);
+            PlayerPrefs.Save();
         }
 
         if (TryGetSettings(appFolderPath, SHARED_SETTINGS_FILE, out Prefs shared) && InstalledApplicationsOf(shared).Count > 0)
@@ -609,7 +691,7 @@ public class ManagerPersistentData : ManagerBase
     }
 
     private string SharedFolderOf(List<string> apps) =>
-        apps.Count > 0 && FolderOf(apps[0]) is { } folder ? folder : appFolderPath;
+        !siblingsReadOnly && apps.Count > 0 && FolderOf(apps[0]) is { } folder ? folder : appFolderPath;
 
     private bool IsOwnFolder(string folder) =>
         string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(appFolderPath)), StringComparison.Ordinal);
@@ -675,18 +757,6 @@ public class ManagerPersistentData : ManagerBase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The file '" + path + "' could not be read nor moved aside: " + e.Message);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next write replaces it.
         }
     }
 

@@ -8,7 +8,7 @@ using Vanto.Games.Managers;
 /// <summary>
 /// Owns the connection to the game server for the life of the app: a routine of the frame loop builds
 /// the pipeline when the start-up state is back at its start, connects, hands over the server's
-/// messages one per frame, and turns a lost connection into <see cref="LoadState.Disconnected"/> or
+/// messages within a time budget per frame, and turns a lost (or silent) connection into <see cref="LoadState.Disconnected"/> or
 /// <see cref="LoadState.Maintenance"/>. It is the app's side of the pipeline and of the keep-alive ping.
 /// </summary>
 public class ManagerSocket : ManagerBase, IClientAppState, IKeepAliveHost
@@ -29,6 +29,20 @@ public class ManagerSocket : ManagerBase, IClientAppState, IKeepAliveHost
     /// <summary>The pause after a lost connection before a retry can start a new one.</summary>
     [SerializeField]
     public float secondsBeforeRetryConnection = ServerConnectionRoutine.DefaultSecondsBeforeRetryConnection;
+
+    /// <summary>Game seconds a connection may take to open, and a request may wait with nothing received, before it counts as lost.</summary>
+    [SerializeField]
+    public float secondsWithoutAnswer = ServerConnectionRoutine.DefaultSecondsWithoutAnswer;
+
+    /// <summary>
+    /// Real milliseconds a frame may spend on received messages; 0 takes one message a frame. The
+    /// program sets <see cref="DefaultMessageMillisecondsPerFrame"/>.
+    /// </summary>
+    [SerializeField]
+    public float messageMillisecondsPerFrame;
+
+    /// <summary>Half of a frame at 60 per second: a burst is handled in a few frames and the frame is still drawn in time.</summary>
+    public const float DefaultMessageMillisecondsPerFrame = 8f;
 
     private ClientPipeline? pipeline;
     private ServerConnectionRoutine? routine;
@@ -76,6 +90,8 @@ public class ManagerSocket : ManagerBase, IClientAppState, IKeepAliveHost
 
     bool IClientAppState.IsGivenUp => App.Controls.Load.State < LoadState.Initial;
 
+    bool IClientAppState.IsPaused => App.Controls.ApplicationStatus.ApplicationPaused;
+
     ClientManager? IKeepAliveHost.Client => routine?.Server is not null ? App.Client : null;
 
     bool IKeepAliveHost.IsApplicationPaused => App.Controls.ApplicationStatus.ApplicationPaused;
@@ -119,7 +135,11 @@ public class ManagerSocket : ManagerBase, IClientAppState, IKeepAliveHost
         }
 
         pipeline = CreatePipeline(Settings);
-        routine = new ServerConnectionRoutine(pipeline, gameServerAddress, maintenanceAddress, secondsBeforeRetryConnection);
+        routine = new ServerConnectionRoutine(pipeline, gameServerAddress, maintenanceAddress, secondsBeforeRetryConnection)
+        {
+            SecondsWithoutAnswer = secondsWithoutAnswer,
+            MessageBudget = TimeSpan.FromMilliseconds(Math.Max(0f, messageMillisecondsPerFrame)),
+        };
         routine.onConnected += () => onConnected?.Invoke();
         routine.onDisconnected += () => onDisconnected?.Invoke();
         ping = ManagerPing.Instance;

@@ -205,7 +205,8 @@ public sealed class EngineHost
                 dataFolder = Path.Combine(root, Options.ApplicationId);
                 try
                 {
-                    Directory.CreateDirectory(dataFolder);
+                    // The folder holds the account and the settings: its owner's alone.
+                    LocalFile.CreatePrivateFolder(dataFolder);
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {

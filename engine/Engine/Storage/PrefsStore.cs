@@ -4,12 +4,16 @@ using System.Text.Json;
 namespace Engine;
 
 /// <summary>
-/// The stored key-value settings of one host, kept as JSON in the data folder. A file that cannot be
-/// read is logged and moved aside (never overwritten), and the settings start empty.
+/// The stored key-value settings of one host, kept as JSON in the data folder, readable by its owner
+/// only. A file that cannot be read (not a regular file, too large, not JSON) is logged and moved aside
+/// (never overwritten), and the settings start empty.
 /// </summary>
 internal sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>The largest file read: far above what a few settings hold; a pipe or a device in its place is not read at all.</summary>
+    public const long MaxBytes = 1024 * 1024;
 
     private readonly Func<string> folder;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
@@ -74,11 +78,8 @@ internal sealed class PrefsStore
         }
         try
         {
-            Directory.CreateDirectory(folder());
-            var path = FilePath;
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, Serialize());
-            File.Move(temp, path, overwrite: true);
+            LocalFile.CreatePrivateFolder(folder());
+            LocalFile.Replace(FilePath, Serialize());
             dirty = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -95,13 +96,13 @@ internal sealed class PrefsStore
         }
         loaded = true;
         var path = FilePath;
-        if (!File.Exists(path))
+        if (LocalFile.KindOf(path) == LocalFileKind.Missing)
         {
             return values;
         }
         try
         {
-            Parse(File.ReadAllBytes(path));
+            Parse(LocalFile.ReadAllBytes(path, MaxBytes));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
         {

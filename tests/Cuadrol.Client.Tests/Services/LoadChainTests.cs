@@ -125,8 +125,8 @@ public sealed class LoadChainTests : IDisposable
 
         List<double> times = request == typeof(GetGameAppsAction) ? world.Server.TimesOf<GetGameAppsAction>() : world.Server.TimesOf<GetItemsAction>();
         Assert.Equal(4, times.Count);
-        // The answer comes a frame or two after the request; the wait of one second starts there.
-        Assert.All(times.Zip(times.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 1.0, 1.0 + 3 * TestHost.Frame));
+        // The answer comes in the request's frame or up to two after it; the wait of one second starts there.
+        Assert.All(times.Zip(times.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 1.0 - 1e-6, 1.0 + 3 * TestHost.Frame));
         Assert.Equal(3, world.Errors.Count(e => e == error + ChainServer.Refused));
         Assert.Equal(ToNamed, world.States);
         Assert.Equal(1, world.States.Count(s => s == step));

@@ -202,6 +202,141 @@ public sealed class ServerConnectionRoutineTests : IDisposable
     }
 
     [Fact]
+    public void With_a_time_budget_a_burst_is_handled_in_a_few_frames_in_arrival_order()
+    {
+        var clock = new FakeRealTime();
+        var budgeted = Budgeted(clock, TimeSpan.FromMilliseconds(8));
+        // Each message takes a tenth of a millisecond to resolve.
+        host.OnResolve = _ => clock.Advance(TimeSpan.FromTicks(1000));
+        engine.Start(budgeted.Run());
+        Open();
+        var burst = Enumerable.Range(0, 500).Select(i => "{\"n\":" + i + "}").ToArray();
+        host.Sockets[0].Queue(burst);
+
+        var perFrame = new List<int>();
+        while (host.Resolved.Count < burst.Length && perFrame.Count < 50)
+        {
+            int before = host.Resolved.Count;
+            Frame();
+            perFrame.Add(host.Resolved.Count - before);
+        }
+
+        Assert.Equal(burst, host.Resolved);
+        Assert.InRange(perFrame.Count, 1, 8);
+        Assert.All(perFrame, n => Assert.InRange(n, 1, 80));
+    }
+
+    [Theory]
+    [InlineData(3.0, 2)]
+    [InlineData(7.9, 1)]
+    [InlineData(20.0, 1)]
+    public void A_frame_takes_messages_only_while_they_fit_in_its_budget(double millisecondsEach, int expectedPerFrame)
+    {
+        var clock = new FakeRealTime();
+        var budgeted = Budgeted(clock, TimeSpan.FromMilliseconds(8));
+        host.OnResolve = _ => clock.Advance(TimeSpan.FromMilliseconds(millisecondsEach));
+        engine.Start(budgeted.Run());
+        Open();
+        host.Sockets[0].Queue("{}", "{}", "{}", "{}", "{}", "{}");
+
+        Frame();
+        Assert.Equal(expectedPerFrame, host.Resolved.Count);
+        Frame();
+        Assert.Equal(2 * expectedPerFrame, host.Resolved.Count);
+    }
+
+    [Fact]
+    public void With_a_time_budget_a_failure_still_leaves_the_next_message_to_the_next_frame()
+    {
+        var budgeted = Budgeted(new FakeRealTime(), TimeSpan.FromMilliseconds(8));
+        engine.Start(budgeted.Run());
+        Open();
+        host.Sockets[0].Queue("{\"a\":1}", "fail", "{\"b\":2}", "{\"c\":3}");
+
+        Frame();
+        Assert.Equal(["{\"a\":1}", "fail"], host.Resolved);
+        Assert.Equal(["fail"], host.Reported);
+        Frame();
+        Assert.Equal(["{\"a\":1}", "fail", "{\"b\":2}", "{\"c\":3}"], host.Resolved);
+    }
+
+    [Fact]
+    public void A_connection_that_does_not_open_in_time_is_lost_and_retried_after_the_pause()
+    {
+        Start();
+        // 14.9 s of frames: still connecting.
+        Frames(149);
+        Assert.Equal(ScriptedHost.Initial, host.State);
+
+        Frames(2);
+        Assert.Equal(ScriptedHost.Disconnected, host.State);
+        Assert.Contains(Log, e => e.Message == "Server connection timed out: not open after 15 s");
+        Frame();
+        Assert.Equal(1, host.Disposed);
+        Assert.Equal(0, disconnectedEvents);
+
+        host.State = ScriptedHost.Initial;
+        Frames(31);
+        Assert.Equal(2, host.Sockets.Count);
+    }
+
+    [Fact]
+    public void A_request_without_an_answer_while_nothing_comes_in_counts_as_a_lost_connection()
+    {
+        Start();
+        Open();
+        host.AwaitsAnswer = true;
+        Frames(149);
+        Assert.Equal(ScriptedHost.Connected, host.State);
+
+        Frames(2);
+        Assert.Equal(ScriptedHost.Disconnected, host.State);
+        Assert.Contains(Log, e => e.Message == "Server connection timed out: no answer for 15 s");
+        Frame();
+        Assert.Equal(1, disconnectedEvents);
+        Assert.Equal(1, host.Disposed);
+    }
+
+    [Fact]
+    public void Silence_counts_only_while_a_request_waits_and_anything_received_starts_it_again()
+    {
+        Start();
+        Open();
+        // A minute of quiet with nothing asked: the connection stays.
+        Frames(600);
+        Assert.Equal(ScriptedHost.Connected, host.State);
+
+        host.AwaitsAnswer = true;
+        for (int second = 0; second < 60; second++)
+        {
+            // A message every 10 s (the ping's answers, or anything else) keeps a long wait alive.
+            if (second % 10 == 0)
+            {
+                host.Sockets[0].Queue("{}");
+            }
+
+            Frames(10);
+        }
+
+        Assert.Equal(ScriptedHost.Connected, host.State);
+        Frames(160);
+        Assert.Equal(ScriptedHost.Disconnected, host.State);
+    }
+
+    [Fact]
+    public void A_limit_of_zero_waits_for_ever()
+    {
+        var patient = new ServerConnectionRoutine(host, GameServer, Endpoint) { SecondsWithoutAnswer = 0f };
+        engine.Start(patient.Run());
+        Frames(1000);
+        Assert.Equal(ScriptedHost.Initial, host.State);
+        host.Sockets[0].State = ServerSocketState.Connected;
+        host.AwaitsAnswer = true;
+        Frames(1000);
+        Assert.Equal(ScriptedHost.Connected, host.State);
+    }
+
+    [Fact]
     public void Close_closes_the_current_connection()
     {
         Start();
@@ -209,6 +344,9 @@ public sealed class ServerConnectionRoutineTests : IDisposable
 
         Assert.Equal(1, host.Sockets[0].Closes);
     }
+
+    private ServerConnectionRoutine Budgeted(FakeRealTime clock, TimeSpan budget) =>
+        new(host, GameServer, Endpoint) { MessageBudget = budget, RealTime = clock.Now };
 
     private void Start() => engine.Start(routine.Run());
 
@@ -249,6 +387,11 @@ internal sealed class ScriptedHost : IServerConnectionHost
 
     public bool FailEveryConnection { get; set; }
 
+    public bool AwaitsAnswer { get; set; }
+
+    /// <summary>Runs as each message is resolved (the cost of resolving it, say).</summary>
+    public Action<string>? OnResolve { get; set; }
+
     public bool IsStartRequested => State == Initial;
 
     public bool IsGivenUp => State < 0;
@@ -269,6 +412,7 @@ internal sealed class ScriptedHost : IServerConnectionHost
     public void Resolve(string message)
     {
         Resolved.Add(message);
+        OnResolve?.Invoke(message);
         if (message == "fail")
         {
             throw new InvalidOperationException("resolving failed");
@@ -339,4 +483,14 @@ internal sealed class ScriptedSocket(bool failAtOnce) : IServerSocket
     }
 
     public void Close() => Closes++;
+}
+
+/// <summary>A real-time clock that moves only when told.</summary>
+internal sealed class FakeRealTime
+{
+    private TimeSpan now;
+
+    public TimeSpan Now() => now;
+
+    public void Advance(TimeSpan by) => now += by;
 }

@@ -186,6 +186,71 @@ public sealed class WebSocketMessageTests : IAsyncLifetime
         }
     }
 
+    [Theory]
+    [InlineData(50, 1_000_000, 60, 10)]
+    [InlineData(10_000, 5_000, 60, 100)]
+    public async Task Messages_past_the_queue_bounds_close_the_connection_as_faulty(int maxMessages, long maxBytes, int sent, int size)
+    {
+        using var bounded = await Connect(new ServerSocketSettings(Authority.RawData) { MaxQueuedMessages = maxMessages, MaxQueuedBytes = maxBytes });
+        var peer = await host.NextConnection();
+        try
+        {
+            // Nobody takes the messages: the queue only grows.
+            var payload = new string('m', size);
+            for (int i = 0; i < sent && bounded.State == ServerSocketState.Connected; i++)
+            {
+                try
+                {
+                    await peer.SendText(payload);
+                }
+                catch (WebSocketException)
+                {
+                    // The client gave up on us already.
+                    break;
+                }
+
+                Assert.InRange(bounded.QueuedMessages, 0, maxMessages);
+                Assert.InRange(bounded.QueuedBytes, 0, maxBytes);
+            }
+
+            await Eventually.State(bounded, ServerSocketState.Faulted);
+            Assert.StartsWith("The server sent more than the client can handle", bounded.LastError, StringComparison.Ordinal);
+            Assert.Contains(engine.Errors, e => e == "WebSocket OnError: " + bounded.LastError);
+            Assert.Equal(0, bounded.QueuedMessages);
+            Assert.Null(bounded.Receive());
+            var (type, _) = await peer.ReceiveMessage();
+            Assert.Equal(WebSocketMessageType.Close, type);
+            Assert.Equal(WebSocketCloseStatus.PolicyViolation, peer.Socket.CloseStatus);
+        }
+        finally
+        {
+            peer.End();
+        }
+    }
+
+    [Fact]
+    public async Task Messages_taken_in_time_never_reach_the_bounds()
+    {
+        using var bounded = await Connect(new ServerSocketSettings(Authority.RawData) { MaxQueuedMessages = 5, MaxQueuedBytes = 500 });
+        var peer = await host.NextConnection();
+        try
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                await peer.SendText(new string('m', 90));
+                string? taken = null;
+                await Eventually.True(() => (taken = bounded.Receive()) is not null, "message " + i + " arrived");
+            }
+
+            Assert.Equal(ServerSocketState.Connected, bounded.State);
+            Assert.Equal(0, bounded.QueuedBytes);
+        }
+        finally
+        {
+            peer.End();
+        }
+    }
+
     [Fact]
     public void A_connection_is_made_once()
     {
