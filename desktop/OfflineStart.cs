@@ -77,6 +77,8 @@ public static class OfflineStart
             test.SelectTestCase(scenario);
         }
 
+        // The default run is the app as a player sees it; the menu and the test game show the overlay.
+        test.overlayShown = options.Test != OfflineTest.Basic;
         test.startAtOnce = options.Test switch
         {
             OfflineTest.Basic => TestType.Basic,

@@ -3,6 +3,7 @@ using Cuadrol.Client.State;
 using Engine;
 using Vanto.Games.Actions;
 using Vanto.Games.Actions.ClientActions.UserActions;
+using Vanto.Games.Actions.GlobalActions.GameUserInActions;
 using Vanto.Games.Actions.ServerActions;
 using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
@@ -34,6 +35,15 @@ public partial class ManagerTest
                 break;
             case ClearGameInvitationAction:
                 ServerResponse(new SetUserObjectsAction(CurrentClient.ClientId, new UserGameInvitation()));
+                break;
+            case AddPlayerAction join:
+                OnClientJoined(join);
+                break;
+            case JoinMatchMakingAction matchMaking:
+                OnMatchMaking(matchMaking);
+                break;
+            default:
+                AfterConfirming(request);
                 break;
         }
     }

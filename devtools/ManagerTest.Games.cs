@@ -93,6 +93,7 @@ public partial class ManagerTest
     {
         Confirmation chosen = confirmActions;
         confirmActions = Confirmation.Confirm;
+        makingTestGame = true;
         try
         {
             delayInActions = false;
@@ -129,10 +130,7 @@ public partial class ManagerTest
             }
 
             int id = game.Id;
-            UnfollowTestGame();
-            followedGame = (game, data, () => ServerResponse(new SetGameFinishedAction(id)), () => OnTestGameState(game));
-            data.onFinished += followedGame.Value.Finished;
-            game.onSetState += followedGame.Value.State;
+            FollowStartedGame(game);
             delayInActions = true;
             game.State = GameState.Running;
             data.StartGame();
@@ -147,19 +145,7 @@ public partial class ManagerTest
         finally
         {
             confirmActions = chosen;
-        }
-    }
-
-    // The test game's end and state handlers, kept to be left: the game outlives this screen.
-    private (Game Game, GameData Data, Action Finished, Action State)? followedGame;
-
-    private void UnfollowTestGame()
-    {
-        if (followedGame is { } followed)
-        {
-            followed.Data.onFinished -= followed.Finished;
-            followed.Game.onSetState -= followed.State;
-            followedGame = null;
+            makingTestGame = false;
         }
     }
 

@@ -12,11 +12,21 @@ public partial class ManagerTest : IOnGui
 {
     public const string ClearSettingsLabel = "Clear settings";
 
+    /// <summary>The key that shows or hides the developer overlay.</summary>
+    public const KeyCode OverlayKey = KeyCode.F3;
+
     public void OnGui(DevGui gui)
     {
         ArgumentNullException.ThrowIfNull(gui);
-        // In the thin strip along the top edge, clear of the screens' panels, tabs and buttons.
-        gui.Label(new Rect(118, 4, Screen.Width - 236, StripHeight), AnswersLabel(confirmActions));
+        if (!overlayShown)
+        {
+            return;
+        }
+
+        bool inGame = initialized && App.Game?.State is GameState.Running or GameState.VotingCancelation;
+        // In the game, in the thin strip along the top edge between the in-game buttons; elsewhere in
+        // the strip along the bottom edge, clear of the header and of every list.
+        gui.Label(inGame || !testStarted ? new Rect(118, 4, Screen.Width - 236, StripHeight) : BottomStrip(6, Screen.Width - 122), AnswersLabel(confirmActions));
         if (!testStarted)
         {
             StartMenu(gui);
@@ -25,12 +35,15 @@ public partial class ManagerTest : IOnGui
         if (initialized)
         {
             ScreenButtons(gui);
-            if (App.Game?.State is GameState.Running or GameState.VotingCancelation)
+            if (inGame)
             {
                 InGameGUI(gui);
             }
         }
     }
+
+    /// <summary>A rectangle of the strip along the bottom edge, in window pixels.</summary>
+    private static Rect BottomStrip(float left, float width) => new(left, Screen.Height - StripHeight - 4, width, StripHeight);
 
     /// <summary>The overlay's line about the answer mode, made once per mode: it is drawn every frame.</summary>
     private static string AnswersLabel(Confirmation mode)
@@ -198,13 +211,12 @@ public partial class ManagerTest : IOnGui
             return;
         }
 
-        float width = Screen.Width;
-        float height = Screen.Height;
-        float side = 0.15f * height;
+        // At the right end of the bottom strip: never over the header or a row of a list.
+        Rect button = BottomStrip(Screen.Width - 110, 104);
         ControlsGame games = main.Game;
         if (games.FocusedSection == GameSection.Games && games.Search.FocusedSection == SearchSection.Filters)
         {
-            if (gui.Button(new Rect(width - 0.16f * height, 0.69f * height, side, side), "Search"))
+            if (gui.Button(button, "Search"))
             {
                 delayInActions = false;
                 SimulateSearchGames();
@@ -213,7 +225,7 @@ public partial class ManagerTest : IOnGui
         }
         else if (games.FocusedSection == GameSection.Games && games.Search.FocusedSection == SearchSection.Games)
         {
-            if (gui.Button(new Rect(0.01f * height, 0.69f * height, side, side), "Clean Search"))
+            if (gui.Button(button, "Clean Search"))
             {
                 delayInActions = false;
                 SimulateCleanSearchGames();
@@ -222,7 +234,7 @@ public partial class ManagerTest : IOnGui
         }
         else if (games.FocusedSection == GameSection.New)
         {
-            if (gui.Button(new Rect(width - 0.16f * height, 0.69f * height, side, side), "Create"))
+            if (gui.Button(button, "Create"))
             {
                 delayInActions = false;
                 int id = AddGame(games.Create.Settings);

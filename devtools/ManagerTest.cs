@@ -86,6 +86,10 @@ public partial class ManagerTest : Component
     [SerializeField]
     public TestType testType = TestType.NoTest;
 
+    /// <summary>Whether the developer overlay (the menus and buttons of this screen) is drawn; <see cref="OverlayKey"/> toggles it.</summary>
+    [SerializeField]
+    public bool overlayShown = true;
+
     /// <summary>Not of the screen itself: a test this screen starts by itself when it first runs, as its button would.</summary>
     [SerializeField]
     public TestType startAtOnce = TestType.NoTest;
@@ -251,6 +255,7 @@ public partial class ManagerTest : Component
         StartRoutine(FollowClientCurrencies(user.Id));
 
         App.Controls.Load.State = LoadState.FilesLoaded;
+        StartRoutine(SecondaryFilesRoutine());
         delayInActions = true;
         Log.Info("Offline: you are \"Me\" (user " + user.Id + ")");
     }
@@ -272,13 +277,18 @@ public partial class ManagerTest : Component
             ToggleConfirmation();
             Log.Info("ManagerTest: the fake server now answers " + confirmActions);
         }
+
+        if (Input.GetKeyDown(OverlayKey))
+        {
+            overlayShown = !overlayShown;
+        }
     }
 
     protected override void OnDestroy()
     {
         SceneManager.SceneLoaded -= onLevelLoad;
         UnfollowClientCurrencies();
-        UnfollowTestGame();
+        UnfollowStartedGame();
         if (socket is not null)
         {
             socket.onSendMessage -= Answer;
@@ -322,6 +332,24 @@ public partial class ManagerTest : Component
         SceneManager.SceneLoaded -= onLevelLoad;
     }
 
+    /// <summary>
+    /// Every file of the generated catalogue is cached already (see <see cref="OfflineFiles"/>), so the
+    /// start-up's second pass has nothing to fetch: once the screen the state leads to is in, the state
+    /// moves on as that pass would move it.
+    /// </summary>
+    private static IEnumerator SecondaryFilesRoutine()
+    {
+        while (SceneManager.ActiveSceneName == LoadScene)
+        {
+            yield return null;
+        }
+
+        if (App.Controls.Load.State == LoadState.FilesLoaded)
+        {
+            App.Controls.Load.State = LoadState.SecondaryFilesLoaded;
+        }
+    }
+
     /// <summary>The delay is read when the answer is produced; a delay of 0 still arrives in a later frame.</summary>
     private IEnumerator ServerResponseRoutine(string text)
     {
@@ -346,7 +374,11 @@ public partial class ManagerTest : Component
         int actionId = request.ActionId;
         switch (confirmActions)
         {
+            case Confirmation.Confirm when Refusal(request) is { } codes:
+                ServerResponse(ServerResultAction.ErrorResult(actionId, codes));
+                break;
             case Confirmation.Confirm:
+                BeforeConfirming(request);
                 ServerResponse(ServerResultAction.SuccessResult(actionId));
                 OnConfirmed(request);
                 break;

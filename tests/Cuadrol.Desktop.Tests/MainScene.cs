@@ -16,7 +16,7 @@ public sealed class MainScene : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "cuadrol-main-" + Guid.NewGuid().ToString("N"));
 
-    public MainScene(int seed = 5, int width = 450, int height = 800)
+    public MainScene(int seed = 5, int width = 450, int height = 800, string[]? arguments = null)
     {
         Host = EngineHost.Reset(new EngineHostOptions
         {
@@ -28,7 +28,8 @@ public sealed class MainScene : IDisposable
             ScreenHeight = height,
         });
         UIEventSystem.ResetState();
-        var options = CommandLine.Parse(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!;
+        var options = CommandLine.Parse(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), .. arguments ?? []], out string? refused)
+            ?? throw new ArgumentException(refused, nameof(arguments));
         var configuration = DesktopConfiguration.Load(DesktopConfiguration.DefaultPath, out _)!;
         if (!Program.Start(options, configuration, null, out string? problem))
         {

@@ -96,7 +96,14 @@ public sealed class MainSceneTests : IDisposable
     public void A_tap_under_a_developer_button_fails_with_the_buttons_name()
     {
         main.Tap(GameArea + "/New Tab");
-        main.Get(NewSection + "/TurnTime").Transform.LocalPosition = new System.Numerics.Vector3(0, -175, 0);
+        main.Host.Input.TapKey(Cuadrol.DevTools.ManagerTest.OverlayKey);
+        main.Run(2);
+        // The row moved until its "Next" lies under the overlay's "Create", at the right end of the bottom strip.
+        GameObject next = main.Get(NewSection + "/TurnTime/Next");
+        Engine.UI.BoxCollider collider = next.GetComponent<Engine.UI.BoxCollider>()!;
+        System.Numerics.Vector2 at = main.Root.WorldToScreen(collider.Transform.TransformPoint(collider.center));
+        var under = new System.Numerics.Vector2(main.Host.ScreenWidth - 58, Cuadrol.DevTools.ManagerTest.StripHeight / 2 + 4);
+        main.Get(NewSection + "/TurnTime").Transform.LocalPosition += new System.Numerics.Vector3(under - at, 0);
         main.Run(2);
 
         var problem = Assert.Throws<InvalidOperationException>(() => main.Tap(NewSection + "/TurnTime/Next"));

@@ -52,7 +52,7 @@ public sealed class StartTests : IDisposable
         Assert.Equal(DesktopScenes.Main, SceneManager.ActiveSceneName);
         Assert.Null(ManagerSocket.Instance);
         Assert.Null(ManagerPing.Instance);
-        Assert.Equal(LoadState.FilesLoaded, App.Controls.Load.State);
+        Assert.Equal(LoadState.SecondaryFilesLoaded, App.Controls.Load.State);
         IUser me = App.User!;
         Assert.Equal((1, "Me"), (me.Id, me.Get<UserProfile>()!.Nickname));
         // The client knows the friends and blocked users of its user with their public data only.

@@ -108,6 +108,25 @@ public sealed class FakeServerTests : IDisposable
     }
 
     [Fact]
+    public void F3_shows_and_hides_the_overlay_whose_main_screen_controls_keep_to_the_bottom_strip()
+    {
+        world.Start(TestType.Basic, test => test.overlayShown = false);
+        world.Tick(2);
+        Assert.Empty(DevGui.Current.Controls);
+
+        world.Engine.Input.TapKey(ManagerTest.OverlayKey);
+        world.Tick(2);
+
+        Assert.Contains(DevGui.Current.Controls, c => c.Text.StartsWith("Server answers: ", StringComparison.Ordinal));
+        // Clear of the header at the top and of the rows of every list above the bottom bar.
+        Assert.All(DevGui.Current.Controls, c => Assert.True(c.Rect.y >= Screen.Height - ManagerTest.StripHeight - 4, c.Text + " lies at " + c.Rect.y));
+
+        world.Engine.Input.TapKey(ManagerTest.OverlayKey);
+        world.Tick(2);
+        Assert.Empty(DevGui.Current.Controls);
+    }
+
+    [Fact]
     public void F2_steps_through_the_answer_modes_and_the_overlay_names_the_one_in_force()
     {
         world.Start(TestType.Basic);
@@ -222,7 +241,7 @@ public sealed class FakeServerTests : IDisposable
         Click(button.x + button.width / 2, button.y + button.height / 2);
         world.Tick(3);
 
-        Assert.Equal(LoadState.FilesLoaded, App.Controls.Load.State);
+        Assert.Equal(LoadState.SecondaryFilesLoaded, App.Controls.Load.State);
         Assert.Equal("Me", world.Me.Get<Vanto.Games.Data.Users.Profiles.UserProfile>()!.Nickname);
     }
 
@@ -251,7 +270,7 @@ public sealed class FakeServerTests : IDisposable
         world.Run(3);
 
         Assert.Equal(Cuadrol.Client.UI.Conditions.ConditionEvaluation.ContitionValue.True, lag.Evaluation.Value);
-        Assert.Equal(LoadState.FilesLoaded, App.Controls.Load.State);
+        Assert.Equal(LoadState.SecondaryFilesLoaded, App.Controls.Load.State);
         Assert.Contains(world.Messages, m => m.StartsWith("EvaluateLag: request ", StringComparison.Ordinal));
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Cuadrol.Client.Services;
@@ -49,16 +50,26 @@ public sealed class TintPool : ITintWorkers
 
     private void Loop()
     {
-        foreach (Action next in work.GetConsumingEnumerable())
+        while (true)
         {
-            try
-            {
-                next();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            RunNext();
+        }
+    }
+
+    // Its own frame, so that nothing of a finished work (an avatar's pixels, the manager that asked) stays
+    // reachable from this thread while it waits for the next one: a consuming enumerator keeps its last
+    // item as its current one.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunNext()
+    {
+        Action next = work.Take();
+        try
+        {
+            next();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 }
