@@ -7,7 +7,10 @@ namespace Cuadrol.Client.Board;
 /// <summary>
 /// A movable piece of the board (a token, a die, an effect), itself a container. It moves into a
 /// container, or along a path of (container, movement) steps, animated by the anchor tween on its
-/// object; it is moving while that tween's finish list holds callbacks.
+/// object; it is moving while that tween's finish list holds callbacks. An instant move hands the finish list
+/// over before running it, as the tween does at its end, so a callback may start the next move; a walk
+/// stopped or replaced leaves its pending step callback harmless, and a piece never sized takes its widget's
+/// size on its first move.
 /// </summary>
 public class UIComponent : UIContainer
 {

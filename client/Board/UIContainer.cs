@@ -9,7 +9,9 @@ namespace Cuadrol.Client.Board;
 /// A board area that holds movable pieces (a tile, a home, a dice tray, the spot of a bonus): it keeps
 /// them in the order they joined and lays them out in its widget's rectangle by its layout type, drawn
 /// at <see cref="componentsScale"/> times their unscaled size. Slots are relative anchors, so pieces
-/// keep their place and proportion when the area is resized.
+/// keep their place and proportion when the area is resized. Re-placing the others when a piece joins or
+/// leaves never moves a piece already on its way here: its running tween is only pointed at its new slot,
+/// keeping its time and callbacks.
 /// </summary>
 public class UIContainer : Component
 {
@@ -53,6 +55,9 @@ public class UIContainer : Component
 
     /// <summary>A copy of the pieces in slot order.</summary>
     public List<UIComponent> Components => new(components);
+
+    /// <summary>The piece in slot <paramref name="index"/>, without a copy of the list.</summary>
+    public UIComponent ComponentAt(int index) => components[index];
 
     /// <summary>Takes a piece in: it moves to the last slot with <paramref name="movement"/>, the others to their new slots with <paramref name="othersMovement"/>.</summary>
     public void AddComponent(UIComponent component, Action? onEnd, ComponentMovement? movement, ComponentMovement? othersMovement) =>

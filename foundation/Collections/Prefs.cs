@@ -5,7 +5,8 @@ namespace Vanto.Collections;
 /// <summary>
 /// An in-memory store of settings under exact text keys, read from and written to JSON by its owner.
 /// Values read back from JSON arrive as 64-bit integers and floating values whatever was stored; the
-/// typed read converts them back.
+/// typed read converts them back, with Convert.To… in the current culture, so it
+/// fails as the platform does (overflow, format, invalid cast).
 /// </summary>
 public class Prefs
 {

@@ -5,7 +5,8 @@ namespace Vanto.Cryptography;
 
 /// <summary>
 /// AES or TripleDES (CBC, PKCS#7) under a key and initialisation vectors given as texts. The output is
-/// the bare ciphertext.
+/// the bare ciphertext. It holds no key of its own: the caller passes the key text, which comes from the
+/// configuration.
 /// </summary>
 public sealed class SymmetricEncrypter : IDisposable
 {

@@ -4,7 +4,8 @@ namespace Vanto.Data;
 
 /// <summary>
 /// Base of the deep-cloned game pieces, modules and player data. A subclass makes its blank instance
-/// and copies its values; the base keeps the shared reference table.
+/// and copies its values; the base keeps the shared reference table. Whoever starts a clone passes a new,
+/// empty table (<c>x.Clone([])</c>).
 /// </summary>
 public abstract class Clonable : IClonable
 {

@@ -7,6 +7,8 @@ namespace Vanto.Serialization;
 /// The one place that turns objects into JSON text and back, in the wire form of the game server:
 /// type names where the runtime type differs from the declared one (allow-listed, see
 /// <see cref="WireTypes"/>), "$id"/"$ref" for every object and collection, no default or null members.
+/// Reading skips unknown members and replaces members; every failure comes out as an exception of the JSON
+/// library's family (<see cref="Refusals"/>), quoting at most 200 characters of the input.
 /// </summary>
 public static class JsonSerializer
 {

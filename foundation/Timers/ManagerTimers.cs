@@ -5,7 +5,9 @@ namespace Vanto.Timers;
 
 /// <summary>
 /// The persistent scene object that runs the countdowns of every <see cref="Timer"/> as routines of the
-/// frame loop: one routine per counting timer, no thread and no system timer.
+/// frame loop: one routine per counting timer, no thread and no system timer. Made on first use as
+/// "ManagerTimers", and afresh after an engine reset; once it is destroyed (quitting), timers count without
+/// waits and raise nothing.
 /// </summary>
 public class ManagerTimers : Component
 {

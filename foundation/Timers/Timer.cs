@@ -6,7 +6,9 @@ namespace Vanto.Timers;
 /// A millisecond timer whose countdown is a wait of <see cref="ManagerTimers"/> in the engine's frame
 /// loop, so it elapses on the main thread in the first frame at or after it is due. Stopping pauses it
 /// with its remaining time; starting again resumes. Remaining times are read from the clock's elapsed
-/// time, which never jumps when the date or time of day is changed (and is cheaper to read).
+/// time, which never jumps when the date or time of day is changed (and is cheaper to read). Handlers are
+/// called with the timer as sender and <see cref="EventArgs.Empty"/>; a countdown calls the handlers
+/// subscribed when it started.
 /// </summary>
 public class Timer : IDisposable
 {

@@ -8,7 +8,9 @@ namespace Vanto.Games.Data;
 /// <summary>
 /// The seeded subtractive generator shared by every replica of a game. Every step, constant and
 /// conversion is fixed so that two builds draw the same numbers bit for bit from the same seed.
-/// Only the seed travels: a generator read back starts at the beginning of its seed's sequence.
+/// Only the seed travels: a generator read back starts at the beginning of its seed's sequence. The wire
+/// leaves a seed of 0 out, and a generator read without one keeps the seed 0 (not the clock's), so every
+/// replica of such a room draws the same numbers.
 /// </summary>
 public class Random
 {

@@ -48,12 +48,17 @@ public sealed class GameMouseTests
             Assert.DoesNotContain("Timeout action: Game", mouse.LogBeforeClick);
             Assert.NotNull(mouse.Clicked);
             Assert.NotNull(mouse.Moved);
-            // Sent by the click, long before the automatic move's countdown (0.9 s + 20 s, 1,254 fixed frames).
+            // Sent by the clicks, long before the automatic move's countdown (0.9 s + 20 s, 1,254 fixed frames).
             // How many frames the X server takes to deliver the press and release depends on the machine's load.
-            Assert.InRange(mouse.MoveFrame - mouse.ClickFrame, 1, 300);
+            Assert.InRange(mouse.MoveFrame - mouse.ClickFrame, 1, 600);
             Assert.Equal(mouse.Clicked!.ComponentId, mouse.Moved!.ComponentId);
-            Assert.Equal(mouse.Clicked.PathIds[^1], mouse.Moved.PathIds[^1]);
-            Assert.Equal(mouse.Clicked.PathIds[^1], mouse.TileAfter);
+            // A token other than the preselected one is selected by its first tap, and nothing moves until the second.
+            if (mouse.Selects)
+            {
+                Assert.Equal(mouse.Clicked.ComponentId, mouse.Selected!.ComponentId);
+                Assert.Equal(mouse.Selected.PathIds[^1], mouse.Moved.PathIds[^1]);
+            }
+            Assert.Equal(mouse.Moved.PathIds[^1], mouse.TileAfter);
             Assert.Equal(mouse.TileAfter, mouse.PieceTileAfter);
         }
     }
@@ -112,6 +117,8 @@ public sealed class GameMouseTests
         public List<string> ModelDice = new();
         public List<string> ShownDice = new();
         public CuadrolMovement? Clicked;
+        public CuadrolMovement? Selected;
+        public bool Selects;
         public CuadrolMovement? Moved;
         public string? TileAfter;
         public string? PieceTileAfter;
@@ -139,7 +146,7 @@ public sealed class GameMouseTests
             switch (Step)
             {
                 case Throw:
-                    if (data is not null && GameObject.Find("UI Root/Play/Throw") is { } control && GameScreenData.ClientMayAct(data, CuadrolPhase.ThrowingDice))
+                    if (data is not null && GameObject.Find("UI Root/Play/Controls/Throw") is { ActiveInHierarchy: true } control)
                     {
                         Note(data);
                         Click(control.GetComponent<UIWidget>()!);
@@ -163,14 +170,24 @@ public sealed class GameMouseTests
                     break;
                 case Move:
                     var selection = inGame.SelectedMovement;
-                    if (data is not null && GameScreenData.ClientMayAct(data, CuadrolPhase.MovingToken) && selection.movements.Count > 0)
+                    if (data is not null && GameObject.Find("UI Root/Play/Controls/Move") is { ActiveInHierarchy: true } && selection.movements.Count > 0)
                     {
                         Note(data);
-                        // The last listed movement: another token's than the preselected one when there is a choice.
-                        Clicked = selection.movements[^1];
+                        // Another token's movement than the preselected one's when there is a choice.
+                        Clicked = selection.movements.FirstOrDefault(m => m.ComponentId != selection.SelectedMovement?.ComponentId) ?? selection.movements[^1];
                         token = data.Board.GetComponentInChildren<CuadrolToken>(Clicked.ComponentId);
-                        Click(UIGameComponent<CuadrolToken>.GetReference(token!).GetComponent<UIWidget>()!);
+                        // A first tap selects a token that is not selected yet; a tap on the selected one plays it.
+                        Step = selection.SelectedMovement?.ComponentId == token!.Id ? "waiting for the move" : "waiting for the selection";
+                        Selects = Step == "waiting for the selection";
+                        Click(UIGameComponent<CuadrolToken>.GetReference(token).GetComponent<UIWidget>()!);
+                    }
+                    break;
+                case "waiting for the selection":
+                    if (inGame.SelectedMovement.SelectedMovement?.ComponentId == token!.Id)
+                    {
+                        Selected = inGame.SelectedMovement.SelectedMovement;
                         Step = "waiting for the move";
+                        Click(UIGameComponent<CuadrolToken>.GetReference(token).GetComponent<UIWidget>()!);
                     }
                     break;
                 case "waiting for the move":

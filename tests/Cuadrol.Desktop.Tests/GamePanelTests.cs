@@ -12,8 +12,9 @@ namespace Cuadrol.Desktop.Tests;
 /// <summary>The seat panels' avatars and team badges, headless: in the offline test game and in a pairs game created from the main screen.</summary>
 public sealed class GamePanelTests
 {
-    private static List<GameObject> Panels() =>
-        Enumerable.Range(0, 4).Select(i => GameObject.Find("UI Root/Play/Players/Player" + i)!).Where(p => p.ActiveSelf).ToList();
+    private static List<GameObject> Panels() => GameScreenObjects.Seated().Select(GameScreenObjects.Seat).ToList();
+
+    private static GameObject InPanel(GameObject seat, string path) => seat.Transform.Find("GamePanel(Clone)/" + path)!.GameObject;
 
     /// <summary>Each panel's avatar shows its seat's user: one layer per layer of every avatar item the user wears, each with its picture.</summary>
     private static void AvatarsShowTheSeatsUsers(List<GameObject> panels)
@@ -22,7 +23,7 @@ public sealed class GamePanelTests
         foreach (GameObject panel in panels)
         {
             Player player = panel.GetComponent<UISeatPlayer>()!.player!;
-            var avatar = panel.Transform.Find("Avatar")!.GameObject.GetComponent<UITextureUserAvatar>()!;
+            var avatar = InPanel(panel, "Avatar").GetComponent<UITextureUserAvatar>()!;
             Assert.Same(player.User, avatar.User);
             var worn = player.User!.Get<UserItemPublicSelections>()!.GetSelectedItems<AvatarItem>();
             Assert.NotEmpty(worn);
@@ -41,12 +42,12 @@ public sealed class GamePanelTests
     {
         using var game = new OfflineGame(7);
         Assert.True(game.UntilGameScene(), "the game scene");
-        Assert.True(game.Until(() => Panels().All(p => p.Transform.Find("Avatar")!.GameObject.GetComponent<UITextureUserAvatar>()!.loadingTemplateInstance?.ActiveSelf == false), 30),
+        Assert.True(game.Until(() => Panels().All(p => InPanel(p, "Avatar").GetComponent<UITextureUserAvatar>()!.loadingTemplateInstance?.ActiveSelf == false), 30),
             "the avatars' pictures arrive within half a second");
 
         List<GameObject> panels = Panels();
         AvatarsShowTheSeatsUsers(panels);
-        Assert.All(panels, p => Assert.False(p.Transform.Find("Team")!.GameObject.ActiveSelf, "all play against all: no badge"));
+        Assert.All(panels, p => Assert.False(InPanel(p, "Team").ActiveSelf, "all play against all: no badge"));
         Assert.DoesNotContain(game.Messages, m => m.StartsWith("ManagerAvatars:", StringComparison.Ordinal) || m.StartsWith("UITextureAvatarLayer:", StringComparison.Ordinal));
         Assert.Empty(game.Errors);
     }
@@ -71,7 +72,7 @@ public sealed class GamePanelTests
         List<GameObject> panels = Panels();
         Assert.Equal(4, panels.Count);
         AvatarsShowTheSeatsUsers(panels);
-        var badges = panels.Select(p => (Team: p.GetComponent<UISeatPlayer>()!.player!.Team!.Id, Badge: p.Transform.Find("Team")!.GameObject)).ToList();
+        var badges = panels.Select(p => (Team: p.GetComponent<UISeatPlayer>()!.player!.Team!.Id, Badge: InPanel(p, "Team"))).ToList();
         Assert.All(badges, b => Assert.True(b.Badge.ActiveInHierarchy));
         Assert.All(badges, b => Assert.Equal("team_" + b.Team, b.Badge.GetComponent<UISprite>()!.spriteName));
         Assert.Equal([1, 1, 2, 2], badges.Select(b => b.Team).Order());
@@ -86,8 +87,8 @@ public sealed class GamePanelTests
         foreach (GameObject panel in Panels())
         {
             int team = panel.GetComponent<UISeatPlayer>()!.player!.Team!.Id;
-            spots.Add(GameWindowTests.Spot(panel.Name + " avatar's face", panel.Transform.Find("Avatar")!.GameObject.GetComponent<UIWidget>()!, GameWindowTests.Face));
-            spots.Add(GameWindowTests.Spot(panel.Name + " team " + team, panel.Transform.Find("Team")!.GameObject.GetComponent<UIWidget>()!,
+            spots.Add(GameWindowTests.Spot(panel.Name + " avatar's face", InPanel(panel, "Avatar").GetComponent<UIWidget>()!, GameWindowTests.Face));
+            spots.Add(GameWindowTests.Spot(panel.Name + " team " + team, InPanel(panel, "Team").GetComponent<UIWidget>()!,
                 team == 1 ? GameArt.Team1Colour : GameArt.Team2Colour, edge: true));
         }
 

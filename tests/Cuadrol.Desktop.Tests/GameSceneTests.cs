@@ -34,22 +34,22 @@ public sealed class GameSceneTests
         Assert.All(pieces, p => Assert.Equal(TileType.Home, ((UICuadrolTile)p.container!).Component!.TileType));
         Assert.All(pieces, p => Assert.True(p.GetComponent<UISprite>()!.atlas?.texture is { width: > 4 }, "the token item's own sheet"));
 
-        var panels = Enumerable.Range(0, 4).Select(i => GameObject.Find("UI Root/Play/Players/Player" + i)!.GetComponent<UIPlayerPanel>()!).ToList();
-        Assert.All(panels, p => Assert.True(p.GameObject.ActiveInHierarchy));
-        Assert.Same(App.Player, panels[0].Player);
-        Assert.Equal(data.Players.Players.Select(p => p.Id).Order(), panels.Select(p => p.Player!.Id).Order());
-        Assert.Equal("Me", panels[0].nickname!.text);
-        Assert.Equal("Home 4   End 0", panels[0].counters!.text);
+        Assert.Equal([0, 1, 2, 3], GameScreenObjects.Seated());
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(GameScreenObjects.Panel(i).ActiveInHierarchy));
+        Assert.Same(App.Player, GameScreenObjects.SeatPlayer(0).player);
+        Assert.Equal(data.Players.Players.Select(p => p.Id).Order(), Enumerable.Range(0, 4).Select(i => GameScreenObjects.SeatPlayer(i).player!.Id).Order());
+        Assert.Equal("Me", GameScreenObjects.PanelText(0, "Nickname").Trim());
+        Assert.Equal("Home 4   End 0", GameScreenObjects.PanelText(0, "Counters"));
 
         // The texts are words: a language change relabels the built ones and the scene's own.
         var settings = App.Controls.Main.User.Settings;
-        string Leave() => GameObject.Find("UI Root/Play/Leave/Label")!.GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text;
+        string Leave() => GameScreenObjects.Find("Bar/Leave/Label").GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text;
         Assert.Equal("Leave", Leave());
         settings.SelectedLanguage = LanguageCode.ES;
-        Assert.Equal("Casa 4   Meta 0", panels[0].counters!.text);
+        Assert.Equal("Casa 4   Meta 0", GameScreenObjects.PanelText(0, "Counters"));
         Assert.Equal("Salir", Leave());
         settings.SelectedLanguage = LanguageCode.EN;
-        Assert.Equal("Home 4   End 0", panels[0].counters!.text);
+        Assert.Equal("Home 4   End 0", GameScreenObjects.PanelText(0, "Counters"));
 
         // The client's entry tile is the lowest of the seats' entry tiles, below the board's centre.
         float Entry(Player player) => Piece(data.Board.GetPlayerStartTiles(player)[0]).Transform.Position.Y;
@@ -74,7 +74,7 @@ public sealed class GameSceneTests
         Assert.Equal(first.ClientFirst ? 1000 : 0, balances.Gold);
 
         // The game's sounds, by name, each heard at least once in a whole game.
-        Assert.Superset(new HashSet<string> { UIGameSounds.Throw, UIGameSounds.Move, UIGameSounds.Capture, UIGameSounds.Arrive, UIGameSounds.Turn, UIGameSounds.End }, first.Sounds);
+        Assert.Superset(new HashSet<string> { "DiceRolling", "TokenMovement", "TokenEaten", "TokenArriveEndTile", "PlayerTurn", "EndGame" }, first.Sounds);
 
         var second = Play(7, out _, out _);
         Assert.Equal(first.Actions, second.Actions);
@@ -165,25 +165,22 @@ public sealed class GameSceneTests
         using var game = new OfflineGame(7);
         Assert.True(game.UntilGameScene());
         game.Host.Run(5, OfflineGame.Frame);
-        static GameObject Find(string path) => GameObject.Find("UI Root/Play/" + path)!;
+        static GameObject Find(string path) => GameScreenObjects.Find(path);
         static void Tap<T>(string path) where T : Component, IClickHandler => Find(path).GetComponent<T>()!.OnClick();
         var chat = GameObject.Find("UI Root/Play")!.Transform.Find("Quick chat")!.GameObject;
         Assert.False(chat.ActiveSelf);
 
-        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Chat");
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Bar/Chat");
         game.Tick();
         Assert.True(chat.ActiveSelf);
-        foreach (var c in Find("Quick chat/GoodLuck").GetComponents<Component>().OfType<IClickHandler>())
-        {
-            c.OnClick();
-        }
+        var goodLuck = Find("Quick chat/Texts").GetComponentsInChildren<Cuadrol.Client.UI.Bindings.UILabelPlayerMessage>(true).Single(l => l.MessageType == "GoodLuck");
+        GameScreenObjects.Tap(goodLuck.Transform.Parent!.GameObject);
         game.Host.Run(30, OfflineGame.Frame);
         Assert.False(chat.ActiveSelf);
-        var bubble = GameObject.Find("UI Root/Play/Players/Player0")!.Transform.Find("Message")!.GameObject;
-        Assert.True(bubble.ActiveSelf);
-        Assert.Equal("Good luck!", bubble.GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text);
+        Assert.True(GameScreenObjects.InPanel(0, "Bubble").ActiveInHierarchy);
+        Assert.Equal("Good luck!", GameScreenObjects.PanelText(0, "Bubble/Text"));
 
-        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Report");
+        Tap<Cuadrol.Client.State.Commands.SetInGameSection>("Bar/Report");
         game.Tick();
         Find("Report popup/Field").GetComponent<Cuadrol.Client.UI.Toolkit.UIInputExtended>()!.value = "A token jumped";
         Tap<Cuadrol.Client.State.Commands.ReportGame>("Report popup/Send");
@@ -195,18 +192,15 @@ public sealed class GameSceneTests
         Assert.False(GameObject.Find("UI Root/Play")!.Transform.Find("Report popup")!.GameObject.ActiveSelf);
 
         var leave = GameObject.Find("UI Root/Play")!.Transform.Find("Leave popup")!.GameObject;
-        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Bar/Leave");
         game.Tick();
         Assert.True(leave.ActiveSelf);
         Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave popup/Stay");
         game.Tick();
         Assert.False(leave.ActiveSelf);
-        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Leave");
+        Tap<Cuadrol.Client.State.Commands.SetClickedAbandon>("Bar/Leave");
         game.Tick();
-        foreach (var c in Find("Leave popup/Leave").GetComponents<Component>().OfType<IClickHandler>())
-        {
-            c.OnClick();
-        }
+        GameScreenObjects.Tap(Find("Leave popup/Playing/Leave"));
         Assert.True(game.Until(() => SceneManager.ActiveSceneName == DesktopScenes.Main, 600), "leaving the game ends in the main scene");
         Assert.Empty(game.Errors);
     }
@@ -231,6 +225,8 @@ public sealed class GameSceneTests
     {
         using var game = new OfflineGame(seed);
         Assert.True(game.UntilGameScene());
+        var sounds = new HashSet<string>();
+        game.Host.Audio.Played += name => sounds.Add(name);
         var user = (User)App.User!;
         int elo = user.Get<UserElo>()?.Value ?? 0;
         long gold = user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0;
@@ -252,11 +248,10 @@ public sealed class GameSceneTests
         shown = results.order.Select(p => p.Id).ToList();
         changes = ((user.Get<UserElo>()?.Value ?? 0) - elo, (user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0) - gold);
         var ranking = data.Players.Players.OrderBy(p => data.Ranking.GetPosition(p)).ThenBy(p => data.Board.GetPlayerPosition(p)).Select(p => p.Id).ToList();
-        var sounds = GameObject.Find("UI Root/Managers")!.GetComponent<UIGameSounds>()!.played.ToHashSet();
         return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1, sounds);
     }
 
-    private static GameObject Board() => GameObject.Find("UI Root/Board")!;
+    private static GameObject Board() => GameObject.Find("UI Root/Board area/Board")!;
 
     private static UIGameComponent<CuadrolTile> Piece(CuadrolTile tile) => UIGameComponent<CuadrolTile>.GetReference(tile);
 }

@@ -40,7 +40,8 @@ public class GameWindowTests : IDisposable
     public void At_the_start_sixteen_tokens_stand_at_home_four_panels_show_and_the_client_seat_is_at_the_bottom()
     {
         const int frames = 240;
-        var spots = Headless(frames, null, _ => true, game =>
+        // Every frame of the run, as the window's: the panels settle into their anchors in the scene's first frame.
+        var spots = Headless(frames, null, _ => false, game =>
         {
             var tokens = Board().GetComponentsInChildren<UICuadrolToken>(true);
             Assert.Equal(16, tokens.Count);
@@ -48,14 +49,13 @@ public class GameWindowTests : IDisposable
             var list = tokens.Select(t => Spot("token " + t.Component!.Id, t.GetComponent<UIWidget>()!, App.Controls.Main.Game.InGame.GetPlayerColor(t.Component.Player))).ToList();
             for (int i = 0; i < 4; i++)
             {
-                var panel = GameObject.Find("UI Root/Play/Players/Player" + i)!.GetComponent<UIPlayerPanel>()!;
+                var player = GameScreenObjects.SeatPlayer(i).player;
                 // The seat colour frames the avatar; the avatar's middle is its face.
-                list.Add(Spot("panel " + i + " colour", panel.colour!, App.Controls.Main.Game.InGame.GetPlayerColor(panel.Player), edge: true));
-                list.Add(Spot("panel " + i + " avatar's face", panel.Transform.Find("Avatar")!.GameObject.GetComponent<UIWidget>()!, Face));
+                list.Add(Spot("panel " + i + " colour", GameScreenObjects.InPanel(i, "Colour").GetComponent<UIWidget>()!, App.Controls.Main.Game.InGame.GetPlayerColor(player), edge: true));
+                list.Add(Spot("panel " + i + " avatar's face", GameScreenObjects.InPanel(i, "Avatar").GetComponent<UIWidget>()!, Face));
             }
             // The client's panel is the lower left one.
-            var own = GameObject.Find("UI Root/Play/Players/Player0")!.GetComponent<UIPlayerPanel>()!;
-            Assert.Same(App.Player, own.Player);
+            Assert.Same(App.Player, GameScreenObjects.SeatPlayer(0).player);
             return list;
         });
         Check(Shoot("start", frames), spots);
@@ -71,17 +71,23 @@ public class GameWindowTests : IDisposable
             && data.Board.GetComponentsInChildren<CuadrolToken>().Any(t => t.Tile!.TileType != TileType.Home) && Marks().Count > 0, game =>
         {
             var selected = App.Controls.Main.Game.InGame.SelectedMovement.SelectedMovement!;
-            var mark = Marks()[0];
-            Assert.Equal(selected.PathIds[^1], ((UICuadrolTile)mark.Transform.Parent!.GetComponent<UICuadrolTile>()!).Component!.Id);
             var token = (UICuadrolToken)UIGameComponent<CuadrolToken>.GetReference(game.Data!.Board.GetComponentInChildren<CuadrolToken>(selected.ComponentId)!);
-            var ring = token.GetComponent<UITokenMark>()!.mark!;
-            return
-            [
-                Spot("the target tile's mark", mark.GetComponent<UIWidget>()!, mark.GetComponent<UIWidget>()!.color, edge: true),
+            var ring = token.Transform.Find("Selected")!.GameObject;
+            Assert.True(ring.ActiveSelf, "the selected token is ringed");
+            var list = new List<Place>
+            {
                 Spot("the selected token", token.GetComponent<UIWidget>()!, App.Controls.Main.Game.InGame.GetPlayerColor(token.Component!.Player)),
-                Spot("the selected token's ring", ring, ring.color, edge: true),
-            ];
-        }, out int at);
+                // The ring lies round the token, a little beyond its edge.
+                Spot("the selected token's ring", token.GetComponent<UIWidget>()!, ring.GetComponent<UIWidget>()!.color, edge: true, beyond: 12),
+            };
+            var marks = Marks();
+            Assert.Single(marks);
+            var mark = marks[0];
+            Assert.Equal(selected.PathIds[^1], mark.Transform.Parent!.GetComponent<UICuadrolTile>()!.Component!.Id);
+            // The mark's dark rim, whatever tile it lies on.
+            list.Add(Spot("the target tile's mark", mark.GetComponent<UIWidget>()!, GameArt.Rim, edge: true));
+            return list;
+        }, out int at, extra: 2);
         Check(Shoot("middle", at, scenario), spots);
     }
 
@@ -125,13 +131,14 @@ public class GameWindowTests : IDisposable
         return spots(game).Where(s => !overlay.Any(r => s.X >= r.x - 3 && s.X <= r.x + r.width + 3 && s.Y >= r.y - 3 && s.Y <= r.y + r.height + 3)).ToList();
     }
 
-    private static GameObject Board() => GameObject.Find("UI Root/Board")!;
+    private static GameObject Board() => GameObject.Find("UI Root/Board area/Board")!;
 
-    private static List<UIMovementTarget> Marks() =>
-        Board().GetComponentsInChildren<UIMovementTarget>(false).Where(m => m.movement is not null).ToList();
+    // The destination marks that show (a capture is marked on the captured token instead).
+    private static List<UISpriteSelectedTile> Marks() =>
+        Board().GetComponentsInChildren<UISpriteSelectedTile>(false).Where(m => m.GameObject.ActiveInHierarchy).ToList();
 
     // The centre of the widget (or a point just inside its edge, for rings) in window pixels.
-    internal static Place Spot(string what, UIWidget widget, Engine.UI.Color colour, bool edge = false, bool text = false)
+    internal static Place Spot(string what, UIWidget widget, Engine.UI.Color colour, bool edge = false, bool text = false, int beyond = 0)
     {
         var corners = widget.worldCorners;
         var root = widget.GameObject.GetComponentInParent<UIRoot>(true)!;
@@ -139,7 +146,7 @@ public class GameWindowTests : IDisposable
         var b = root.WorldToScreen(corners[2]);
         float x = (a.X + b.X) / 2f, y = (a.Y + b.Y) / 2f;
         // A ring or a text is looked for anywhere in its rectangle: its line or its letters leave gaps.
-        int reach = edge || text ? (int)MathF.Min(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) / 2 : 2;
+        int reach = (edge || text ? (int)MathF.Min(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) / 2 : 2) + beyond;
         return new Place(what, (int)MathF.Round(x), (int)MathF.Round(Screen.Height - y), colour, reach);
     }
 

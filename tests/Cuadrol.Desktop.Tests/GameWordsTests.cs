@@ -53,8 +53,13 @@ public partial class GameWordsTests
         Assert.Contains("Game_Button_Throw", keys);
 
         // The keys the components build in code.
-        keys.AddRange([UIPlayerPanel.CountersKey, UIPlayerPanel.CountdownKey, UIGameControls.YourThrow, UIGameControls.YourMove,
-            UIGameControls.OthersTurn, UIGameControls.Over, UIGameResults.Watched, UIEarnedValues.Key]);
+        keys.AddRange([UILabelPlayerTokens.Key, UIGameResults.Watched, UIEarnedValues.Key]);
+        // The words that views with a word of their own are given in the scene files.
+        foreach (var file in files)
+        {
+            keys.AddRange(Read(file).SelectTokens("$..components[?(@.type == 'UILabelUserWord')].fields.key").Select(k => (string)k!));
+        }
+        Assert.Contains("Game_Status_OthersTurn", keys);
         keys.AddRange(Enumerable.Range(1, UIGameResults.MostPlayers).SelectMany(n => new[] { UIGameResults.TitleKey(n), UIGameResults.RankingPrefix + n }));
 
         Assert.Equal([], keys.Where(k => !words.ContainsKey(k)).ToArray());

@@ -66,7 +66,7 @@ public sealed class OfflineGame : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Tick();
-            if (SceneManager.ActiveSceneName == DesktopScenes.Game && App.GetGameData<CuadrolData>() is { } data && GameObject.Find("UI Root/Board") is not null)
+            if (SceneManager.ActiveSceneName == DesktopScenes.Game && App.GetGameData<CuadrolData>() is { } data && GameObject.Find("UI Root/Board area/Board") is not null)
             {
                 Follow(data);
                 Tick();

@@ -2,7 +2,9 @@ namespace Cuadrol.Client.State;
 
 /// <summary>
 /// The root of the screen-state tree: every screen keeps what the user focused, opened or chose in one
-/// of its branches, so that widgets, conditions and commands that never see each other share it.
+/// of its branches, so that widgets, conditions and commands that never see each other share it. The
+/// branches' setters store and then raise their event on every set, also an unchanged one, except where a
+/// class says it compares first.
 /// </summary>
 public class Controls
 {

@@ -5,9 +5,9 @@ internal static class BoardPieces
     /// <summary>Whether the container holds the piece of the token with this id.</summary>
     public static bool HoldsToken(UIContainer container, string tokenId)
     {
-        foreach (var piece in container.Components)
+        for (int i = 0; i < container.ComponentsCount; i++)
         {
-            if (piece is UICuadrolToken token && token.Component?.Id == tokenId)
+            if (container.ComponentAt(i) is UICuadrolToken token && token.Component?.Id == tokenId)
             {
                 return true;
             }

@@ -9,7 +9,7 @@ namespace Cuadrol.Client.Board;
 /// <summary>
 /// Tells the game screen whether a token piece is walking a path, so the controls can wait for the
 /// animation. It follows the pieces there are when it starts and those of every board built later
-/// (a layout that arrives by download).
+/// (a layout that arrives by download), counting the walks already under way.
 /// </summary>
 public class ManagerMovingTokens : Component
 {
@@ -35,7 +35,7 @@ public class ManagerMovingTokens : Component
 
     private void OnBoardBuilt(UIBoardGenerator generator) => Follow();
 
-    /// <summary>Listens to the walks of every token's piece not followed yet.</summary>
+    /// <summary>Listens to the walks of every token's piece not followed yet; a walk under way already counts.</summary>
     public void Follow()
     {
         if (!started || Data?.Board is not { } board)
@@ -48,6 +48,11 @@ public class ManagerMovingTokens : Component
             {
                 piece!.onStartMoveInPath += OnMoveStart;
                 piece.onEndMoveInPath += OnMoveEnd;
+                // A move played as the scene opened walks before the first frame, when this starts.
+                if (piece.isMovingInPath)
+                {
+                    OnMoveStart(piece);
+                }
             }
         }
     }

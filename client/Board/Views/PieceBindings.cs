@@ -13,11 +13,11 @@ internal static class PieceBindings
         where T : GameComponent
     {
         UIGameComponents.Bind(node, piece);
-        foreach (var view in node.GetComponentsInChildren<UIPlayer>(true))
+        foreach (var view in ViewPush.Views<UIPlayer>(node, below: true))
         {
             view.Player = player;
         }
-        foreach (var view in node.GetComponentsInChildren<UIUser>(true))
+        foreach (var view in ViewPush.Views<UIUser>(node, below: true))
         {
             if (view is not UIPlayer)
             {

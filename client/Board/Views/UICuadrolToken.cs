@@ -207,8 +207,81 @@ public class UICuadrolToken : UIGameComponent<CuadrolToken>
         previousTokenTile = token.Tile;
         if (TileView(token.Tile) is { } home)
         {
-            MoveToContainer(home, ComponentMovement.Linear(HomeSeconds), ComponentMovement.Linear(OthersSeconds));
+            var movement = ComponentMovement.Linear(HomeSeconds);
+            ShapeRouteHome(movement, token, home);
+            MoveToContainer(home, movement, ComponentMovement.Linear(OthersSeconds));
         }
+    }
+
+    /// <summary>
+    /// Bends the trip home along the ring, the shorter way round to the seat's start, and from there into
+    /// the home: a straight line across the board would cross the homes of other seats. One move all the
+    /// same, in the same time: the curves put the piece over each tile of the way in turn.
+    /// </summary>
+    private void ShapeRouteHome(ComponentMovement movement, CuadrolToken token, UIGameComponent<CuadrolTile> home)
+    {
+        if (container is not UIGameComponent<CuadrolTile> { Component: { } from } || token.Player is not { } owner
+            || Data?.Board is not { } board || IsHome(from))
+        {
+            return;
+        }
+        var starts = board.GetPlayerStartTiles(owner);
+        var back = RouteAlongRing(from, starts, previous: true);
+        var ahead = RouteAlongRing(from, starts, previous: false);
+        var route = back is null ? ahead : ahead is null || back.Count <= ahead.Count ? back : ahead;
+        if (route is null || route.Count == 0)
+        {
+            return;
+        }
+        var points = new List<System.Numerics.Vector2>(route.Count + 2) { Local(home, Transform.Position) };
+        foreach (var tile in route)
+        {
+            if (TileView(tile) is not { } view)
+            {
+                return;
+            }
+            points.Add(Local(home, view.Transform.Position));
+        }
+        points.Add(Local(home, home.Transform.Position));
+        RouteCurves.Through(points, movement.AnimationCurves);
+    }
+
+    private static System.Numerics.Vector2 Local(UIGameComponent<CuadrolTile> home, System.Numerics.Vector3 world)
+    {
+        var local = home.Transform.InverseTransformPoint(world);
+        return new System.Numerics.Vector2(local.X, local.Y);
+    }
+
+    // The ring tiles from the tile (not included) to the first of the seat's start tiles, stepping back
+    // or on; an aisle leads back to the ring. None when the walk finds no start within the ring's length.
+    private static List<CuadrolTile>? RouteAlongRing(CuadrolTile from, List<CuadrolTile> starts, bool previous)
+    {
+        const int Longest = 128;
+        var route = new List<CuadrolTile>();
+        var tile = from;
+        for (int i = 0; i < Longest; i++)
+        {
+            if (starts.Contains(tile))
+            {
+                return route;
+            }
+            CuadrolTile? step = null;
+            foreach (var next in previous ? tile.PreviousTiles : tile.NextTiles)
+            {
+                if (next.TileType is TileType.Normal or TileType.Start or TileType.safe || (previous && next.TileType == TileType.Aisle))
+                {
+                    step = next;
+                    break;
+                }
+            }
+            if (step is null)
+            {
+                return null;
+            }
+            route.Add(step);
+            tile = step;
+        }
+        return null;
     }
 
     // A path tile without a piece cannot be walked through: the piece snaps to its token's tile instead.

@@ -44,7 +44,11 @@ public class UIProgressAnimator : Component
     public bool firstAnimation;
     public bool forceFilled;
 
+    /// <summary>The pending wait before the next segment; none while nothing waits.</summary>
     [NonSerialized] public VantoTimer? timer;
+
+    // The one timer every wait uses, made at the first: a bar that animates every turn makes no garbage.
+    [NonSerialized] private VantoTimer? wait;
 
     private readonly EventHandler segmentStart;
     private EventDelegate? checkValues;
@@ -118,7 +122,12 @@ public class UIProgressAnimator : Component
     }
 
     // A wait must not outlive the bar it would start.
-    protected override void OnDestroy() => DropTimer();
+    protected override void OnDestroy()
+    {
+        DropTimer();
+        wait?.Dispose();
+        wait = null;
+    }
 
     /// <summary>The fill shown for a fraction: forced, a whole level is a full bar of the old level; else an empty bar of the new one.</summary>
     public static float FillFor(float progress, bool forced) => forced ? (progress == 0f ? 1f : progress) : (progress == 1f ? 0f : progress);
@@ -183,14 +192,14 @@ public class UIProgressAnimator : Component
     private void Schedule()
     {
         DropTimer();
-        var t = new VantoTimer
+        if (wait is null)
         {
-            Interval = firstAnimation ? startDelaySeconds : levelDelaySeconds,
-            AutoReset = false,
-        };
-        t.Elapsed += segmentStart;
-        timer = t;
-        t.Start();
+            wait = new VantoTimer { AutoReset = false };
+            wait.Elapsed += segmentStart;
+        }
+        wait.Interval = firstAnimation ? startDelaySeconds : levelDelaySeconds;
+        timer = wait;
+        wait.Start();
     }
 
     private void DropTimer()
@@ -198,8 +207,7 @@ public class UIProgressAnimator : Component
         if (timer is { } t)
         {
             timer = null;
-            t.Elapsed -= segmentStart;
-            t.Dispose();
+            t.Stop();
         }
     }
 

@@ -81,6 +81,9 @@ public sealed class AudioMixer
 
     public bool HasEffect(string name) => effects.ContainsKey(name ?? "");
 
+    /// <summary>Raised with the effect's name each time <see cref="Play"/> is asked for one, registered or not.</summary>
+    public event Action<string>? Played;
+
     /// <summary>
     /// Plays the effect registered as <paramref name="name"/>. An unknown name is logged once and gives a
     /// handle that never plays.
@@ -88,6 +91,7 @@ public sealed class AudioMixer
     public SoundHandle Play(string name, bool loop = false)
     {
         name ??= "";
+        Played?.Invoke(name);
         if (!effects.TryGetValue(name, out var clip))
         {
             if (reportedMissing.Add(name))

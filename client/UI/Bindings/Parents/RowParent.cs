@@ -50,27 +50,8 @@ public static class RowParent
     /// inactive ones included, depth first (the row itself first).
     /// </summary>
     public static void Push<V>(GameObject row, Action<V> write, ErrorText errors = ErrorText.Message)
-        where V : class
-    {
-        foreach (V binding in row.GetComponentsInChildren<V>(true))
-        {
-            try
-            {
-                write(binding);
-            }
-            catch (Exception ex)
-            {
-                if (errors == ErrorText.MessageAndStackTrace)
-                {
-                    Log.Exception(ex);
-                }
-                else
-                {
-                    Log.Error(ex.Message);
-                }
-            }
-        }
-    }
+        where V : class =>
+        ViewPush.Into(row, below: true, write, stackTrace: errors == ErrorText.MessageAndStackTrace);
 
     /// <summary>Destroys a row at the end of this frame, or at once.</summary>
     public static void Remove(GameObject? row, bool immediate)

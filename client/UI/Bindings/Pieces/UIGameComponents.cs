@@ -12,19 +12,6 @@ public static class UIGameComponents
     /// and the others are still made.
     /// </summary>
     public static void Bind<T>(GameObject node, T? component)
-        where T : GameComponent
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        foreach (IUIGameComponent<T> view in node.GetComponentsInChildren<IUIGameComponent<T>>(true))
-        {
-            try
-            {
-                view.Component = component;
-            }
-            catch (Exception ex)
-            {
-                Log.Error(ex.Message);
-            }
-        }
-    }
+        where T : GameComponent =>
+        ViewPush.Into<IUIGameComponent<T>>(node, below: true, view => view.Component = component);
 }

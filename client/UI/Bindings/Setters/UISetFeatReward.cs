@@ -34,7 +34,7 @@ public class UISetFeatReward : UIFeat, ISubscriber
     private void Push()
     {
         var reward = feat!.NextTargetReward;
-        BindingPush.Into<UICurrency>(this, target == Target.SelfAndDescendants, v => v.Currency = reward);
+        ViewPush.Into<UICurrency>(GameObject, target == Target.SelfAndDescendants, v => v.Currency = reward);
     }
 
     bool ISubscriber.IsBound => feat is not null;

@@ -43,6 +43,6 @@ public class UISetGameRewardCurrency : Component
             return;
         }
         var reward = rewards.GetReward(player);
-        BindingPush.Into<UICurrency>(this, true, v => v.Currency = reward);
+        ViewPush.Into<UICurrency>(GameObject, true, v => v.Currency = reward);
     }
 }

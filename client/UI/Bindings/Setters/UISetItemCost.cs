@@ -37,7 +37,7 @@ public class UISetItemCost : UIItem<Item>, ISubscriber
     private void Push()
     {
         var price = item!.DiscountedCost;
-        BindingPush.Into<UICurrency>(this, target == Target.ThisAndDescendants, v => v.Currency = price);
+        ViewPush.Into<UICurrency>(GameObject, target == Target.ThisAndDescendants, v => v.Currency = price);
     }
 
     bool ISubscriber.IsBound => item is not null;

@@ -60,6 +60,6 @@ public class UISetLastPlayerMessage : UIPlayer
             return;
         }
         string? text = message.Text;
-        BindingPush.Into<UIPlayerMessage>(this, target == Target.SelfAndDescendants, v => v.MessageType = text);
+        ViewPush.Into<UIPlayerMessage>(GameObject, target == Target.SelfAndDescendants, v => v.MessageType = text);
     }
 }

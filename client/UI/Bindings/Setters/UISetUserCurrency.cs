@@ -29,7 +29,7 @@ public class UISetUserCurrency : UIUser
                 return;
             }
             Currency balance = currencies[type];
-            BindingPush.Into<UICurrency>(this, target == Target.ThisAndDescendants, v => v.Currency = balance);
+            ViewPush.Into<UICurrency>(GameObject, target == Target.ThisAndDescendants, v => v.Currency = balance);
         }
     }
 }

@@ -6,51 +6,38 @@ namespace Cuadrol.Client.UI.Conditions;
 /// <summary>
 /// The leaf-condition pattern on the binding base of a game app: while started and bound it follows its
 /// sources and evaluates at once; a write of the bound object stops following the old one, stores, and
-/// follows (and evaluates) the new one, so binding nothing keeps the last value.
+/// follows (and evaluates) the new one, so binding nothing keeps the last value. The work is the
+/// <see cref="ConditionCore"/>'s; this base only ties it to the binding.
 /// </summary>
-public abstract class GameAppConditionEvaluator : UIGameApp, IConditionEvaluator, ISubscriber
+public abstract class GameAppConditionEvaluator : UIGameApp, IConditionEvaluator
 {
-    public ConditionEvaluation evaluation;
+    public ConditionEvaluation evaluation = new();
 
-    [NonSerialized] private readonly SubscriptionSwitch evaluationEnabled;
+    [NonSerialized] private readonly ConditionCore core;
 
-    protected GameAppConditionEvaluator()
-    {
-        evaluation = new ConditionEvaluation();
-        evaluationEnabled = new SubscriptionSwitch(this);
-        EvaluateHandler = Evaluate;
-    }
+    protected GameAppConditionEvaluator() => core = new ConditionCore(() => IsBound, Subscribe, Unsubscribe, Evaluate);
 
     public ConditionEvaluation Evaluation => evaluation;
 
-    /// <summary>Whether the condition is started.</summary>
-    protected bool EvaluationEnabled => evaluationEnabled.IsOn;
-
     /// <summary><see cref="Evaluate"/> as one cached handler, so subscribing allocates nothing.</summary>
-    protected Action EvaluateHandler { get; }
+    protected Action EvaluateHandler => core.EvaluateHandler;
 
     public override GameApp? GameApp
     {
         set
         {
-            StopLocalEvaluating();
+            core.Leave();
             base.GameApp = value;
-            StartLocalEvaluating();
+            core.Follow();
         }
     }
 
     /// <summary>Whether there is something to watch.</summary>
     protected virtual bool IsBound => GameApp is not null;
 
-    public virtual void StartEvaluating() => evaluationEnabled.TurnOn();
+    public virtual void StartEvaluating() => core.Start();
 
-    public virtual void StopEvaluating() => evaluationEnabled.TurnOff();
-
-    /// <summary>While started and bound: subscribe to the sources, then evaluate once.</summary>
-    protected void StartLocalEvaluating() => evaluationEnabled.Attach();
-
-    /// <summary>Unsubscribes whatever the last start subscribed.</summary>
-    protected void StopLocalEvaluating() => evaluationEnabled.Detach();
+    public virtual void StopEvaluating() => core.Stop();
 
     protected abstract void Subscribe();
 
@@ -58,12 +45,4 @@ public abstract class GameAppConditionEvaluator : UIGameApp, IConditionEvaluator
 
     /// <summary>Computes the predicate and sets the evaluation true or false.</summary>
     public abstract void Evaluate();
-
-    bool ISubscriber.IsBound => IsBound;
-
-    void ISubscriber.Subscribe() => Subscribe();
-
-    void ISubscriber.Unsubscribe() => Unsubscribe();
-
-    void ISubscriber.Refresh() => Evaluate();
 }

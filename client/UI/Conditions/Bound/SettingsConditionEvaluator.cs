@@ -6,58 +6,39 @@ namespace Cuadrol.Client.UI.Conditions;
 /// <summary>
 /// The leaf-condition pattern on a settings binding: bound through <see cref="UIGameSettings.Settings"/>
 /// (a game binds its settings), watching the settings as S; settings of another kind count as none.
+/// The work is the <see cref="ConditionCore"/>'s; this base only ties it to the binding.
 /// </summary>
-public abstract class SettingsConditionEvaluator<S> : UIGameSettings<S>, IConditionEvaluator, ISubscriber
+public abstract class SettingsConditionEvaluator<S> : UIGameSettings<S>, IConditionEvaluator
     where S : GameSettings
 {
-    public ConditionEvaluation evaluation;
+    public ConditionEvaluation evaluation = new();
 
-    [NonSerialized] private readonly SubscriptionSwitch evaluationEnabled;
+    [NonSerialized] private readonly ConditionCore core;
 
-    protected SettingsConditionEvaluator()
-    {
-        evaluation = new ConditionEvaluation();
-        evaluationEnabled = new SubscriptionSwitch(this);
-        EvaluateHandler = Evaluate;
-    }
+    protected SettingsConditionEvaluator() => core = new ConditionCore(() => CastedSettings is not null, Subscribe, Unsubscribe, Evaluate);
 
     public ConditionEvaluation Evaluation => evaluation;
 
-    /// <summary>Whether the condition is started.</summary>
-    protected bool EvaluationEnabled => evaluationEnabled.IsOn;
-
     /// <summary><see cref="Evaluate"/> as one cached handler, so subscribing allocates nothing.</summary>
-    protected Action EvaluateHandler { get; }
+    protected Action EvaluateHandler => core.EvaluateHandler;
 
     public override GameSettings? Settings
     {
         set
         {
-            StopLocalEvaluating();
+            core.Leave();
             base.Settings = value;
-            StartLocalEvaluating();
+            core.Follow();
         }
     }
 
-    public virtual void StartEvaluating() => evaluationEnabled.TurnOn();
+    public virtual void StartEvaluating() => core.Start();
 
-    public virtual void StopEvaluating() => evaluationEnabled.TurnOff();
-
-    protected void StartLocalEvaluating() => evaluationEnabled.Attach();
-
-    protected void StopLocalEvaluating() => evaluationEnabled.Detach();
+    public virtual void StopEvaluating() => core.Stop();
 
     protected abstract void Subscribe();
 
     protected abstract void Unsubscribe();
 
     public abstract void Evaluate();
-
-    bool ISubscriber.IsBound => CastedSettings is not null;
-
-    void ISubscriber.Subscribe() => Subscribe();
-
-    void ISubscriber.Unsubscribe() => Unsubscribe();
-
-    void ISubscriber.Refresh() => Evaluate();
 }

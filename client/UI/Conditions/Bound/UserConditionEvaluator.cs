@@ -7,38 +7,34 @@ namespace Cuadrol.Client.UI.Conditions;
 /// <summary>
 /// The leaf-condition pattern on the binding base of a user: while started and bound it follows its
 /// sources and evaluates at once; a write of the bound object stops following the old one, stores, and
-/// follows (and evaluates) the new one, so binding nothing keeps the last value.
+/// follows (and evaluates) the new one, so binding nothing keeps the last value. The work is the
+/// <see cref="ConditionCore"/>'s; this base only ties it to the binding.
 /// </summary>
-public abstract class UserConditionEvaluator : UIUser, IConditionEvaluator, ISubscriber
+public abstract class UserConditionEvaluator : UIUser, IConditionEvaluator
 {
-    public ConditionEvaluation evaluation;
+    public ConditionEvaluation evaluation = new();
 
-    [NonSerialized] private readonly SubscriptionSwitch evaluationEnabled;
+    [NonSerialized] private readonly ConditionCore core;
 
-    protected UserConditionEvaluator()
-    {
-        evaluation = new ConditionEvaluation();
-        evaluationEnabled = new SubscriptionSwitch(this);
-        EvaluateHandler = Evaluate;
-    }
+    protected UserConditionEvaluator() => core = new ConditionCore(() => IsBound, Subscribe, Unsubscribe, Evaluate);
 
     public ConditionEvaluation Evaluation => evaluation;
 
-    /// <summary>Whether the condition is started.</summary>
-    protected bool EvaluationEnabled => evaluationEnabled.IsOn;
-
     /// <summary><see cref="Evaluate"/> as one cached handler, so subscribing allocates nothing.</summary>
-    protected Action EvaluateHandler { get; }
+    protected Action EvaluateHandler => core.EvaluateHandler;
 
     public override IUser? User
     {
         set
         {
-            StopLocalEvaluating();
+            core.Leave();
             base.User = value;
-            StartLocalEvaluating();
+            core.Follow();
         }
     }
+
+    /// <summary>Whether there is something to watch.</summary>
+    protected virtual bool IsBound => User is not null;
 
     /// <summary>The client variants' binding: the client's own user, at the first call only.</summary>
     protected void BindClientUserOnce(ref bool initialized)
@@ -51,18 +47,9 @@ public abstract class UserConditionEvaluator : UIUser, IConditionEvaluator, ISub
         User = App.User;
     }
 
-    /// <summary>Whether there is something to watch.</summary>
-    protected virtual bool IsBound => User is not null;
+    public virtual void StartEvaluating() => core.Start();
 
-    public virtual void StartEvaluating() => evaluationEnabled.TurnOn();
-
-    public virtual void StopEvaluating() => evaluationEnabled.TurnOff();
-
-    /// <summary>While started and bound: subscribe to the sources, then evaluate once.</summary>
-    protected void StartLocalEvaluating() => evaluationEnabled.Attach();
-
-    /// <summary>Unsubscribes whatever the last start subscribed.</summary>
-    protected void StopLocalEvaluating() => evaluationEnabled.Detach();
+    public virtual void StopEvaluating() => core.Stop();
 
     protected abstract void Subscribe();
 
@@ -70,12 +57,4 @@ public abstract class UserConditionEvaluator : UIUser, IConditionEvaluator, ISub
 
     /// <summary>Computes the predicate and sets the evaluation true or false.</summary>
     public abstract void Evaluate();
-
-    bool ISubscriber.IsBound => IsBound;
-
-    void ISubscriber.Subscribe() => Subscribe();
-
-    void ISubscriber.Unsubscribe() => Unsubscribe();
-
-    void ISubscriber.Refresh() => Evaluate();
 }

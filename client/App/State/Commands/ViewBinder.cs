@@ -1,13 +1,7 @@
+using Cuadrol.Client.UI.Bindings;
 using Engine;
 
 namespace Cuadrol.Client.State.Commands;
-
-/// <summary>The views a binder serves: on its own object, or on it and every object below it.</summary>
-internal static class BinderViews
-{
-    public static List<T> Of<T>(GameObject owner, bool descendants, bool includeInactive) where T : class =>
-        descendants ? owner.GetComponentsInChildren<T>(includeInactive) : owner.GetComponents<T>();
-}
 
 /// <summary>A binder whose views are on its own object or also below it, inactive objects included.</summary>
 public abstract class ViewBinder : Component
@@ -21,7 +15,7 @@ public abstract class ViewBinder : Component
     public Target target;
 
     /// <summary>The views of one kind this binder serves, in the order the scene gives them.</summary>
-    protected List<T> Views<T>() where T : class => BinderViews.Of<T>(GameObject, target == Target.SelfAndDescendants, includeInactive: true);
+    protected List<T> Views<T>() where T : class => ViewPush.Views<T>(GameObject, target == Target.SelfAndDescendants);
 }
 
 /// <summary>A binder of the client's own user, game or team, set once when it is made.</summary>
@@ -35,5 +29,5 @@ public abstract class SelfBinder : Component
 
     public Target target;
 
-    protected List<T> Views<T>() where T : class => BinderViews.Of<T>(GameObject, target == Target.ThisAndDescendants, includeInactive: true);
+    protected List<T> Views<T>() where T : class => ViewPush.Views<T>(GameObject, target == Target.ThisAndDescendants);
 }
