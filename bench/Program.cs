@@ -5,8 +5,9 @@ using Vanto.Games.Data.Users.Elo;
 // "strength" plays the computer player of each rating group against random choices and prints its wins;
 // "soak N [step]" plays N offline games in one process (SoakRun); "gameframes" measures a real game's frames
 // (GameFrames); "aislices [games] [seed] [policy ...]" the computer player's slices as the harness runs them
-// (AISlices); "flood [seconds] [unbounded] [burst]" floods a connection and reports frames and resident memory
-// (FloodRun); anything else runs every benchmark of this assembly, or those chosen on the command line (--filter).
+// (AISlices); "coldstart [runs] [program ...]" fresh starts of built programs, paired (ColdStart); "flood [seconds]
+// [unbounded] [burst]" floods a connection and reports frames and resident memory (FloodRun); anything else runs
+// every benchmark of this assembly, or those chosen on the command line (--filter).
 if (args is ["strength", ..])
 {
     foreach (var category in new[] { EloCategory.Bronze1, EloCategory.Silver1, EloCategory.Gold3 })
@@ -26,6 +27,10 @@ if (args is ["flood", ..])
 if (args is ["aislices", ..])
 {
     return AISlices.Run(args);
+}
+if (args is ["coldstart", ..])
+{
+    return ColdStart.Run(args);
 }
 if (args is ["gameframes", ..])
 {

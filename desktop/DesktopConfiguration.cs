@@ -242,43 +242,42 @@ public sealed class DesktopConfiguration
     public void ApplyTo(SceneLibrary library, bool offline = false)
     {
         ArgumentNullException.ThrowIfNull(library);
-        foreach (string id in library.TemplateIds.Where(id => id.StartsWith("Manager", StringComparison.Ordinal)).ToList())
+        // When each manager template is built: building every one of them here held up the first frame.
+        library.AddTemplateStep((id, template) =>
         {
-            GameObject template;
-            try
+            if (id.StartsWith("Manager", StringComparison.Ordinal))
             {
-                template = library.Template(id);
+                Apply(template, offline);
             }
-            catch (SceneFileException)
-            {
-                continue;
-            }
+        });
+    }
 
-            foreach (ManagerPersistentData data in template.GetComponentsInChildren<ManagerPersistentData>(true))
-            {
-                data.SETTINGS_PASSWORD = SettingsPassword;
-                data.SETTINGS_IV = SettingsIV;
-                data.CREDENTIALS_PASSWORD = CredentialsPassword;
-                data.CREDENTIALS_IV = CredentialsIV;
-                data.FILES_PASSWORD = offline ? OfflineFilesPassword : FilesPassword;
-                data.siblingsReadOnly = offline;
-            }
+    private void Apply(GameObject template, bool offline)
+    {
+        foreach (ManagerPersistentData data in template.GetComponentsInChildren<ManagerPersistentData>(true))
+        {
+            data.SETTINGS_PASSWORD = SettingsPassword;
+            data.SETTINGS_IV = SettingsIV;
+            data.CREDENTIALS_PASSWORD = CredentialsPassword;
+            data.CREDENTIALS_IV = CredentialsIV;
+            data.FILES_PASSWORD = offline ? OfflineFilesPassword : FilesPassword;
+            data.siblingsReadOnly = offline;
+        }
 
-            foreach (ManagerClientVersion version in template.GetComponentsInChildren<ManagerClientVersion>(true))
-            {
-                version.clientVersion = ClientVersion;
-            }
+        foreach (ManagerClientVersion version in template.GetComponentsInChildren<ManagerClientVersion>(true))
+        {
+            version.clientVersion = ClientVersion;
+        }
 
-            foreach (ManagerExternalLoginProvider provider in template.GetComponentsInChildren<ManagerExternalLoginProvider>(true))
-            {
-                provider.webClientId = WebClientId;
-                provider.signInToken = GoogleSignInToken;
-            }
+        foreach (ManagerExternalLoginProvider provider in template.GetComponentsInChildren<ManagerExternalLoginProvider>(true))
+        {
+            provider.webClientId = WebClientId;
+            provider.signInToken = GoogleSignInToken;
+        }
 
-            foreach (ManagerGameApp apps in template.GetComponentsInChildren<ManagerGameApp>(true))
-            {
-                apps.installedApplications = InstalledApplications.ToList();
-            }
+        foreach (ManagerGameApp apps in template.GetComponentsInChildren<ManagerGameApp>(true))
+        {
+            apps.installedApplications = InstalledApplications.ToList();
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class DesktopHost
     private readonly List<IImmediateDraw> drawables = new();
     private readonly List<IImmediateDraw> objectDrawables = new();
     private readonly List<GameObject> roots = new();
+    private string? drawnScene;
 
     public DesktopHost(EngineHost engine, DesktopHostOptions options)
     {
@@ -42,12 +43,9 @@ public sealed class DesktopHost
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.ScreenshotPath is null)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Rl.SetConfigFlags(flags);
+        // No multisampling: what is drawn is pictures whose edges their own pixels smooth, and on a
+        // software renderer four samples a pixel took a sixth of a second of the start and 12 MiB.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         Window++;
         if (!Rl.IsWindowReady())
@@ -127,11 +125,26 @@ public sealed class DesktopHost
                 result = Screenshot.Save(path) ? 0 : 4;
             }
             Rl.EndDrawing();
+            NoteScene();
             if (last)
             {
                 return result;
             }
         }
+    }
+
+    /// <summary>Logs the first frame drawn of each scene, with the time since the process started: how long a start takes.</summary>
+    private void NoteScene()
+    {
+        string scene = SceneManager.ActiveSceneName;
+        if (scene == drawnScene)
+        {
+            return;
+        }
+        drawnScene = scene;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        Log.Info("Scene " + scene + " drawn " + seconds.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " s after the start");
     }
 
     private void CollectDrawables(Scene scene)

@@ -65,9 +65,16 @@ public sealed class GameEndToEndTests
             Assert.Empty(g.Errors);
             Assert.True(g.Finished, $"game {g.Number} (seed {g.Seed}) reached no end in {g.Frames} frames");
         });
-        // From the third game on (the first ones fill caches that stay), the heap after a game stays where it was.
-        long reference = games[2].ManagedBytes;
-        Assert.All(games.Skip(3), g => Assert.True(g.ManagedBytes < reference * 1.05, $"heap after game {g.Number}: {g.ManagedBytes} bytes, after game 3: {reference}"));
+        // Past the first games (they fill caches that stay) the heap stays where it was. The heap after a
+        // game now and then lies a megabyte higher, a cache the runtime lets go later, so one game read
+        // against another says little: the lower of games 2 and 3 is the level, the lower of the last two
+        // must stay within 5 % of it (something a game leaves behind raises every later game), and no game
+        // may go more than 10 % above it.
+        long level = Math.Min(games[1].ManagedBytes, games[2].ManagedBytes);
+        long last = Math.Min(games[4].ManagedBytes, games[5].ManagedBytes);
+        string heaps = string.Join(", ", games.Select(g => g.ManagedBytes));
+        Assert.True(last < level * 1.05, $"the heap after the last games, at least {last} bytes, against {level} after game 2 or 3 (every game: {heaps})");
+        Assert.All(games.Skip(3), g => Assert.True(g.ManagedBytes < level * 1.10, $"heap after game {g.Number}: {g.ManagedBytes} bytes, against {level} after game 2 or 3 (every game: {heaps})"));
     }
 
     private sealed record Run(GameState? State, List<(double Time, string Text)> Actions, List<string> Errors, List<string> Messages, UIEarnedValues.Values Before, UIEarnedValues.Values After, string Earned, bool Won);

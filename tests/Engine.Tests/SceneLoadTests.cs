@@ -42,6 +42,27 @@ public class SceneLoadTests : EngineTest
     }
 
     [Fact]
+    public void ATemplateStepRunsOnEachTemplateAsItIsBuiltAndAtOnceOnThoseAlreadyBuilt()
+    {
+        library.Add(SceneBuilder.Template("Row").Object("Row", o => o.Component<Showcase>(c => c.Set("count", 4))).Build());
+        library.Add(SceneBuilder.Template("Cell").Object("Cell", o => o.Component<Showcase>(c => c.Set("count", 1))).Build());
+        var cell = library.Template("Cell");
+        var seen = new List<string>();
+        library.AddTemplateStep((id, template) =>
+        {
+            seen.Add(id);
+            template.GetComponent<Showcase>()!.count *= 10;
+        });
+        Assert.Equal(["Cell"], seen);
+        Assert.Equal(10, cell.GetComponent<Showcase>()!.count);
+
+        // Built later, the template is given out with the step done, once.
+        Assert.Equal(40, library.Template("Row").GetComponent<Showcase>()!.count);
+        Assert.Equal(40, library.Template("Row").GetComponent<Showcase>()!.count);
+        Assert.Equal(["Cell", "Row"], seen);
+    }
+
+    [Fact]
     public void ATemplateIsBuiltOnceAndItsCopiesGoThroughInstantiate()
     {
         var row = SceneBuilder.Template("Row")

@@ -196,6 +196,28 @@ public class TextureTests : UITest
         Assert.False(tex.isReadable);
     }
 
+    [Fact]
+    public void ADecodedPictureGoesToTheRendererAsDecodedAndReadsAsTheSameColours()
+    {
+        var tex = new Texture(2, 2, "picture");
+        Assert.True(tex.LoadImage(Png(Pixels3x2, 3, 2)));
+        Assert.Equal(Pixels3x2, tex.pixelBytesToUpload.ToArray());
+
+        // Read, the pixels are those bytes; a write to them is what goes up next.
+        var pixels = tex.GetPixels32();
+        Assert.Equal(Pixels3x2, System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()).ToArray());
+        pixels[0] = new Color32(1, 2, 3, 4);
+        tex.Apply();
+        Assert.Equal([1, 2, 3, 4], tex.pixelBytesToUpload[..4].ToArray());
+        Assert.Same(pixels, tex.GetPixels32());
+
+        // Dropped once on the GPU, nothing is left to upload.
+        Assert.True(tex.LoadImage(Png(Pixels3x2, 3, 2), markNoLongerReadable: true));
+        tex.DropPixels();
+        Assert.False(tex.hasPixels);
+        Assert.True(tex.pixelBytesToUpload.IsEmpty);
+    }
+
     public static TheoryData<string, Action<Texture>> OffTheMainThread => new()
     {
         { "made", _ => _ = new Texture(2, 2) },

@@ -109,6 +109,11 @@ public class ManagerAtlases : ManagerBase
 
             // The template's sprite list itself, and a new material with its shader over the item's sheet.
             atlas = template.WithTexture(sheet);
+            if (sheet.isReadable)
+            {
+                // A sheet is only drawn: once on the GPU its pixels need no copy here.
+                sheet.Apply(true);
+            }
         }
         catch (Exception e)
         {

@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
-using Color32 = Engine.UI.Color32;
 using Rl = Raylib_cs.Raylib;
 using UITexture = Engine.UI.Texture;
 
@@ -54,13 +52,16 @@ public sealed class GpuTextures : IDisposable
     private static void Upload(UITexture texture, Handle h)
     {
         h.version = texture.version;
-        var pixels = texture.pixelsToUpload ?? new Color32[texture.width * texture.height];
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
+        ReadOnlySpan<byte> pixels = texture.pixelBytesToUpload;
+        if (pixels.IsEmpty)
         {
-            unsafe
+            pixels = new byte[texture.width * texture.height * 4];
+        }
+        unsafe
+        {
+            fixed (byte* bytes = pixels)
             {
-                void* data = (void*)pin.AddrOfPinnedObject();
+                void* data = bytes;
                 if (h.gpu.Id != 0 && h.width == texture.width && h.height == texture.height)
                 {
                     Rl.UpdateTexture(h.gpu, data);
@@ -78,10 +79,6 @@ public sealed class GpuTextures : IDisposable
                     h.smooth = !texture.smooth;
                 }
             }
-        }
-        finally
-        {
-            pin.Free();
         }
         if (h.smooth != texture.smooth)
         {

@@ -16,6 +16,10 @@ public class Texture
 
     private Color32[]? pixels;
 
+    // A decoded picture's bytes (RGBA, rows from the top) as the decoder gave them: read as colours only
+    // when something asks for the pixels, so that a picture that is only drawn is never copied.
+    private byte[]? decoded;
+
     public Texture(int width, int height, string name = "")
     {
         RequireMainThread("made");
@@ -50,16 +54,31 @@ public class Texture
     /// </summary>
     public bool isReadable { get; private set; } = true;
 
-    public bool hasPixels => pixels is not null;
+    public bool hasPixels => pixels is not null || decoded is not null;
 
-    /// <summary>The CPU copy for the renderer to upload, whether readable or not; null when there is none.</summary>
-    public Color32[]? pixelsToUpload => pixels;
+    /// <summary>The CPU copy for the renderer to upload, whether readable or not, as colours; null when there is none.</summary>
+    public Color32[]? pixelsToUpload => decoded is not null ? Colours() : pixels;
+
+    /// <summary>
+    /// The CPU copy's bytes for the renderer to upload (RGBA, rows from the top, width × height × 4 of
+    /// them), whether readable or not, without a copy; empty when there is none.
+    /// </summary>
+    public ReadOnlySpan<byte> pixelBytesToUpload =>
+        decoded is not null ? decoded.AsSpan(0, width * height * 4) : pixels is not null ? MemoryMarshal.AsBytes(pixels.AsSpan()) : default;
 
     /// <summary>The CPU pixels, row 0 at the top; created transparent on first use.</summary>
     public Color32[] GetPixels32()
     {
         RequireReadable();
-        return pixels ??= new Color32[width * height];
+        return decoded is not null ? Colours() : pixels ??= new Color32[width * height];
+    }
+
+    /// <summary>The decoded bytes as colours, from now on the pixels themselves.</summary>
+    private Color32[] Colours()
+    {
+        pixels = MemoryMarshal.Cast<byte, Color32>(decoded!.AsSpan(0, width * height * 4)).ToArray();
+        decoded = null;
+        return pixels;
     }
 
     public void SetPixels32(Color32[] values)
@@ -68,6 +87,7 @@ public class Texture
         RequireReadable();
         RequireSize(values.Length);
         pixels = values;
+        decoded = null;
         version++;
     }
 
@@ -89,7 +109,7 @@ public class Texture
         ArgumentNullException.ThrowIfNull(values);
         RequireReadable();
         RequireSize(values.Length);
-        var target = pixels ??= new Color32[width * height];
+        var target = GetPixels32();
         for (int i = 0; i < values.Length; i++)
         {
             target[i] = values[i].ToColor32();
@@ -156,7 +176,8 @@ public class Texture
         }
         width = image.Width;
         height = image.Height;
-        pixels = MemoryMarshal.Cast<byte, Color32>(bytes.AsSpan(0, width * height * 4)).ToArray();
+        pixels = null;
+        decoded = bytes;
         isReadable = !markNoLongerReadable;
         version++;
         return true;
@@ -168,6 +189,10 @@ public class Texture
         RequireMainThread("made");
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
+        if (decoded is not null)
+        {
+            Colours();
+        }
         if (pixels is not null)
         {
             var next = new Color32[newWidth * newHeight];
@@ -184,13 +209,18 @@ public class Texture
     }
 
     /// <summary>Drops the CPU copy once it is on the GPU (the renderer keeps its handle).</summary>
-    public void DropPixels() => pixels = null;
+    public void DropPixels()
+    {
+        pixels = null;
+        decoded = null;
+    }
 
     public void Destroy()
     {
         RequireMainThread("destroyed");
         isDestroyed = true;
         pixels = null;
+        decoded = null;
     }
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

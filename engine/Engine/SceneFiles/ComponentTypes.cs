@@ -4,17 +4,52 @@ using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>
-/// The component types that scene files may name, found by reflection over registered assemblies (and
-/// closed generic types registered one by one). A file names a type by its full name
-/// ("Namespace.Outer.Inner", "Namespace.Item&lt;Namespace.Avatar&gt;") or, when no other registered type shares
-/// it, by its name without the namespace. Nothing read from a file reaches the runtime's type loader.
+/// The component types that scene files may name, found among registered assemblies (and closed generic
+/// types registered one by one). A file names a type by its full name ("Namespace.Outer.Inner",
+/// "Namespace.Item&lt;Namespace.Avatar&gt;") or, when no other registered type shares it, by its name without
+/// the namespace. Nothing read from a file reaches the runtime's type loader: an assembly's type names are
+/// read from its metadata, and only a type that a name picks is loaded, from its own assembly, and checked.
 /// </summary>
+/// <remarks>
+/// Loading every type of every assembly to find the components among them was a good part of a start.
+/// </remarks>
 public static class ComponentTypes
 {
     private static readonly Lock Gate = new();
     private static readonly HashSet<Assembly> Assemblies = new();
-    private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Type>> ByShortName = new(StringComparer.Ordinal);
+
+    // Every type an assembly declares that a file could name, by full and by short name; each is loaded
+    // and checked the first time a name picks it (then it holds its type, or none when it is no component).
+    private static readonly Dictionary<string, Candidate> ByFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Candidate>> ByShortName = new(StringComparer.Ordinal);
+
+    private sealed class Candidate(Assembly? assembly, string loaderName, Type? loaded)
+    {
+        private bool checkedOnce = loaded is not null;
+        private Type? type = loaded;
+
+        /// <summary>The component type, or null when the name's type is none (checked once).</summary>
+        public Type? Type
+        {
+            get
+            {
+                if (!checkedOnce)
+                {
+                    checkedOnce = true;
+                    try
+                    {
+                        var found = assembly!.GetType(loaderName, throwOnError: false);
+                        type = found is not null && CanBeNamed(found) ? found : null;
+                    }
+                    catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)
+                    {
+                        type = null;
+                    }
+                }
+                return type;
+            }
+        }
+    }
 
     /// <summary>Registers every concrete component class of <paramref name="assembly"/> that has a parameterless constructor.</summary>
     public static void Register(Assembly assembly)
@@ -27,21 +62,21 @@ public static class ComponentTypes
                 return;
             }
         }
-        Type?[] types;
-        try
+        if (!TypeNames.TryRead(assembly, out var names))
         {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            types = ex.Types;
-        }
-        foreach (var t in types)
-        {
-            if (t is not null && CanBeNamed(t))
+            // No file to read the names from: load the types.
+            foreach (var t in LoadableTypes(assembly))
             {
-                Add(t);
+                if (CanBeNamed(t))
+                {
+                    Add(Describe(t, full: true), Describe(t, full: false), new Candidate(null, "", t));
+                }
             }
+            return;
+        }
+        foreach (var (full, shortName, loaderName) in names)
+        {
+            Add(full, shortName, new Candidate(assembly, loaderName, null));
         }
     }
 
@@ -53,7 +88,7 @@ public static class ComponentTypes
         {
             throw new ArgumentException(type.FullName + " is not a concrete component type with a parameterless constructor", nameof(type));
         }
-        Add(type);
+        Add(Describe(type, full: true), Describe(type, full: false), new Candidate(null, "", type));
     }
 
     /// <summary>The full name files use for <paramref name="type"/>.</summary>
@@ -69,19 +104,23 @@ public static class ComponentTypes
         problem = null;
         lock (Gate)
         {
-            if (ByFullName.TryGetValue(name, out var type))
+            if (ByFullName.TryGetValue(name, out var candidate) && candidate.Type is { } type)
             {
                 return type;
             }
             if (ByShortName.TryGetValue(name, out var candidates))
             {
-                if (candidates.Count == 1)
+                var components = candidates.Select(c => c.Type).OfType<Type>().ToList();
+                if (components.Count == 1)
                 {
-                    return candidates[0];
+                    return components[0];
                 }
-                problem = "the component type name '" + name + "' is ambiguous: write one of "
-                    + string.Join(", ", candidates.Select(NameOf).Order(StringComparer.Ordinal));
-                return null;
+                if (components.Count > 1)
+                {
+                    problem = "the component type name '" + name + "' is ambiguous: write one of "
+                        + string.Join(", ", components.Select(NameOf).Order(StringComparer.Ordinal));
+                    return null;
+                }
             }
         }
         problem = "unknown component type '" + name + "' (only registered component types can be named)";
@@ -96,21 +135,33 @@ public static class ComponentTypes
         && !t.IsDefined(typeof(CompilerGeneratedAttribute), false)
         && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
 
-    private static void Add(Type t)
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {
-        var full = Describe(t, full: true);
-        var shortName = Describe(t, full: false);
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types;
+        }
+        return types.OfType<Type>();
+    }
+
+    private static void Add(string full, string shortName, Candidate candidate)
+    {
         lock (Gate)
         {
-            if (!ByFullName.TryAdd(full, t))
+            if (!ByFullName.TryAdd(full, candidate))
             {
                 return;
             }
             if (!ByShortName.TryGetValue(shortName, out var list))
             {
-                ByShortName[shortName] = list = new List<Type>(1);
+                ByShortName[shortName] = list = new List<Candidate>(1);
             }
-            list.Add(t);
+            list.Add(candidate);
         }
     }
 

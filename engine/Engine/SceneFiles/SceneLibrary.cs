@@ -18,6 +18,7 @@ public sealed class SceneLibrary
     private readonly Dictionary<string, GameObject> builtTemplates = new(StringComparer.Ordinal);
     private readonly List<string> building = new();
     private readonly List<SceneRule> rules = new();
+    private readonly List<Action<string, GameObject>> templateSteps = new();
     private EngineHost? builtFor;
 
     private sealed record Entry(string? Path, SceneDocument? Document)
@@ -121,6 +122,27 @@ public sealed class SceneLibrary
 
     internal IReadOnlyList<SceneRule> Rules => rules;
 
+    /// <summary>
+    /// Adds a step run on every template (with its id) when it is built, before anyone is given it, and at
+    /// once on those already built for this engine host: a program's settings for its templates, without
+    /// building templates that are not needed yet.
+    /// </summary>
+    public void AddTemplateStep(Action<string, GameObject> step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        templateSteps.Add(step);
+        if (builtFor == EngineHost.Current)
+        {
+            foreach (var (id, template) in builtTemplates.ToList())
+            {
+                if (!template.IsDestroyed)
+                {
+                    step(id, template);
+                }
+            }
+        }
+    }
+
     public bool HasScene(string name) => scenes.ContainsKey(name);
 
     public bool HasTemplate(string id) => templates.ContainsKey(id);
@@ -208,6 +230,10 @@ public sealed class SceneLibrary
             building.Add(id);
             binder.BindFields();
             ThrowIfAny(findings);
+            foreach (var step in templateSteps)
+            {
+                step(id, root);
+            }
             return root;
         }
         catch (Exception) when (outermost)
