@@ -9,7 +9,10 @@ public enum Confirmation
     /// <summary>No answer at all: the request stays pending.</summary>
     Ignore = 1,
 
-    /// <summary>An error result with an empty list of error messages.</summary>
+    /// <summary>
+    /// An error result whose one code is "Unknown" (refused for a reason not told), so that the screens
+    /// that show a refusal's code show one; those that show none stay as they were.
+    /// </summary>
     Reject = 2,
 }
 

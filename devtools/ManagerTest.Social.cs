@@ -12,6 +12,7 @@ using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Currencies;
 using Vanto.Games.Data.Users.Feats;
 using Vanto.Games.Data.Users.Profiles;
+using Vanto.Games.Data.Users.Tokens;
 using Vanto.Serialization;
 using UserSearchData = Vanto.Games.Data.Users.UserSearch.UserSearch;
 
@@ -32,12 +33,15 @@ public partial class ManagerTest
 
     public const string FeatRewardConcept = "Feat {0} reward";
 
-    /// <summary>Error codes of a refused name, as the account's error words name them.</summary>
-    public const string NameTooShort = "Login_Short";
-    public const string NameTooLong = "Login_Long";
+    /// <summary>Error codes of a refused name: the profile request's own codes.</summary>
+    public const string NameTooShort = nameof(UserProfileError.Nickname_Short);
+    public const string NameTooLong = nameof(UserProfileError.Nickname_Long);
 
-    /// <summary>Error code of an invitation link whose inviter the fake server does not know.</summary>
-    public const string UnknownInviter = "UnknownUser";
+    /// <summary>Error code of an invitation link whose inviter the fake server does not know: it keeps no invitation tokens, so none exists.</summary>
+    public const string UnknownInviter = nameof(UserTokenError.Token_NotExist);
+
+    /// <summary>The code of every refusal under the Reject answer mode.</summary>
+    public const string RejectedCode = nameof(ErrorCode.Unknown);
 
     /// <summary>Why the fake server refuses a request it would otherwise confirm; none when it agrees.</summary>
     private string[]? Refusal(ServerAction request) => request switch

@@ -383,7 +383,7 @@ public partial class ManagerTest : Component
                 OnConfirmed(request);
                 break;
             case Confirmation.Reject:
-                ServerResponse(ServerResultAction.ErrorResult(actionId, []));
+                ServerResponse(ServerResultAction.ErrorResult(actionId, [RejectedCode]));
                 break;
         }
     }

@@ -1,6 +1,11 @@
+using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
+using Cuadrol.DevTools;
 using Engine;
+using Vanto.Games.Actions.ClientActions.ModelActions;
+using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Items;
 
 namespace Cuadrol.Desktop.Tests;
 
@@ -121,6 +126,33 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal(App.Controls.Main.Game.Create.Settings.RequiredPlayers, game.Players.Count);
         Assert.Equal(GameState.Running, game.State);
         Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void An_item_and_a_game_app_that_arrive_after_the_start_are_new_until_focused()
+    {
+        ManagerOldItems items = ManagerOldItems.Instance!;
+        ManagerOldGameApps apps = ManagerOldGameApps.Instance!;
+        Assert.All(App.ItemModel!.Elements, i => Assert.False(items.IsNew(i), "item " + i.Id + " was in the catalogue at the start"));
+        Assert.All(App.GameAppModel!.Elements, a => Assert.False(apps.IsNew(a), "game app " + a.Id + " was in the catalogue at the start"));
+
+        var item = new GameItem { Id = App.ItemModel.Elements.Max(i => i.Id) + 1, Name = "Newcomer", Type = "XBoard", State = ItemState.Purchasable };
+        var app = new GameApp { Id = "Newcomer", ReleaseDate = LocalClock.Now.AddDays(-1) };
+        app.SetBundleId(Platform.Android, "com.vanto.newcomer");
+        GameObject.Find(nameof(ManagerTest))!.GetComponent<ManagerTest>()!.ServerResponse(new SetModelObjectsAction(item, app));
+        main.Run(30);
+
+        Item arrived = App.ItemModel.Get(item.Id)!;
+        GameApp arrivedApp = App.GameAppModel.Get(app.Id)!;
+        Assert.True(items.IsNew(arrived));
+        Assert.True(apps.IsNew(arrivedApp));
+
+        App.Controls.Main.Shop.FocusedItem = arrived;
+        App.Controls.Main.Game.FocusedGameApp = arrivedApp;
+
+        Assert.False(items.IsNew(arrived));
+        Assert.False(apps.IsNew(arrivedApp));
+        Assert.Empty(main.Errors);
     }
 
     private static string Word(string key) => Cuadrol.Client.Services.ManagerWords.Instance!.Get(key)![Vanto.Games.Data.Words.LanguageCode.EN]!;

@@ -90,7 +90,7 @@ public sealed class FakeServerTests : IDisposable
     }
 
     [Fact]
-    public void Under_Reject_every_request_fails_with_no_messages_and_a_predicted_move_is_rolled_back()
+    public void Under_Reject_every_request_fails_with_the_unknown_code_and_a_predicted_move_is_rolled_back()
     {
         world.Start(TestType.Game);
         ManagerTest.ConfirmActions = Confirmation.Reject;
@@ -101,7 +101,7 @@ public sealed class FakeServerTests : IDisposable
         world.Run(1);
 
         Assert.Null(request.SucceededAt());
-        Assert.Equal([], request.Errors());
+        Assert.Equal(["Unknown"], request.Errors());
         Assert.Empty(GameDataResolver().PendingActions);
         Assert.Equal(0, data.ActionCount);
         Assert.Equal(CuadrolPhase.ThrowingDice, data.Cuadrol.GamePhase);

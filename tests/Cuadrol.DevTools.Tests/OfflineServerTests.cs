@@ -120,7 +120,7 @@ public sealed class OfflineServerTests : IDisposable
     [InlineData("  Ramona ", Confirmation.Confirm, "Ramona", null)]
     [InlineData("Al", Confirmation.Confirm, "Me", ManagerTest.NameTooShort)]
     [InlineData("A name far too long to show", Confirmation.Confirm, "Me", ManagerTest.NameTooLong)]
-    [InlineData("Ramona", Confirmation.Reject, "Me", null)]
+    [InlineData("Ramona", Confirmation.Reject, "Me", ManagerTest.RejectedCode)]
     public void A_rename_comes_back_as_the_new_profile_unless_refused(string asked, Confirmation mode, string shown, string? error)
     {
         world.Start(TestType.Basic);
