@@ -129,16 +129,36 @@ public partial class ManagerTest
         rooms.Remove(gameId);
     }
 
+    // The started game's end and state handlers, kept to be left: the game outlives this screen.
+    private (Game Game, GameData? Data, Action Finished, Action State)? followedGame;
+
     /// <summary>What a server does for a started game: ends it when its data ends, and rewards the client's place.</summary>
     private void FollowStartedGame(Game game)
     {
+        UnfollowStartedGame();
         int id = game.Id;
+        followedGame = (game, game.Data, () => ServerResponse(new SetGameFinishedAction(id)), () => OnTestGameState(game));
         if (game.Data is { } started)
         {
             data = started;
-            started.onFinished += () => ServerResponse(new SetGameFinishedAction(id));
+            started.onFinished += followedGame.Value.Finished;
         }
 
-        game.onSetState += () => OnTestGameState(game);
+        game.onSetState += followedGame.Value.State;
+    }
+
+    /// <summary>Leaves the game followed last: a new one replaces it, and the screen's end ends it.</summary>
+    private void UnfollowStartedGame()
+    {
+        if (followedGame is { } followed)
+        {
+            if (followed.Data is { } started)
+            {
+                started.onFinished -= followed.Finished;
+            }
+
+            followed.Game.onSetState -= followed.State;
+            followedGame = null;
+        }
     }
 }

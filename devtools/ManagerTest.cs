@@ -288,6 +288,7 @@ public partial class ManagerTest : Component
     {
         SceneManager.SceneLoaded -= onLevelLoad;
         UnfollowClientCurrencies();
+        UnfollowStartedGame();
         if (socket is not null)
         {
             socket.onSendMessage -= Answer;

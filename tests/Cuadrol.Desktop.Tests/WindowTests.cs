@@ -71,17 +71,24 @@ public class WindowTests : IDisposable
         Assert.Equal(["com.vanto.cuadrol.offline"], Directory.GetDirectories(data).Select(Path.GetFileName));
     }
 
+    private static List<string> ComputerPlayersThatPlayed(string log) =>
+        System.Text.RegularExpressions.Regex.Matches(log, "Computer player (\\d+) (throws|moves)").Select(m => m.Groups[1].Value).Distinct().ToList();
+
+    /// <summary>
+    /// Played until two computer players have thrown or moved, then the window is closed as a user
+    /// closes it. At most a minute of the game's time (it ends then on its own); the wall clock only
+    /// bounds a program that hangs, so a busy machine makes the test slower, not red.
+    /// </summary>
     [WindowFact]
     public void TheTestGameIsPlayedByComputerPlayers()
     {
-        var (code, output, error) = DesktopProcess.Run(["--test", "game", "--seed", "7", "--fixed-step", "--frames", "1800"],
-            env => env["XDG_DATA_HOME"] = Path.Combine(folder, "data"));
+        var (code, output, error, closed) = DesktopProcess.RunUntil(["--test", "game", "--seed", "7", "--fixed-step", "--frames", "3600"],
+            log => ComputerPlayersThatPlayed(log).Count >= 2, TimeSpan.FromMinutes(10), env => env["XDG_DATA_HOME"] = Path.Combine(folder, "data"));
 
+        Assert.True(closed, "the window was not closed on the players' moves:\n" + error);
         Assert.True(code == 0, "exit " + code + "\n" + output + error);
         Assert.DoesNotContain("[error]", error, StringComparison.Ordinal);
-        var players = System.Text.RegularExpressions.Regex.Matches(error, "Computer player (\\d+) (throws|moves)")
-            .Select(m => m.Groups[1].Value).Distinct().ToList();
-        Assert.True(players.Count >= 2, error);
+        Assert.True(ComputerPlayersThatPlayed(error).Count >= 2, error);
     }
 
     [WindowFact]

@@ -57,15 +57,15 @@ public class HandlerCensusTests : IDisposable
     {
         Type type = typeof(App).Assembly.GetType(typeName)!;
         Frame();
-        int before = Census.Count(Roots());
+        int before = HandlerCensus.Count(Roots());
 
         GameObject go = Make(type, first);
-        int during = Census.Count(Roots());
+        int during = HandlerCensus.Count(Roots());
 
         EngineObject.Destroy(go);
         Frame();
 
-        int after = Census.Count(Roots());
+        int after = HandlerCensus.Count(Roots());
         Assert.True(before == after, $"{type.Name}: {before} handlers before, {during} while alive, {after} after it was destroyed");
     }
 
@@ -79,14 +79,14 @@ public class HandlerCensusTests : IDisposable
             return;
         }
         Frame();
-        int before = Census.Count(Roots());
+        int before = HandlerCensus.Count(Roots());
 
         GameObject go = Make(type, first);
-        int during = Census.Count(Roots());
+        int during = HandlerCensus.Count(Roots());
         go.SetActive(false);
         Frame();
 
-        int after = Census.Count(Roots());
+        int after = HandlerCensus.Count(Roots());
         Assert.True(before == after, $"{type.Name}: {before} handlers before, {during} while started, {after} after its reaction was disabled");
     }
 
@@ -101,20 +101,20 @@ public class HandlerCensusTests : IDisposable
         Type type = typeof(App).Assembly.GetType(typeName)!;
         Frame();
         object[] away = second.Objects;
-        int before = Census.Count(first.Objects, away);
+        int before = HandlerCensus.Count(first.Objects, away);
 
         GameObject rebound = Make(type, first);
-        int during = Census.Count(first.Objects, away);
+        int during = HandlerCensus.Count(first.Objects, away);
         if (rebound.GetComponent(type) is not { } component || rebound.IsDestroyPending)
         {
             return; // it ended its own object
         }
         Bind(component, second);
         Frame();
-        int afterRebinding = Census.Count(first.Objects, away);
+        int afterRebinding = HandlerCensus.Count(first.Objects, away);
 
         Make(type, second);
-        int shared = Census.Count(first.Objects, away) - afterRebinding;
+        int shared = HandlerCensus.Count(first.Objects, away) - afterRebinding;
 
         // At most: a client variant bound to the second room binds the client's own user, of the first.
         Assert.True(afterRebinding - before <= shared,
@@ -164,104 +164,9 @@ public class HandlerCensusTests : IDisposable
         yield return App.Client;
         yield return game.Game;
         yield return game.Data;
-        foreach (Type type in typeof(App).Assembly.GetTypes().Where(t => !t.IsGenericTypeDefinition && !t.ContainsGenericParameters))
+        foreach (object? value in HandlerCensus.Statics(typeof(App).Assembly))
         {
-            foreach (FieldInfo field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (!field.IsLiteral)
-                {
-                    yield return field.GetValue(null) is Delegate d ? new StaticDelegate(d) : field.GetValue(null);
-                }
-            }
-        }
-    }
-
-    private sealed record StaticDelegate(Delegate Handlers);
-
-    /// <summary>Counts the handlers in every delegate field of the objects reachable from the roots, scene objects excepted.</summary>
-    private static class Census
-    {
-        public static int Count(IEnumerable<object?> roots, IEnumerable<object>? away = null)
-        {
-            var seen = new HashSet<object>(away ?? [], ReferenceEqualityComparer.Instance);
-            var pending = new Stack<object>();
-            foreach (object? root in roots)
-            {
-                if (root is not null)
-                {
-                    pending.Push(root);
-                }
-            }
-            int count = 0;
-            while (pending.Count > 0)
-            {
-                object current = pending.Pop();
-                if (current is StaticDelegate s)
-                {
-                    count += s.Handlers.GetInvocationList().Length;
-                    continue;
-                }
-                if (!current.GetType().IsValueType && !seen.Add(current))
-                {
-                    continue;
-                }
-                if (current is Array array)
-                {
-                    if (!array.GetType().GetElementType()!.IsPrimitive)
-                    {
-                        foreach (object? item in array)
-                        {
-                            Push(pending, item);
-                        }
-                    }
-                    continue;
-                }
-                for (Type? t = current.GetType(); t is not null && t != typeof(object); t = t.BaseType)
-                {
-                    foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    {
-                        if (field.FieldType.IsPrimitive || field.FieldType.IsEnum)
-                        {
-                            continue;
-                        }
-                        object? value = field.GetValue(current);
-                        if (value is Delegate handlers)
-                        {
-                            count += handlers.GetInvocationList().Length;
-                        }
-                        else
-                        {
-                            Push(pending, value);
-                        }
-                    }
-                }
-            }
-            return count;
-        }
-
-        private static void Push(Stack<object> pending, object? value)
-        {
-            if (value is null or string or EngineObject or Type or MemberInfo or Delegate or Pointer)
-            {
-                return;
-            }
-            if (value is Delegate)
-            {
-                return;
-            }
-            Type type = value.GetType();
-            if (type.IsPrimitive || type.IsEnum || type.IsPointer)
-            {
-                return;
-            }
-            string? ns = type.Namespace;
-            if (ns is not null && (ns.StartsWith("System.Threading", StringComparison.Ordinal) || ns.StartsWith("System.Reflection", StringComparison.Ordinal)
-                || ns.StartsWith("System.Runtime", StringComparison.Ordinal) || ns.StartsWith("System.IO", StringComparison.Ordinal)
-                || ns.StartsWith("System.Net", StringComparison.Ordinal) || ns.StartsWith("Newtonsoft", StringComparison.Ordinal)))
-            {
-                return;
-            }
-            pending.Push(value);
+            yield return value;
         }
     }
 }

@@ -57,10 +57,14 @@ internal sealed class ChainWorld : IDisposable
     public ChainServer Server => Socket!.ChainServer;
 
     /// <summary>Adds a template carrying one manager, its fields set by <paramref name="configure"/>.</summary>
-    public ChainWorld With<T>(Action<T>? configure = null) where T : Component, new()
+    public ChainWorld With<T>(Action<T>? configure = null) where T : Component, new() =>
+        With(typeof(T), configure is null ? null : m => configure((T)m));
+
+    /// <summary>Adds a template carrying one manager of the type, its fields set by <paramref name="configure"/>.</summary>
+    public ChainWorld With(Type type, Action<Component>? configure = null)
     {
-        GameObject template = GameObject.CreateTemplate(typeof(T).Name);
-        T manager = template.AddComponent<T>();
+        GameObject template = GameObject.CreateTemplate(type.Name);
+        var manager = (Component)template.AddComponent(type);
         if (manager is ManagerPersistentData data)
         {
             Keys.ApplyTo(data);
