@@ -76,6 +76,134 @@ public sealed class ShopWearTests
         Assert.Empty(main.Errors);
     }
 
+    [Fact]
+    public void What_was_bought_and_worn_is_still_worn_after_a_start_again_over_the_same_files()
+    {
+        string data = NewDataFolder();
+        try
+        {
+            long balance;
+            using (var first = new MainScene(seed: 11, dataRoot: data))
+            {
+                AvatarItem blue = TryOnBlueBackground(first);
+                first.Tap(Find(RowOf(first, "Blue background"), "Buy")!);
+                first.Run(30);
+                first.Tap(Shop + "/Cart Tab");
+                first.Tap(Shop + "/Cart/Wear");
+                first.Run(60);
+                Assert.True(App.User!.Get<UserItemPublicSelections>()!.IsSelected(blue));
+                balance = Gold();
+                Assert.Equal(27848 - 50, balance);
+            }
+
+            using var again = new MainScene(seed: 11, dataRoot: data);
+
+            AvatarItem worn = Assert.Single(App.User!.Get<UserItemPublicSelections>()!.GetSelectedItems<AvatarItem>(), i => i.Type == AvatarItemType.Background);
+            Assert.Equal("Background001", worn.Name);
+            Assert.True(App.User!.Get<UserItemPurchases>()!.IsPurchased(worn));
+            Assert.Equal(balance, Gold());
+            Assert.Equal("27,798", again.Text("Top Bar/Top Bar/Gold/Amount"));
+            var layers = again.Get("Top Bar/Top Bar/Avatar/Picture").GetComponentsInChildren<Cuadrol.Client.UI.Bindings.UITextureAvatarLayer>(true);
+            Assert.Contains(layers, l => ReferenceEquals(l.Item, worn));
+            Assert.Empty(App.Controls.Main.Shop.PreselectedItems);
+            Assert.Empty(again.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_try_on_comes_back_after_a_start_again_in_the_cart_or_worn_when_it_was_bought(bool bought)
+    {
+        string data = NewDataFolder();
+        try
+        {
+            ColorType tried;
+            using (var first = new MainScene(seed: 11, dataRoot: data))
+            {
+                AvatarItem blue = TryOnBlueBackground(first);
+                // Its first slot recoloured, as its colour slot and the palette do.
+                App.Controls.Main.Shop.GetColor(blue, 0)!.Type = ColorType.Red2;
+                tried = ColorType.Red2;
+                if (bought)
+                {
+                    first.Tap(Find(RowOf(first, "Blue background"), "Buy")!);
+                    first.Run(60);
+                    Assert.True(App.Controls.Main.Shop.IsPreselected(blue));
+                }
+            }
+
+            using var again = new MainScene(seed: 11, dataRoot: data);
+
+            ControlsShop shop = App.Controls.Main.Shop;
+            var item = (AvatarItem)App.ItemModel!.Elements.Single(i => i.Name == "Background001");
+            var selections = App.User!.Get<UserItemPublicSelections>()!;
+            if (bought)
+            {
+                // Owned, the try-on is worn at once with its colours and is no longer tried on.
+                again.Run(30);
+                Assert.True(selections.IsSelected(item));
+                Assert.Equal(tried, selections.GetColor(item.Type.ToString(), 0)!.Type);
+                Assert.False(shop.IsPreselected(item));
+                Assert.Empty(shop.CartItems);
+            }
+            else
+            {
+                Assert.True(shop.IsPreselected(item));
+                Assert.True(shop.IsInCart(item));
+                Assert.Equal(tried, shop.GetColor(item, 0)!.Type);
+                Assert.False(selections.IsSelected(item));
+                again.Tap("Bottom Bar/Bottom Bar/Shop Button");
+                again.Tap(Shop + "/Cart Tab");
+                Assert.Equal(["Blue background"], RowsOf(again, Shop + "/Cart/Items/List").Select(r => TextIn(r, "Name")));
+            }
+
+            Assert.Empty(again.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_stored_try_on_naming_items_the_catalogue_lacks_restores_the_rest_with_one_warning()
+    {
+        string data = NewDataFolder();
+        try
+        {
+            using (var first = new MainScene(seed: 11, dataRoot: data))
+            {
+                TryOnBlueBackground(first);
+                ManagerShop manager = ManagerShop.Instance!;
+                manager.preselectedSharedItems.AddRange([9001, 9002]);
+                manager.SavePreselectedSharedItems();
+                manager.preselectedGameItems.Add(9003);
+                manager.SavePreselectedGameItems();
+            }
+
+            using var again = new MainScene(seed: 11, dataRoot: data);
+
+            var item = (AvatarItem)App.ItemModel!.Elements.Single(i => i.Name == "Background001");
+            Assert.True(App.Controls.Main.Shop.IsInCart(item));
+            string warning = Assert.Single(again.Warnings, w => w.StartsWith("ManagerShop:", StringComparison.Ordinal));
+            Assert.Contains("9001, 9002, 9003", warning, StringComparison.Ordinal);
+            Assert.Empty(again.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "cuadrol-shop-" + Guid.NewGuid().ToString("N"));
+
+    private static long Gold() => App.User!.Get<Vanto.Games.Data.Users.Currencies.UserCurrencies>()![Vanto.Games.Data.CurrencyType.Gold].Value;
+
     /// <summary>Opens the shop's backgrounds and taps the blue one, which tries it on and carts it.</summary>
     internal static AvatarItem TryOnBlueBackground(MainScene main)
     {

@@ -274,11 +274,18 @@ public class ManagerShop : ManagerBase
         publicSelections = user?.Get<UserItemPublicSelections>();
 
         RestoreColorGroups();
-        RestoreItems(preselectedSharedItems);
+        var missing = new List<int>();
+        RestoreItems(preselectedSharedItems, missing);
         SavePreselectedSharedItems();
-        RestoreItems(preselectedGameItems);
+        RestoreItems(preselectedGameItems, missing);
         SavePreselectedGameItems();
         RestoreColors();
+        if (missing.Count > 0)
+        {
+            // They stay stored: a catalogue that has them again tries them on again.
+            Log.Warning("ManagerShop: the stored try-on names items the catalogue does not have (" + string.Join(", ", missing)
+                + "); the rest is tried on again");
+        }
 
         // Subscribed only now: the try-on rebuilt above is what the files already hold.
         if (purchases is not null)
@@ -407,7 +414,7 @@ public class ManagerShop : ManagerBase
     }
 
     /// <summary>Tries the stored items on again; a selected one is dropped, one the catalogue lacks stays stored.</summary>
-    private void RestoreItems(List<int> ids)
+    private void RestoreItems(List<int> ids, List<int> missing)
     {
         ItemModel? catalogue = App.ItemModel;
         foreach (int id in ids.ToList())
@@ -419,6 +426,10 @@ public class ManagerShop : ManagerBase
             else if (catalogue?.Get(id) is PermanentItem item)
             {
                 shop!.Preselect(item);
+            }
+            else
+            {
+                missing.Add(id);
             }
         }
     }
