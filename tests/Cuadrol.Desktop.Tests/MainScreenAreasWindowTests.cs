@@ -43,6 +43,11 @@ public sealed partial class MainScreenAreasWindowTests : IDisposable
         ["user-languages"] = m => Taps(m, UserButton, User + "/Settings Tab", User + "/Settings/Current"),
         ["user-account"] = m => Taps(m, UserButton, User + "/Account Tab"),
         ["menu"] = m => m.Tap("Top Bar/Top Bar/Avatar"),
+        ["game-app"] = m =>
+        {
+            m.Tap("Top Bar/Top Bar/Avatar");
+            m.Tap(RowsOf(m, "Popups/Popups/Menu/Games")[0]);
+        },
         ["profile"] = m =>
         {
             Taps(m, UserButton, User + "/Social Tab");
