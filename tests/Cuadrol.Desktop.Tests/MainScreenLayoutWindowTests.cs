@@ -22,16 +22,39 @@ public sealed class MainScreenLayoutWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    public static TheoryData<int, int, string> Sizes()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (450, 800), (360, 640), (600, 1000), (800, 600), (1024, 768), (1280, 720) })
+        {
+            data.Add(w, h, "play");
+        }
+
+        // The menu and a list of users, upright and landscape.
+        foreach (var (w, h) in new[] { (450, 800), (800, 600), (1280, 720) })
+        {
+            data.Add(w, h, "menu");
+            data.Add(w, h, "friends");
+        }
+
+        return data;
+    }
+
     [WindowTheory]
-    [InlineData(450, 800)]
-    [InlineData(360, 640)]
-    [InlineData(600, 1000)]
-    [InlineData(800, 600)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 720)]
-    public void The_main_screen_keeps_its_layout(int width, int height)
+    [MemberData(nameof(Sizes))]
+    public void The_main_screen_keeps_its_layout(int width, int height, string screen)
     {
         using var main = new MainScene(seed: 11, width: width, height: height);
+        if (screen == "menu")
+        {
+            main.Tap(Bar + "/Avatar");
+        }
+        else if (screen == "friends")
+        {
+            main.Tap("Bottom Bar/Bottom Bar/User Button");
+            main.Tap("Areas/User/User Area/Social Tab");
+        }
+
         main.Run(10);
         var problems = new List<string>();
 
@@ -82,13 +105,21 @@ public sealed class MainScreenLayoutWindowTests : IDisposable
             }
         }
 
-        string png = Path.Combine(folder, "main-" + width + "x" + height + ".png");
+        foreach (string popup in new[] { "Popups/Popups/Menu/Window" })
+        {
+            if (main.Find(popup) is { } open && !Inside(Box(main, open), window))
+            {
+                problems.Add(popup + " " + Box(main, open) + " is not inside the window");
+            }
+        }
+
+        string png = Path.Combine(folder, "main-" + screen + "-" + width + "x" + height + ".png");
         var desktop = new DesktopHost(main.Host, new DesktopHostOptions { Width = width, Height = height, Font = Assets.MainFont(), FixedStep = true, Sound = false, Frames = 10, ScreenshotPath = png });
         new UIRenderer().Attach(desktop);
         Assert.Equal(0, desktop.Run());
         KeptScreenshots.Keep(png);
 
-        Assert.True(problems.Count == 0, width + "×" + height + ":\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, screen + " at " + width + "×" + height + ":\n" + string.Join("\n", problems));
     }
 
     // The texts the user sees: active labels with text, inside every clipping panel above them.
