@@ -24,7 +24,6 @@ public class ManagerWords : ManagerBase
         ("Base_Popup_ServerMaintenance_Retry", "Retry"),
         ("Base_Popup_Disconnection", "Connection error\nCould not connect to the server. Check your Internet connection and try again."),
         ("Base_Popup_Disconnection_Retry", "Retry"),
-        ("Base_Popup_NoInternet", "This device is not connected to the Internet."),
         ("Base_Popup_Update", "It is necessary to update the application"),
         ("Base_Popup_Update_Accept", "Update"),
         ("Base_Popup_Username", "Enter a username"),
