@@ -1,6 +1,7 @@
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users.ItemPurchases;
 using Vanto.Games.Data.Users.ItemSelections;
@@ -198,6 +199,52 @@ public sealed class ShopWearTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("CuadrolBoard", "Night board", "NightBoard")]
+    [InlineData("CuadrolToken", "Star tokens", "StarTokens")]
+    [InlineData("CuadrolDice", "Ruby dice", "RubyDice")]
+    public void A_skin_bought_under_looks_and_worn_is_what_the_game_draws(string type, string shown, string name)
+    {
+        using var main = new MainScene(seed: 11);
+        main.Tap("Bottom Bar/Bottom Bar/Shop Button");
+        main.Tap(Shop + "/Aspects Tab");
+        GameObject tab = RowsOf(main, Shop + "/Aspects/Types/List").Single(r => r.GetComponentInChildren<Cuadrol.Client.UI.Bindings.UIItemType>(true)?.Type == type);
+        main.Tap(tab);
+        main.Run(5);
+        GameObject row = RowsOf(main, Shop + "/Aspects/Items/List").Single(r => TextIn(r, "Name") == shown);
+        main.Tap(row);
+        var skin = (GameItem)App.Controls.Main.Shop.FocusedItem!;
+        Assert.Equal(name, skin.Name);
+        main.Tap(Find(row, "Buy")!);
+        main.Run(30);
+        Assert.True(App.User!.Get<UserItemPurchases>()!.IsPurchased(skin));
+        main.Tap(Shop + "/Cart Tab");
+        main.Tap(Shop + "/Cart/Wear");
+        main.Run(30);
+        var selected = skin.IsPublic ? (UserItemSelections)App.User!.Get<UserItemPublicSelections>()! : App.User!.Get<UserItemPrivateSelections>()!;
+        Assert.True(selected.IsSelected(skin));
+        Assert.Empty(App.Controls.Main.Shop.PreselectedItems);
+
+        main.Tap("Bottom Bar/Bottom Bar/Game Button");
+        main.Tap("Areas/Game/Game Area/Play/Play/Play Button");
+        for (int i = 0; i < 1200 && SceneManager.ActiveSceneName != DesktopScenes.Game; i++)
+        {
+            main.Run(1);
+        }
+        main.Run(60);
+
+        Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+        var drawn = SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<Cuadrol.Client.UI.Bindings.UISpriteGameAtlas>(false))
+            .Where(s => s.itemType.ToString() == type).ToList();
+        // Tokens and dice show their player's own: the client's are the skin.
+        List<Cuadrol.Client.UI.Bindings.UISpriteGameAtlas> own = drawn.Where(s => ReferenceEquals(s.User, App.User)).ToList();
+        Assert.NotEmpty(own);
+        Assert.All(own, s => Assert.Same(skin, s.loadedItem));
+        Assert.All(own, s => Assert.NotNull(s.GetComponent<UISprite>()!.atlas?.texture));
+        Assert.All(drawn.Except(own), s => Assert.NotSame(skin, s.loadedItem));
+        Assert.Empty(main.Errors);
     }
 
     private static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "cuadrol-shop-" + Guid.NewGuid().ToString("N"));
