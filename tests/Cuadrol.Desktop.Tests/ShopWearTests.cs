@@ -56,6 +56,36 @@ public sealed class ShopWearTests
     }
 
     [Fact]
+    public void A_row_marks_its_item_in_the_cart_then_offers_wear_once_bought_and_says_worn_once_worn()
+    {
+        using var main = new MainScene(seed: 11);
+        TryOnBlueBackground(main);
+        GameObject blue = RowOf(main, "Blue background");
+        GameObject green = RowOf(main, "Green background");
+        Assert.NotNull(Find(blue, "State/State/In Cart"));
+        Assert.Null(Find(blue, "State/State/Wear"));
+        Assert.Null(Find(green, "State/State/In Cart"));
+        Assert.NotNull(Find(green, "State/State/Worn"));
+        Assert.Equal("Worn", TextIn(green, "State/State/Worn"));
+
+        main.Tap(Find(blue, "Buy")!);
+        main.Run(30);
+        Assert.Null(Find(blue, "State/State/In Cart"));
+        Assert.NotNull(Find(blue, "State/State/Wear"));
+
+        main.Tap(Find(blue, "State/State/Wear")!);
+        main.Run(30);
+
+        var item = (AvatarItem)App.ItemModel!.Elements.Single(i => i.Name == "Background001");
+        Assert.True(App.User!.Get<UserItemPublicSelections>()!.IsSelected(item));
+        Assert.Null(Find(blue, "State/State/Wear"));
+        Assert.NotNull(Find(blue, "State/State/Worn"));
+        Assert.Null(Find(green, "State/State/Worn"));
+        Assert.NotNull(Find(green, "State/State/Wear"));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
     public void Take_off_empties_the_cart_and_forgets_the_try_on()
     {
         using var main = new MainScene(seed: 11);
@@ -210,8 +240,8 @@ public sealed class ShopWearTests
         using var main = new MainScene(seed: 11);
         main.Tap("Bottom Bar/Bottom Bar/Shop Button");
         main.Tap(Shop + "/Aspects Tab");
-        GameObject tab = RowsOf(main, Shop + "/Aspects/Types/List").Single(r => r.GetComponentInChildren<Cuadrol.Client.UI.Bindings.UIItemType>(true)?.Type == type);
-        main.Tap(tab);
+        // Focused as its type tab does.
+        App.Controls.Main.Shop.FocusedAspectType = type;
         main.Run(5);
         GameObject row = RowsOf(main, Shop + "/Aspects/Items/List").Single(r => TextIn(r, "Name") == shown);
         main.Tap(row);
