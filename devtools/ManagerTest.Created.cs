@@ -42,6 +42,9 @@ public partial class ManagerTest
             case JoinMatchMakingAction matchMaking:
                 OnMatchMaking(matchMaking);
                 break;
+            case SendGameInvitationAction invitation:
+                OnInvitationSent(invitation);
+                break;
             default:
                 AfterConfirming(request);
                 break;

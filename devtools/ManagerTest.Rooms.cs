@@ -2,9 +2,11 @@ using System.Collections;
 using Cuadrol.Client.State;
 using Engine;
 using Vanto.Games.Actions.ClientActions.GameActions;
+using Vanto.Games.Actions.ClientActions.UserActions;
 using Vanto.Games.Actions.GlobalActions.GameUserInActions;
 using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users.GameInvitations;
 using Vanto.Games.Data.Users.Games;
 
 namespace Cuadrol.DevTools;
@@ -46,6 +48,21 @@ public partial class ManagerTest
         StartRoutine(MatchMakingRoutine(request.Mode));
     }
 
+    /// <summary>
+    /// An invitation sent: the server marks the invited user as invited to that game, as the other
+    /// clients see it. Nobody answers it offline: the generated friends are not there to accept.
+    /// </summary>
+    private void OnInvitationSent(SendGameInvitationAction sent)
+    {
+        if (App.UserModel?.Get(sent.InvitedPlayerId) is not { } invited || App.GameModel?.Get(sent.GameId) is not { } game)
+        {
+            Log.Warning("ManagerTest: an invitation of user " + sent.InvitedPlayerId + " to game " + sent.GameId + ", which the client does not know; nothing is marked");
+            return;
+        }
+
+        ServerResponse(new SetUserObjectsAction(invited.Id, new UserGameInvitation { Game = game, State = GameInvitationState.Invited }));
+    }
+
     private IEnumerator MatchMakingRoutine(GameMode mode)
     {
         // After the request has left: the client is still inside its send here.
@@ -58,6 +75,7 @@ public partial class ManagerTest
 
         GameSettings settings = ControlsGame.DefaultGameSettings;
         settings.Rules = mode.Rules();
+        settings.Type = GameType.MatchMaking;
         bool delayed = delayInActions;
         delayInActions = false;
         Game game = ClientGame(AddGame(settings));
