@@ -39,6 +39,9 @@ public partial class ManagerTest
             case AddPlayerAction join:
                 OnClientJoined(join);
                 break;
+            case AddSpectatorAction watch:
+                OnClientWatches(watch);
+                break;
             case JoinMatchMakingAction matchMaking:
                 OnMatchMaking(matchMaking);
                 break;

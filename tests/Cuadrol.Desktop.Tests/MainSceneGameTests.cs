@@ -115,6 +115,33 @@ public sealed class MainSceneGameTests : IDisposable
     }
 
     [Fact]
+    public void A_waiting_room_the_client_watches_fills_and_starts_with_the_client_watching()
+    {
+        SearchByDistribution(main);
+        GameObject row = Rows(main).First(r => r.GetComponent<FocusOnGame>()!.Game!.GetIncompleteTeam() is not null);
+        Game game = row.GetComponent<FocusOnGame>()!.Game!;
+
+        main.Tap(row.Transform.Find("Watch")!.GameObject);
+        main.Run(30);
+
+        Assert.Same(game, App.Controls.Main.Game.Pregame.FocusedGame);
+        // A spectator has no seat to take and nothing to get ready for: the room offers only leaving.
+        Assert.Null(main.Find(Room + "/Ready"));
+        Assert.Null(main.Find(Room + "/Invite"));
+        Assert.DoesNotContain(main.Get(Room + "/Teams").GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>(), j => j.GameObject.ActiveInHierarchy);
+        for (int i = 0; i < 60 && SceneManager.ActiveSceneName != DesktopScenes.Game; i++)
+        {
+            main.Run(30);
+        }
+
+        Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+        Assert.Equal(GameState.Running, game.State);
+        Assert.Equal(game.Settings!.RequiredPlayers, game.PlayersCount);
+        Assert.Equal(Vanto.Games.Data.Users.Games.UserGameSituation.Spectating, App.User!.Get<Vanto.Games.Data.Users.Games.UserGame>()!.Situation);
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
     public void An_invitation_names_who_invites_and_see_opens_that_room_while_reject_clears_it()
     {
         SearchByDistribution(main);
