@@ -115,6 +115,37 @@ public sealed class MainSceneGameTests : IDisposable
     }
 
     [Fact]
+    public void Team_rows_of_one_player_are_lower_than_rows_of_pairs()
+    {
+        main.Tap(GameArea + "/Games Tab");
+        main.Tap(Filters + "/Search");
+        main.Run(30);
+        var heights = new List<(GameDistribution, int, int)>();
+        int count = Rows(main).Count;
+        main.Tap(Rows(main)[0]);
+        main.Run(5);
+        // Every room of the list, stepped through with the row of rooms.
+        for (int i = 0; i < count; i++)
+        {
+            Game game = App.Controls.Main.Game.Pregame.FocusedGame!;
+            foreach (Transform row in main.Get(Room + "/Teams").Transform.Children.Where(t => t.GameObject.ActiveSelf))
+            {
+                GameTeam team = row.GameObject.GetComponent<UITeam>()!.Team!;
+                heights.Add((game.Settings!.Distribution, team.Id, row.GameObject.GetComponent<Engine.UI.UIWidget>()!.height));
+            }
+
+            main.Tap(GameArea + "/Rooms/Next");
+            main.Run(40);
+        }
+
+        Assert.Contains(heights, h => h.Item1 <= GameDistribution.AllVsAll12);
+        Assert.Contains(heights, h => h.Item1 > GameDistribution.AllVsAll12);
+        Assert.All(heights, h => Assert.Equal(
+            h.Item1 <= GameDistribution.AllVsAll12 || (h.Item1 >= GameDistribution.OneVsAll3 && h.Item2 == 1) ? 84 : 96, h.Item3));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
     public void A_waiting_room_the_client_watches_fills_and_starts_with_the_client_watching()
     {
         SearchByDistribution(main);
