@@ -103,6 +103,14 @@ public sealed class MainSceneGameTests : IDisposable
         var friends = main.Get(Room + "/Invite Friends/List/Friends").Transform.Children.Select(t => t.GameObject).ToList();
         var accepted = App.User!.Get<Vanto.Games.Data.Users.Friendships.UserFriendships>()!;
         Assert.Equal(accepted.Friendships.Count(f => f.Value == Vanto.Games.Data.Users.Friendships.FriendshipState.Accepted), friends.Count);
+        // Sending marks the friend invited to this game, in place of the button.
+        GameObject friend = friends.First(f => f.Transform.Find("Send")!.GameObject.ActiveSelf);
+        main.Tap(friend.Transform.Find("Send")!.GameObject);
+        main.Run(30);
+        Assert.False(App.Controls.Main.Game.Pregame.FocusInviteFriend);
+        main.Tap(Room + "/Invite");
+        Assert.False(friend.Transform.Find("Send")!.GameObject.ActiveSelf);
+        Assert.True(friend.Transform.Find("Invited")!.GameObject.ActiveSelf);
         main.Tap(Room + "/Invite");
         Assert.False(App.Controls.Main.Game.Pregame.FocusInviteFriend);
 
