@@ -1,5 +1,6 @@
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
+using Cuadrol.Client.State.Commands;
 using Cuadrol.Client.UI.Bindings;
 using Engine;
 using Engine.UI;
@@ -69,16 +70,16 @@ public sealed partial class MainFlowsWindowTests
                 game = GameOf(row);
                 d.Click(row);
             }),
-            new("join the first team", () => TeamRow(main, game!, 0) is { } row && Find(row, "Join") is not null, d => d.Click(Find(TeamRow(main, game!, 0)!, "Join")!)),
-            new("press switch on the other team", () => App.Game == game && TeamRow(main, game!, 1) is { } row && Find(row, "Switch") is not null, d =>
+            new("join the first team", () => SeatButton<JoinGameAsPlayer>(main, game!, 0) is not null, d => d.Click(SeatButton<JoinGameAsPlayer>(main, game!, 0)!)),
+            new("press switch on the other team", () => App.Game == game && SeatButton<JoinTeam>(main, game!, 1) is not null, d =>
             {
                 other = game!.Teams[1];
-                d.Click(Find(TeamRow(main, game!, 1)!, "Switch")!);
+                d.Click(SeatButton<JoinTeam>(main, game!, 1)!);
             }),
-            new("wait for the other team", () => other!.ContainsPlayer(App.User!) && Find(TeamRow(main, game!, 0)!, "Switch") is not null, d =>
+            new("wait for the other team", () => other!.ContainsPlayer(App.User!) && SeatButton<JoinTeam>(main, game!, 0) is not null, d =>
             {
                 badges = game!.Teams.Select((_, i) => Find(TeamRow(main, game, i)!, "Badge")!.GetComponent<UISprite>()!.spriteName ?? "").ToList();
-                switchBack = Find(TeamRow(main, game, 1)!, "Switch") is not null;
+                switchBack = SeatButton<JoinTeam>(main, game, 1) is not null;
             })]);
 
         Assert.True(other!.ContainsPlayer(App.User!));
@@ -225,6 +226,11 @@ public sealed partial class MainFlowsWindowTests
     private static GameObject? TeamRow(MainScene main, Game game, int index) =>
         main.Find(Room + "/Teams")?.Transform.Children.Select(t => t.GameObject)
             .FirstOrDefault(r => r.ActiveInHierarchy && r.GetComponent<Cuadrol.Client.UI.Bindings.UITeam>() is { } t && ReferenceEquals(t.Team, game.Teams[index]));
+
+    // The button of that kind on a free seat of the game's team at that place, while shown.
+    private static GameObject? SeatButton<T>(MainScene main, Game game, int team)
+        where T : Component =>
+        TeamRow(main, game, team)?.GetComponentsInChildren<T>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?.GameObject;
 
     private static List<Cuadrol.Client.State.Commands.KickPlayerUser> KickButtons(MainScene main) =>
         main.Get(Room + "/Teams").GetComponentsInChildren<Cuadrol.Client.State.Commands.KickPlayerUser>().Where(k => k.GameObject.ActiveInHierarchy).ToList();

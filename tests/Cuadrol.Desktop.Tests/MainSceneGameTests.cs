@@ -82,13 +82,15 @@ public sealed class MainSceneGameTests : IDisposable
         Assert.Equal(game.Settings!.RequiredPlayers - game.PlayersCount, free);
 
         GameTeam open = game.GetIncompleteTeam()!;
-        GameObject join = teams.Transform.GetChild(game.Teams.IndexOf(open)).Find("Join")!.GameObject;
+        // A free seat of the open team offers to join it.
+        GameObject join = teams.Transform.GetChild(game.Teams.IndexOf(open)).GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>()
+            .First(j => j.GameObject.ActiveInHierarchy).GameObject;
         main.Tap(join);
         main.Run(30);
 
         Assert.Same(game, App.Game);
         Assert.Contains(teams.GetComponentsInChildren<Cuadrol.Client.UI.Toolkit.UILabelExtended>(), l => l.processedText == "Me ");
-        Assert.False(join.ActiveInHierarchy);
+        Assert.DoesNotContain(teams.GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>(), j => j.GameObject.ActiveInHierarchy);
 
         main.Tap(Room + "/Ready");
         main.Run(30);
