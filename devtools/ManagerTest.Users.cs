@@ -71,6 +71,8 @@ public partial class ManagerTest
             publicSelections.Select(item);
         }
 
+        DressUp(publicSelections, user.Id, catalogue);
+
         user.AddData(publicSelections);
         if (justPublic)
         {
@@ -121,6 +123,12 @@ public partial class ManagerTest
             if (item.DefaultState != DefaultState.OnSale)
             {
                 purchases.Purchase(item, null);
+            }
+
+            // The wardrobe's parts draw nothing from the class-wide source (see DressUp).
+            if (IsWardrobe(item))
+            {
+                continue;
             }
 
             if (random.Next(4) == 0 && item.PreviouslyPurchasable)
@@ -179,7 +187,7 @@ public partial class ManagerTest
     {
         foreach (AvatarItemType kind in Kinds<AvatarItemType>())
         {
-            if (Draw(catalogue.OfType<AvatarItem>().Where(i => i.Type == kind && i.PreviouslyPurchasable)) is { } chosen)
+            if (Draw(catalogue.OfType<AvatarItem>().Where(i => i.Type == kind && i.PreviouslyPurchasable && !IsWardrobe(i))) is { } chosen)
             {
                 yield return chosen;
             }

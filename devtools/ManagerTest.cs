@@ -228,7 +228,7 @@ public partial class ManagerTest : Component
         // The real pipeline's order, with the plain game-data resolver where it has the reporting one.
         ClientPipeline.AddResolvers(resolvers, models, client, results, purchases, gameData);
 
-        var items = GenerateItems();
+        var items = GenerateCatalogue();
         var apps = GenerateGameApps();
         // The views find every file of the catalogue cached; a download would fail at once, never connecting.
         OfflineFiles.Seed(ManagerPersistentData.Instance, items, apps);

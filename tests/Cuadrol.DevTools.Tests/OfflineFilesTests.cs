@@ -27,7 +27,7 @@ public sealed class OfflineFilesTests : IDisposable
         OfflineFiles.Contents = name => name == "DNlBxNkyP1jvqnqv" ? System.Text.Encoding.UTF8.GetBytes(layout) : null;
         world.Start(TestType.Basic);
 
-        var files = OfflineFiles.FilesOf(ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps()).ToList();
+        var files = OfflineFiles.FilesOf(ManagerTest.GenerateCatalogue(), ManagerTest.GenerateGameApps()).ToList();
         Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);
         foreach ((WebFile file, OfflineFiles.FileKind kind, _) in files)
         {
