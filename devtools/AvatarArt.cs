@@ -177,7 +177,7 @@ public static class AvatarArt
     }
 
     /// <summary>RGBA bytes as colours of 0 to 1.</summary>
-    internal static Color[] Colors(byte[] rgba)
+    public static Color[] Colors(byte[] rgba)
     {
         var colors = new Color[rgba.Length / 4];
         for (int i = 0; i < colors.Length; i++)
