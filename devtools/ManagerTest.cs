@@ -323,6 +323,10 @@ public partial class ManagerTest : Component
                 SetBasicTestModel();
                 SetGameTestModel();
                 break;
+            case TestType.Framework:
+                SetBasicTestModel();
+                SetFrameworkTestModel();
+                break;
             default:
                 // No test chosen yet (the load of this screen's own scene, say): the menu stays.
                 return;
