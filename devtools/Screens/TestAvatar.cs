@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cuadrol.Client.Services;
 using Engine;
 using Engine.UI;
 
@@ -55,7 +56,7 @@ public static class MaskedAvatarShader
             else if (!Fits(picture))
             {
                 warn($"{layer.Name} ({picture.name}) is {picture.width}x{picture.height} pixels, not {Side}x{Side}; it is drawn scaled and untinted");
-                array.SetPixels(Scaled(picture), layer.Slice);
+                array.SetPixels(ManagerAvatars.Scaled(picture), layer.Slice);
                 continue;
             }
             else
@@ -90,22 +91,6 @@ public static class MaskedAvatarShader
     }
 
     private static bool Fits(Texture picture) => picture.width == Side && picture.height == Side;
-
-    // Nearest pixel, so a picture of any size still shows as itself.
-    private static Color[] Scaled(Texture picture)
-    {
-        Color[] source = picture.GetPixels();
-        var pixels = new Color[Side * Side];
-        for (int y = 0; y < Side; y++)
-        {
-            for (int x = 0; x < Side; x++)
-            {
-                pixels[x + Side * y] = source[x * picture.width / Side + picture.width * (y * picture.height / Side)];
-            }
-        }
-
-        return pixels;
-    }
 }
 
 /// <summary>The two layers and their masks an avatar screen paints, set on the scene object; pictures are 128 × 128.</summary>

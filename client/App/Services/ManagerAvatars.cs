@@ -369,9 +369,10 @@ public class ManagerAvatars : Component
         });
     }
 
-    // Nearest pixel: a picture of another size still shows as itself in the 128 × 128 result.
-    private static Color[] Scaled(Texture picture)
+    /// <summary>The picture's pixels at 128 × 128, nearest pixel: one of another size still shows as itself.</summary>
+    public static Color[] Scaled(Texture picture)
     {
+        ArgumentNullException.ThrowIfNull(picture);
         Color[] source = picture.GetPixels();
         var pixels = new Color[WIDTH * HEIGHT];
         for (int y = 0; y < HEIGHT; y++)
