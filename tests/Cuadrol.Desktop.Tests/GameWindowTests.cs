@@ -34,9 +34,12 @@ public class GameWindowTests : IDisposable
     internal sealed record Place(string What, int X, int Y, Engine.UI.Color Colour, int Reach = 2);
 
     /// <summary>The middle of a player's avatar as its worn parts and colours compose it (the four texels around the centre).</summary>
-    internal static Engine.UI.Color Face(Vanto.Games.Data.Games.Player? player)
+    internal static Engine.UI.Color Face(Vanto.Games.Data.Games.Player? player) => Face(player?.User);
+
+    /// <summary>The middle of a user's avatar as its worn parts and colours compose it (the four texels around the centre).</summary>
+    internal static Engine.UI.Color Face(Vanto.Games.Data.Users.IUser? user)
     {
-        var selections = player?.User?.Get<Vanto.Games.Data.Users.ItemSelections.UserItemPublicSelections>() ?? throw new InvalidOperationException("a seat without a user");
+        var selections = user?.Get<Vanto.Games.Data.Users.ItemSelections.UserItemPublicSelections>() ?? throw new InvalidOperationException("no user, or one without selections");
         Engine.UI.Color[] avatar = Cuadrol.DevTools.AvatarArt.Compose(selections);
         Engine.UI.Color a = avatar[63 + 128 * 63], b = avatar[64 + 128 * 63], c = avatar[63 + 128 * 64], d = avatar[64 + 128 * 64];
         return new((a.r + b.r + c.r + d.r) / 4f, (a.g + b.g + c.g + d.g) / 4f, (a.b + b.b + c.b + d.b) / 4f, 1f);
