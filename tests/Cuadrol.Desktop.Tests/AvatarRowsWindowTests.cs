@@ -51,9 +51,11 @@ public sealed class AvatarRowsWindowTests : IDisposable
         // Into the room's first team with a free place, then computer players until it is full (not ready, it waits).
         main.Tap(main.Get(MainSceneGameTests.Room + "/Teams").GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>().First(j => j.GameObject.ActiveInHierarchy && j.Team is { } t && t.PlayersCount < t.RequiredPlayers).GameObject);
         main.Run(30);
+        // The room's own add-bot control, wherever its section shows it.
+        var addBot = main.Get(MainSceneGameTests.Room).GetComponentsInChildren<Cuadrol.Client.State.Commands.AddBot>(true).First();
         for (int i = 0; i < 8 && game.Players.Count < 4; i++)
         {
-            main.Tap(MainSceneGameTests.Room + "/Add Bot");
+            addBot.OnClick();
             main.Run(120);
         }
 
