@@ -35,6 +35,9 @@ public partial class ManagerTest
         return items;
     }
 
+    // The id the client's own user takes: it wears what the class-wide draws give it among the fixed rows.
+    private int clientLookId;
+
     /// <summary>The fixed rows of the catalogue; the wardrobe is numbered on from here.</summary>
     public const int FixedRows = 29;
 

@@ -74,7 +74,10 @@ public partial class ManagerTest
             publicSelections.Select(item);
         }
 
-        DressUp(publicSelections, user.Id, catalogue);
+        if (user.Id != clientLookId)
+        {
+            DressUp(publicSelections, user.Id, catalogue);
+        }
 
         user.AddData(publicSelections);
         if (justPublic)
@@ -129,6 +132,13 @@ public partial class ManagerTest
             if (item.DefaultState != DefaultState.OnSale)
             {
                 purchases.Purchase(item, null);
+            }
+
+            // The avatar wardrobe draws nothing here (its parts are worn through DressUp), so every other
+            // item is liked or not as without it.
+            if (IsWardrobe(item))
+            {
+                continue;
             }
 
             bool liked = (item.Id <= FirstCatalogueItems ? random : later).Next(4) == 0;

@@ -245,6 +245,8 @@ public partial class ManagerTest : Component
         // The load chain's words step is skipped: the screens' labels get the words from here.
         ManagerWords.Instance?.TakeModelWords(client.Models.Get<Vanto.Games.Data.Words.WordModel>());
 
+        // The client's own user keeps the starter look the fixed rows give it (tinted through their masks).
+        clientLookId = userId + 1;
         IUser user = GenerateRandomUser(null, false);
         user.Get<UserProfile>()!.Nickname = "Me";
         RememberUser(user);
