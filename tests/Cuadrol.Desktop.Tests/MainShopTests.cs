@@ -46,13 +46,13 @@ public sealed class MainShopTests : IDisposable
     {
         // Seed 11 has the gem deal and the blue background among the favourites; the sale list leaves
         // favourites to the favourites list.
-        Assert.Equal("Gold deal", TextIn(Rows(Shop + "/Offers/Discounted/List").Single(), "Name"));
+        Assert.Equal("Gold deal", TextIn(Rows(Shop + "/Offers/Page/Sections/Discounted/List").Single(), "Name"));
         GameObject background = Favourite("Blue background");
         Assert.Equal("50", TextIn(background, "Price/Amount"));
         Assert.Null(Find(background, "Discount"));
 
         // Owned favourites come first: the two are further down the list.
-        Drag(Rows(Shop + "/Offers/Favorites/List")[0], -240);
+        Drag(Rows(Shop + "/Offers/Page/Sections/Favorites/List")[0], -240);
         main.Tap(background);
         GameObject gems = Favourite("Gem deal");
         Assert.Equal("50", TextIn(gems, "Price/Amount"));
@@ -76,7 +76,7 @@ public sealed class MainShopTests : IDisposable
     [Fact]
     public void Buying_an_offer_takes_its_discounted_price_from_the_balance_and_shows_it_owned()
     {
-        GameObject offer = Rows(Shop + "/Offers/Discounted/List").Single(r => TextIn(r, "Name") == "Gold deal");
+        GameObject offer = Rows(Shop + "/Offers/Page/Sections/Discounted/List").Single(r => TextIn(r, "Name") == "Gold deal");
         long before = App.User!.Get<UserCurrencies>()![CurrencyType.Gold].Value;
 
         // The new balance is written under a culture that groups with dots: amounts are invariant.
@@ -97,7 +97,7 @@ public sealed class MainShopTests : IDisposable
         Assert.Equal(before - 50, App.User!.Get<UserCurrencies>()![CurrencyType.Gold].Value);
         Assert.Equal("27,798", main.Text("Top Bar/Top Bar/Gold/Amount"));
         // Bought, it is no offer any more; the board tab of the catalogue does not list this type, the bought filter would.
-        Assert.Empty(Rows(Shop + "/Offers/Discounted/List"));
+        Assert.Empty(Rows(Shop + "/Offers/Page/Sections/Discounted/List"));
         Assert.Empty(main.Errors);
     }
 
@@ -169,7 +169,7 @@ public sealed class MainShopTests : IDisposable
 
     private static readonly Color Green = new(0.18f, 0.62f, 0.42f, 1f);
 
-    private GameObject Favourite(string name) => Rows(Shop + "/Offers/Favorites/List").Single(r => TextIn(r, "Name") == name);
+    private GameObject Favourite(string name) => Rows(Shop + "/Offers/Page/Sections/Favorites/List").Single(r => TextIn(r, "Name") == name);
 
     private GameObject[] Rows(string list) => RowsOf(main, list);
 

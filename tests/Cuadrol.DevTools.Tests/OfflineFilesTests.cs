@@ -27,7 +27,9 @@ public sealed class OfflineFilesTests : IDisposable
         OfflineFiles.Contents = name => name == "DNlBxNkyP1jvqnqv" ? System.Text.Encoding.UTF8.GetBytes(layout) : null;
         world.Start(TestType.Basic);
 
-        var files = OfflineFiles.FilesOf(ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps()).ToList();
+        List<Item> items = ManagerTest.GenerateItems();
+        items.AddRange(ManagerTest.GenerateOffers(items.Count + 1, 0));
+        var files = OfflineFiles.FilesOf(items, ManagerTest.GenerateGameApps()).ToList();
         Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);
         foreach ((WebFile file, OfflineFiles.FileKind kind, _) in files)
         {
@@ -39,7 +41,7 @@ public sealed class OfflineFilesTests : IDisposable
             }
 
             ImageResult picture = ImageResult.FromMemory(plain, ColorComponents.RedGreenBlueAlpha);
-            int side = kind is OfflineFiles.FileKind.Layer or OfflineFiles.FileKind.Mask ? OfflineFiles.LayerPixels : OfflineFiles.IconPixels;
+            int side = kind is OfflineFiles.FileKind.Layer or OfflineFiles.FileKind.Mask or OfflineFiles.FileKind.Preview ? OfflineFiles.LayerPixels : OfflineFiles.IconPixels;
             Assert.Equal((side, side), (picture.Width, picture.Height));
         }
 
