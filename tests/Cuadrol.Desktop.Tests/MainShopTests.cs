@@ -105,15 +105,24 @@ public sealed class MainShopTests : IDisposable
     public void The_avatar_tabs_list_the_items_of_the_focused_type_shown_owned()
     {
         main.Tap(Shop + "/Avatars Tab");
-        GameObject[] tabs = Rows(Shop + "/Avatars/Types/List");
+        Assert.Equal(["Basic body"], Rows(Shop + "/Avatars/Items/List").Select(r => TextIn(r, "Name")));
+        // The list of every type opens from its button; a type tapped there is focused and the list closes.
+        main.Tap(Shop + "/Avatars/Types Button");
+        GameObject[] tabs = Rows(Shop + "/Avatars/Types Grid/List");
         Assert.Equal(App.Controls.Main.Shop.FocusableAvatarTypes.Count, tabs.Length);
         Assert.Equal(["Body", "Head", "Hair"], tabs.Take(3).Select(t => TextIn(t, "Label")));
-        Assert.Equal(["Basic body"], Rows(Shop + "/Avatars/Items/List").Select(r => TextIn(r, "Name")));
 
         main.Tap(tabs[2]);
         main.Run(5);
 
         Assert.Equal("Hair", App.Controls.Main.Shop.FocusedAvatarType);
+        Assert.Null(main.Find(Shop + "/Avatars/Types Grid"));
+        // The endless row of tabs brings the focused one to its middle.
+        main.Run(60);
+        GameObject types = main.Get(Shop + "/Avatars/Types");
+        float middle = types.Transform.TransformPoint(new System.Numerics.Vector3(types.GetComponent<UIPanel>()!.finalClipRegion.X, 0, 0)).X;
+        GameObject centred = types.Transform.Children.Select(c => c.GameObject).OrderBy(c => Math.Abs(c.Transform.Position.X - middle)).First();
+        Assert.Equal("Hair", TextIn(centred, "Label"));
         GameObject hair = Rows(Shop + "/Avatars/Items/List").Single();
         Assert.Equal("Basic hair", TextIn(hair, "Name"));
         Assert.Equal("Owned", TextIn(hair, "Owned"));
@@ -130,22 +139,32 @@ public sealed class MainShopTests : IDisposable
         App.Controls.Main.Shop.FocusedAvatarType = "Background";
         main.Run(5);
         GameObject blue = Rows(Shop + "/Avatars/Items/List").Single(r => TextIn(r, "Name") == "Blue background");
-        Assert.Null(main.Find(Shop + "/Avatars/Palette"));
+        Assert.Null(main.Find(Shop + "/Avatars/Color Row"));
+        // No colour slots: the colours' heading is hidden with them.
+        Assert.Equal(0f, main.Get(Shop + "/Avatars/Colors").GetComponent<UIWidget>()!.alpha);
 
         main.Tap(blue);
 
         var item = (Vanto.Games.Data.Items.AvatarItem)App.Controls.Main.Shop.FocusedItem!;
         Assert.Equal("Background001", item.Name);
         Assert.True(App.Controls.Main.Shop.IsInCart(item));
-        GameObject[] slots = Rows(Shop + "/Avatars/Slots");
+        GameObject[] slots = Rows(Shop + "/Avatars/Colors/Slots");
         Assert.Equal(3, slots.Length);
         Assert.Contains("Skin", slots.Select(s => TextIn(s, "Name")));
 
         main.Tap(slots[0]);
-        main.Tap(Shop + "/Avatars/Palette/Red2");
+        main.Run(30);
+        // The colour row: every colour type, the slot's own one in the middle; a tap on its neighbour recolours the slot.
+        GameObject row = main.Get(Shop + "/Avatars/Color Row");
+        Assert.Equal(Enum.GetValues<Vanto.Games.Data.Items.ColorType>().Length, row.Transform.ChildCount);
+        GameObject[] colours = row.Transform.Children.Select(c => c.GameObject).OrderBy(c => c.Transform.Position.X).ToArray();
+        GameObject middle = colours.OrderBy(c => Math.Abs(c.Transform.Position.X - row.Transform.TransformPoint(new System.Numerics.Vector3(row.GetComponent<UIPanel>()!.finalClipRegion.X, 0, 0)).X)).First();
+        Assert.Equal(item.Colors.First().Type, middle.GetComponent<Cuadrol.Client.UI.Bindings.UIAvatarColorType>()!.Type);
+        GameObject beside = colours[Array.IndexOf(colours, middle) + 1];
+        main.Tap(beside);
 
         Assert.Equal(0, App.Controls.Main.Shop.FocusedColorIndex);
-        Assert.Equal(Vanto.Games.Data.Items.ColorType.Red2, App.Controls.Main.Shop.GetColor(item, 0)!.Type);
+        Assert.Equal(beside.GetComponent<Cuadrol.Client.UI.Bindings.UIAvatarColorType>()!.Type, App.Controls.Main.Shop.GetColor(item, 0)!.Type);
         Assert.Empty(main.Errors);
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Bindings;
+using Cuadrol.Client.UI.Conditions;
 using Cuadrol.Client.UI.Toolkit;
 using Engine;
 using Engine.Raylib;
 using Engine.Raylib.UI;
 using Engine.UI;
+using Vanto.Games.Data.Items;
 using static Cuadrol.Desktop.Tests.GameMouseTests;
 using static Cuadrol.Desktop.Tests.MainShopTests;
 
@@ -52,9 +54,9 @@ public sealed class ShopWalkWindowTests : IDisposable
             steps.Add(new("scroll the offers", () => true, w => main.Get(Shop + "/Offers/Page").GetComponent<UIScrollView>()!.SetDragAmount(0, amount, false)));
             steps.Add(new("the offers scrolled", () => true, w => w.Shoot(name, CheckOffers)));
         }
-        foreach (string section in WalkedSections)
+        foreach (string section in new[] { "Avatars", "Aspects" })
         {
-            string tabs = Shop + "/" + section + "/Types/List";
+            string tabs = Shop + "/" + section + "/Types";
             steps.Add(new("open " + section, () => true, w => w.Click(main.Get(Shop + "/" + section + " Tab"))));
             IList<string> types = section == "Avatars" ? App.Controls.Main.Shop.FocusableAvatarTypes : App.Controls.Main.Shop.FocusableAspectTypes;
             foreach (string type in types)
@@ -65,6 +67,11 @@ public sealed class ShopWalkWindowTests : IDisposable
             }
         }
 
+        steps.AddRange(AvatarColourSteps());
+        steps.AddRange(TypeListSteps("Avatars", "Hair"));
+        steps.AddRange(NewFilterSteps());
+        steps.AddRange(ItemRowSteps());
+
         Walk(steps);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -72,14 +79,176 @@ public sealed class ShopWalkWindowTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
-    /// <summary>The sections whose type tabs are walked.</summary>
-    private static readonly string[] WalkedSections = [];
+    private const string Avatars = Shop + "/Avatars";
+    private const string Aspects = Shop + "/Aspects";
+
+    // A background with colour slots: tried on, one slot picked, the colour row centres on its colour;
+    // a tap on the colour beside it gives the slot that colour.
+    private IEnumerable<Walker.Step> AvatarColourSteps()
+    {
+        ControlsShop shop = App.Controls.Main.Shop;
+        ColorType before = default;
+        GameObject? next = null;
+        yield return new("open Avatars", () => true, w => w.Click(main.Get(Shop + "/Avatars Tab")));
+        foreach (Walker.Step step in GoToTab("Avatars", "Background"))
+        {
+            yield return step;
+        }
+        yield return new("tap the blue background", () => shop.FocusedAvatarType == "Background" && Named(Avatars + "/Items/List", "Blue background") is not null,
+            w => w.Click(Named(Avatars + "/Items/List", "Blue background")!));
+        yield return new("tap its first colour slot", () => main.Find(Avatars + "/Colors/Slots") is { } slots && RowsOf(main, Avatars + "/Colors/Slots").Length > 0,
+            w => w.Click(RowsOf(main, Avatars + "/Colors/Slots")[0]));
+        yield return new("the colours", () => shop.FocusedColorIndex == 0 && main.Find(Avatars + "/Color Row") is not null, w => w.Shoot("shop-avatars-colours.png", () =>
+        {
+            var item = (AvatarItem)shop.FocusedItem!;
+            before = (shop.GetColor(item, 0) ?? item.Colors.First()).Type;
+            // The colour in the middle of the row's view.
+            var row = main.Get(Avatars + "/Color Row");
+            var panel = row.GetComponent<UIPanel>()!;
+            float middle = panel.Transform.TransformPoint(new Vector3(panel.finalClipRegion.X, 0, 0)).X;
+            var centre = row.Transform.Children.Select(c => c.GameObject).OrderBy(c => Math.Abs(c.Transform.Position.X - middle)).First();
+            if (centre.GetComponentInChildren<UIAvatarColorType>(true)?.Type != before)
+            {
+                problems.Add("the colour row is not centred on the slot's colour " + before);
+            }
+            if (main.Find(Avatars + "/Colors/Title") is null)
+            {
+                problems.Add("the colours heading is hidden over the item's colour slots");
+            }
+            float from = centre.Transform.Position.X;
+            next = main.Get(Avatars + "/Color Row").Transform.Children.Select(c => c.GameObject)
+                .Where(c => c.Transform.Position.X > from + 1).OrderBy(c => c.Transform.Position.X).First();
+        }));
+        yield return new("tap the next colour", () => true, w => w.Click(next!));
+        yield return new("the slot recoloured", () => shop.GetColor((AvatarItem)shop.FocusedItem!, 0)?.Type != before, w => w.Shoot("shop-avatars-recoloured.png", () =>
+        {
+            ColorType now = shop.GetColor((AvatarItem)shop.FocusedItem!, 0)!.Type;
+            if (now != next!.GetComponentInChildren<UIAvatarColorType>(true)!.Type)
+            {
+                problems.Add("the slot took " + now + ", not the tapped colour");
+            }
+        }));
+    }
+
+    // The list of every type, opened by its button; a type tapped there is focused and the list closes.
+    private IEnumerable<Walker.Step> TypeListSteps(string section, string type)
+    {
+        string area = Shop + "/" + section;
+        yield return new("open the list of types", () => true, w => w.Click(main.Get(area + "/Types Button")));
+        yield return new("the list of types", () => main.Find(area + "/Types Grid") is not null, w => w.Shoot("shop-" + section.ToLowerInvariant() + "-types.png", () =>
+        {
+            string[] shown = RowsOf(main, area + "/Types Grid/List").Select(r => r.GetComponentInChildren<UIItemType>(true)!.Type!).ToArray();
+            IList<string> all = section == "Avatars" ? App.Controls.Main.Shop.FocusableAvatarTypes : App.Controls.Main.Shop.FocusableAspectTypes;
+            if (!shown.SequenceEqual(all))
+            {
+                problems.Add("the list of types shows " + string.Join(", ", shown));
+            }
+        }));
+        yield return new("tap " + type + " in the list", () => true, w => w.Click(RowsOf(main, area + "/Types Grid/List").First(r => r.GetComponentInChildren<UIItemType>(true)!.Type == type)));
+        yield return new("the list closed on " + type, () => main.Find(area + "/Types Grid") is null && Focused(section) == type, w => w.Shoot("shop-" + section.ToLowerInvariant() + "-types-closed.png", () => CheckTypeList(section, type)));
+    }
+
+    // The New filter lists only new items, or says there are none; the tabs count the new items.
+    private IEnumerable<Walker.Step> NewFilterSteps()
+    {
+        yield return new("open the filters", () => true, w => w.Click(main.Get(Avatars + "/Filter Button")));
+        yield return new("tap New", () => main.Find(Avatars + "/Filters") is not null,
+            w => w.Click(RowsOf(main, Avatars + "/Filters").First(r => r.GetComponentInChildren<UIItemFilter>(true)!.Filter == ItemFilter.New)));
+        yield return new("the new items", () => App.Controls.Main.Shop.FocusedItemFilter == ItemFilter.New, w => w.Shoot("shop-avatars-new.png", () =>
+        {
+            CheckTypeList("Avatars", App.Controls.Main.Shop.FocusedAvatarType);
+            foreach (GameObject row in RowsOf(main, Avatars + "/Items/List"))
+            {
+                if (Find(row, "New") is null)
+                {
+                    problems.Add("\"" + TextIn(row, "Name") + "\" is listed as new without its mark");
+                }
+            }
+            foreach ((string tab, EvaluateEmptyNewItems.ItemTypes kind) in new[] { ("Avatars Tab", EvaluateEmptyNewItems.ItemTypes.Avatars), ("Aspects Tab", EvaluateEmptyNewItems.ItemTypes.Aspects) })
+            {
+                int count = App.ItemModel!.Elements.Count(i => NewItemFilters.IsOfType((int)kind, i) && NewItemFilters.IsOfState(1, i) && (Cuadrol.Client.Services.ManagerOldItems.Instance?.IsNew(i) ?? false));
+                string shown = main.Find(Shop + "/" + tab + "/New/Number")?.GetComponent<UILabel>()?.text ?? "";
+                if (shown != (count == 0 ? "" : count.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                {
+                    problems.Add(tab + " counts \"" + shown + "\" new items, not " + count);
+                }
+            }
+        }));
+        yield return new("open the filters again", () => true, w => w.Click(main.Get(Avatars + "/Filter Button")));
+        yield return new("tap All", () => main.Find(Avatars + "/Filters") is not null,
+            w => w.Click(RowsOf(main, Avatars + "/Filters").First(r => r.GetComponentInChildren<UIItemFilter>(true)!.Filter == ItemFilter.All)));
+    }
+
+    // Looks: a board tapped in the list is centred in the row of pictures above it; the one beside it, tapped, is focused.
+    private IEnumerable<Walker.Step> ItemRowSteps()
+    {
+        ControlsShop shop = App.Controls.Main.Shop;
+        yield return new("open Looks", () => true, w => w.Click(main.Get(Shop + "/Aspects Tab")));
+        foreach (Walker.Step step in GoToTab("Aspects", "CuadrolBoard"))
+        {
+            yield return step;
+        }
+        yield return new("tap the first board", () => shop.FocusedAspectType == "CuadrolBoard" && RowsOf(main, Aspects + "/Items/List").Length > 0,
+            w => w.Click(RowsOf(main, Aspects + "/Items/List").OrderByDescending(r => r.Transform.Position.Y).First()));
+        yield return new("the row of pictures", () => main.Find(Aspects + "/Item Row") is not null && shop.FocusedItem is GameItem, w => w.Shoot("shop-aspects-item-row.png", () =>
+        {
+            var centre = main.Get(Aspects + "/Item Row").GetComponent<UICenterOnChild>()!.centeredObject ?? main.Get(Aspects + "/Item Row").Transform.GetChild(0).GameObject;
+            if (!ReferenceEquals(centre.GetComponentInChildren<UIItem>(true)?.Item, shop.FocusedItem))
+            {
+                problems.Add("the middle of the row of pictures does not show the focused item");
+            }
+            foreach (Transform slot in main.Get(Aspects + "/Item Row").Transform.Children)
+            {
+                bool drawn = slot.GameObject.GetComponentsInChildren<UITexture>(false).Any(t => t.mainTexture is not null);
+                if (!drawn)
+                {
+                    problems.Add("a slot of the row of pictures has no picture");
+                }
+            }
+        }));
+    }
+
+    private GameObject? Named(string list, string name) => main.Find(list) is null ? null : RowsOf(main, list).FirstOrDefault(r => TextIn(r, "Name") == name);
 
     private static string Focused(string section) =>
         section == "Avatars" ? App.Controls.Main.Shop.FocusedAvatarType : App.Controls.Main.Shop.FocusedAspectType;
 
-    private GameObject Tab(string tabs, string type) =>
-        RowsOf(main, tabs).First(t => t.GetComponentInChildren<UIItemType>(true) is { } view && view.Type == type);
+    // The tab of that type when it is wholly in view, else the tab at the end of the view on its side
+    // (the row repeats its types end to end): tapping it brings the wanted one nearer the middle.
+    private GameObject Tab(string tabs, string type)
+    {
+        var panel = main.Get(tabs).GetComponent<UIPanel>()!;
+        Vector4 clip = panel.finalClipRegion;
+        Vector3 left = panel.Transform.TransformPoint(new Vector3(clip.X - clip.Z / 2, 0, 0));
+        Vector3 right = panel.Transform.TransformPoint(new Vector3(clip.X + clip.Z / 2, 0, 0));
+        var shown = main.Get(tabs).Transform.Children.Select(c => c.GameObject)
+            .Where(t => t.GetComponent<UIWidget>()!.worldCorners is var c && c[0].X >= left.X - 0.5f && c[2].X <= right.X + 0.5f)
+            .OrderBy(t => t.Transform.Position.X).ToList();
+        if (shown.FirstOrDefault(t => t.GetComponentInChildren<UIItemType>(true)!.Type == type) is { } tab)
+        {
+            return tab;
+        }
+        IList<string> all = App.Controls.Main.Shop.FocusableAvatarTypes.Contains(type) ? App.Controls.Main.Shop.FocusableAvatarTypes : App.Controls.Main.Shop.FocusableAspectTypes;
+        string middle = shown[shown.Count / 2].GetComponentInChildren<UIItemType>(true)!.Type!;
+        int steps = (all.IndexOf(type) - all.IndexOf(middle) + all.Count) % all.Count;
+        return steps <= all.Count / 2 ? shown[^1] : shown[0];
+    }
+
+    /// <summary>Taps tabs until the type's tab is focused: the wanted one when it is in view, else towards it.</summary>
+    private IEnumerable<Walker.Step> GoToTab(string section, string type)
+    {
+        string tabs = Shop + "/" + section + "/Types";
+        for (int i = 0; i < 4; i++)
+        {
+            yield return new("tap towards the " + type + " tab", () => main.Find(tabs) is not null, w =>
+            {
+                if (Focused(section) != type)
+                {
+                    w.Click(Tab(tabs, type));
+                }
+            });
+        }
+    }
 
     // Every section of the page either shows rows under its heading or is hidden whole.
     private void CheckOffers()
@@ -100,12 +269,23 @@ public sealed class ShopWalkWindowTests : IDisposable
         }
     }
 
+    // A type lists its items, or says it has none: never an empty list under its tab.
     private void CheckTypeList(string section, string type)
     {
         GameObject[] rows = RowsOf(main, Shop + "/" + section + "/Items/List");
-        if (rows.Length == 0)
+        bool says = main.Find(Shop + "/" + section + "/Empty") is not null;
+        bool owns = App.ItemModel!.Elements.Any(i => i.Type == type);
+        if (rows.Length == 0 && !says)
         {
-            problems.Add(section + " " + type + ": no items");
+            problems.Add(section + " " + type + ": an empty list that says nothing");
+        }
+        if (rows.Length > 0 && says)
+        {
+            problems.Add(section + " " + type + ": says it is empty over " + rows.Length + " rows");
+        }
+        if (owns && App.Controls.Main.Shop.FocusedItemFilter == ItemFilter.All && rows.Length == 0)
+        {
+            problems.Add(section + " " + type + ": the catalogue has items of this type, the tab lists none");
         }
         CheckPictures(rows, section + " " + type);
     }
@@ -149,7 +329,7 @@ public sealed class ShopWalkWindowTests : IDisposable
             }
         });
         Assert.Equal(0, desktop.Run());
-        Assert.True(walker.Done, "stopped at: " + walker.At + "\n" + string.Join("\n", main.Warnings.Concat(main.Errors).TakeLast(10)));
+        Assert.True(walker.Done, "stopped at: " + walker.At + " (section " + App.Controls.Main.Shop.FocusedSection + ", avatar type " + App.Controls.Main.Shop.FocusedAvatarType + ", looks type " + App.Controls.Main.Shop.FocusedAspectType + ")\n" + string.Join("\n", main.Warnings.Concat(main.Errors).TakeLast(10)));
     }
 
     /// <summary>Takes the steps in order through the X server's pointer, waiting a little after each.</summary>
