@@ -72,7 +72,8 @@ public partial class ManagerTest
 
     /// <summary>
     /// Gives every item that is not an avatar part an icon and a preview drawn by <see cref="ShopArt"/>:
-    /// what the item is, in a colour of its own (by its id). An icon the row names keeps its path.
+    /// what the item is, in a colour of its own (by its id), and a description of its kind unless it has
+    /// one. An icon the row names keeps its path.
     /// </summary>
     public static void AddPictures(IEnumerable<Item> items)
     {
@@ -96,6 +97,10 @@ public partial class ManagerTest
             }
             item.RemoveFile(ItemFileType.Preview);
             item.AddFile(ItemFileType.Preview, ShopArt.File(key, what, colour, preview: true));
+            if (string.IsNullOrEmpty(item.Description))
+            {
+                item.Description = "Shop_About_" + what;
+            }
         }
     }
 

@@ -197,6 +197,10 @@ public sealed class ShopWalkWindowTests : IDisposable
             {
                 problems.Add("the middle of the row of pictures does not show the focused item");
             }
+            if (main.Find(Aspects + "/About") is not { } about || TextIn(main.Get(Aspects), "About") != "A board for your games")
+            {
+                problems.Add("the focused board's description is not shown under the row of pictures");
+            }
             foreach (Transform slot in main.Get(Aspects + "/Item Row").Transform.Children)
             {
                 bool drawn = slot.GameObject.GetComponentsInChildren<UITexture>(false).Any(t => t.mainTexture is not null);
