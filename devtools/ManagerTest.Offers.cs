@@ -85,6 +85,10 @@ public partial class ManagerTest
             }
             Rgba colour = Palette[item.Id % Palette.Length];
             string key = item.Id + "." + item.Name;
+            if (item is InterfaceItem { Type: InterfaceItemType.Buttons } skin)
+            {
+                AddSkin(skin, key);
+            }
             WebFile? icon = item.GetFile(ItemFileType.Icon);
             if (icon?.Url is { } url && url != FileUrl(PlaceholderFile))
             {
@@ -102,6 +106,31 @@ public partial class ManagerTest
                 item.Description = "Shop_About_" + what;
             }
         }
+    }
+
+    /// <summary>The offline button skins' colours, by the skin's name; a skin without an entry takes the first.</summary>
+    private static readonly Dictionary<string, (byte R, byte G, byte B)[]> SkinColours = new(StringComparer.Ordinal)
+    {
+        // Game, shop and user sections, confirmation, cancellation.
+        ["DefaultButtons"] = [(0xe0, 0x6e, 0x5a), (0x4c, 0xc0, 0x84), (0x6e, 0x96, 0xf0), (0x4c, 0xc0, 0x84), (0xe0, 0x5f, 0x5f)],
+    };
+
+    // A skin's sheet (the buttons' panel, drawn here) and its Config file of button colours.
+    private static void AddSkin(InterfaceItem skin, string key)
+    {
+        if (skin.GetFile(ItemFileType.Atlas) is { } sheet)
+        {
+            ShopArt.Keep(sheet.FileName, ShopArt.Subject.ButtonSheet, default, preview: false);
+        }
+        var colours = SkinColours.GetValueOrDefault(skin.Name ?? "") ?? SkinColours["DefaultButtons"];
+        var set = new InterfaceButtonColors();
+        foreach (InterfaceButtonColorType type in Enum.GetValues<InterfaceButtonColorType>())
+        {
+            (byte r, byte g, byte b) = colours[(int)type % colours.Length];
+            set.Colors[type] = new InterfaceButtonColors.Color { R = r, G = g, B = b };
+        }
+        skin.RemoveFile(ItemFileType.Config);
+        skin.AddFile(ItemFileType.Config, ShopArt.TextFile(key, Vanto.Serialization.JsonSerializer.Serialize(set)));
     }
 
     private static Subject? Subject(Item item) => item switch

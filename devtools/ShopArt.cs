@@ -26,12 +26,14 @@ public static class ShopArt
         GemPack = 7,
         MixedPack = 8,
         Chest = 9,
+        ButtonSheet = 10,
     }
 
     public const int IconPixels = OfflineFiles.IconPixels;
     public const int PreviewPixels = OfflineFiles.LayerPixels;
 
     private static readonly Dictionary<string, (Subject What, Rgba Colour, int Pixels)> Pictures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal);
 
     /// <summary>The four seat colours the board and token pictures use.</summary>
     private static readonly Rgba[] Seats = [new(0xe0, 0x4a, 0x4a), new(0x3f, 0x7f, 0xdc), new(0x3f, 0xb0, 0x6a), new(0xf0, 0xc0, 0x30)];
@@ -58,12 +60,21 @@ public static class ShopArt
     public static void Keep(string fileName, Subject what, Rgba colour, bool preview) =>
         Pictures[fileName] = (what, colour, preview ? PreviewPixels : IconPixels);
 
-    /// <summary>The picture registered under a cache file name, drawn; null for a file this class does not draw.</summary>
+    /// <summary>The catalogue file of a text (a skin's colours), its path made from the key as for pictures.</summary>
+    public static WebFile TextFile(string key, string text)
+    {
+        string path = "Files/" + Name(key + "#text");
+        Texts[path[6..]] = text;
+        return new WebFile { Url = ManagerTest.FileUrl(path) };
+    }
+
+    /// <summary>The picture (or text) registered under a cache file name; null for a file this class does not make.</summary>
     public static byte[]? Picture(string fileName) =>
-        Pictures.TryGetValue(fileName, out var entry) ? Draw(entry.What, entry.Colour, entry.Pixels) : null;
+        Pictures.TryGetValue(fileName, out var entry) ? Draw(entry.What, entry.Colour, entry.Pixels)
+        : Texts.TryGetValue(fileName, out string? text) ? System.Text.Encoding.UTF8.GetBytes(text) : null;
 
     /// <summary>Whether the file name is one of this class's pictures.</summary>
-    public static bool Draws(string fileName) => Pictures.ContainsKey(fileName);
+    public static bool Draws(string fileName) => Pictures.ContainsKey(fileName) || Texts.ContainsKey(fileName);
 
     /// <summary>A picture of the subject in its colour, <paramref name="pixels"/> square, four samples a pixel.</summary>
     public static byte[] Draw(Subject what, Rgba colour, int pixels)
@@ -107,6 +118,7 @@ public static class ShopArt
         Subject.GoldPack => CoinsPixel(u, v),
         Subject.GemPack => GemsPixel(u, v),
         Subject.MixedPack => MixedPixel(u, v),
+        Subject.ButtonSheet => ButtonSheetPixel(u, v),
         _ => ChestPixel(colour, u, v),
     };
 
@@ -337,6 +349,22 @@ public static class ShopArt
             return gem;
         }
         return Coins(u - 0.12f, v, 0.5f) ?? Rgba.Clear;
+    }
+
+    // A button skin's sheet: the 48-pixel panel at (8, 8) of 64, white to be tinted, lit along its top
+    // and shaded along its bottom rim, so that every skinned button shows a bevel.
+    private static Rgba ButtonSheetPixel(float u, float v)
+    {
+        float r = 14f / 64;
+        if (RoundBox(u, v, 0.5f, 0.5f, 23f / 64, 23f / 64, r) > 0)
+        {
+            return Rgba.Clear;
+        }
+        if (RoundBox(u, v, 0.5f, 0.5f - 1.5f / 64, 20f / 64, 20f / 64, r - 3f / 64) > 0)
+        {
+            return v > 0.5f ? new Rgba(0xb8, 0xb8, 0xb8) : new Rgba(0xff, 0xff, 0xff);
+        }
+        return v < 0.5f - 12f / 64 ? new Rgba(0xff, 0xff, 0xff) : new Rgba(0xec, 0xec, 0xec);
     }
 
     // A chest in the item's colour with a gold lock.
