@@ -36,7 +36,8 @@ public sealed class OfflineFilesTests : IDisposable
             byte[] plain = Cached(file.FileName);
             if (kind == OfflineFiles.FileKind.Config)
             {
-                Assert.Equal(layout, System.Text.Encoding.UTF8.GetString(plain));
+                // The board's layout as handed in; any other (a button skin's colours) as the harness makes it.
+                Assert.Equal(file.FileName == "DNlBxNkyP1jvqnqv" ? layout : System.Text.Encoding.UTF8.GetString(ShopArt.Picture(file.FileName)!), System.Text.Encoding.UTF8.GetString(plain));
                 continue;
             }
 

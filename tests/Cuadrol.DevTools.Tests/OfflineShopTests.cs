@@ -87,6 +87,24 @@ public sealed class OfflineShopTests
         Assert.Equal(icons.Count, icons.Distinct().Count());
     }
 
+    [Fact]
+    public void The_offline_button_skin_has_a_sheet_with_a_bevelled_panel_and_a_colour_for_every_button()
+    {
+        InterfaceItem skin = Catalogue(0).OfType<InterfaceItem>().Single(i => i.Type == InterfaceItemType.Buttons);
+        ImageResult sheet = ImageResult.FromMemory(ShopArt.Picture(skin.GetFile(ItemFileType.Atlas)!.FileName)!, ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((64, 64), (sheet.Width, sheet.Height));
+        byte Alpha(int x, int y) => sheet.Data[(y * 64 + x) * 4 + 3];
+        byte Red(int x, int y) => sheet.Data[(y * 64 + x) * 4];
+        // The panel fills its 48-pixel cell at (8, 8) and nothing outside it; its top rim is lighter than its bottom one.
+        Assert.Equal(0, Alpha(3, 32));
+        Assert.Equal(255, Alpha(32, 32));
+        Assert.True(Red(32, 10) > Red(32, 54), "the top rim is lit, the bottom one shaded");
+
+        string text = System.Text.Encoding.UTF8.GetString(ShopArt.Picture(skin.GetFile(ItemFileType.Config)!.FileName)!);
+        InterfaceButtonColors colours = Vanto.Serialization.JsonSerializer.Deserialize<InterfaceButtonColors>(text)!;
+        Assert.Equal(Enum.GetValues<InterfaceButtonColorType>(), colours.Colors.Keys.Order());
+    }
+
     [Theory]
     [InlineData("offline.gems.small", "0,99 €")]
     [InlineData("unknown.product", DesktopStore.DefaultPriceText)]
