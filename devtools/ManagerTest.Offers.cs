@@ -67,6 +67,13 @@ public partial class ManagerTest
         };
     }
 
+    /// <summary>
+    /// What the downloads' first pass announces when the user's item files are there: offline they are
+    /// cached before the catalogue arrives, so the user's own button skin is put in force at once (the
+    /// announcement itself never comes, the start-up state being set here).
+    /// </summary>
+    private static void UserFilesCached() => ManagerSelectedButtons.Instance?.SetSelectedButton();
+
     /// <summary>The offline store: every product the catalogue names, at its price text above.</summary>
     public static DesktopStore OfflineStore() => new(id => ProductPrices.GetValueOrDefault(id));
 

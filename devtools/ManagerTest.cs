@@ -258,6 +258,7 @@ public partial class ManagerTest : Component
         StartRoutine(FollowClientCurrencies(user.Id));
 
         App.Controls.Load.State = LoadState.FilesLoaded;
+        UserFilesCached();
         StartRoutine(SecondaryFilesRoutine());
         delayInActions = true;
         Log.Info("Offline: you are \"Me\" (user " + user.Id + ")");

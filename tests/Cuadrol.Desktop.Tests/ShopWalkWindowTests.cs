@@ -270,6 +270,14 @@ public sealed class ShopWalkWindowTests : IDisposable
                 problems.Add("the offers' " + section.GameObject.Name + " list is empty offline");
             }
             CheckPictures(rows, section.GameObject.Name);
+            // The buy buttons draw the user's button skin, not the main atlas's plain panel.
+            foreach (GameObject row in rows)
+            {
+                if (Find(row, "Buy")?.GetComponent<UISprite>() is { } buy && buy.atlas?.name == "main-ui")
+                {
+                    problems.Add("\"" + TextIn(row, "Name") + "\": its buy button does not wear the button skin");
+                }
+            }
         }
     }
 
