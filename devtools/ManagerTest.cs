@@ -232,6 +232,9 @@ public partial class ManagerTest : Component
         var items = GenerateItems();
         items.AddRange(GenerateOffers(items.Count + 1, runSeed ?? 0));
         var apps = GenerateGameApps();
+        var skins = GenerateSkins(items.Count + 1);
+        AddPictures(skins);
+        items.AddRange(skins);
         // The views find every file of the catalogue cached; a download would fail at once, never connecting.
         OfflineFiles.Seed(ManagerPersistentData.Instance, items, apps);
         if (ManagerDownloads.Instance is { } downloads)

@@ -351,8 +351,8 @@ public static class ShopArt
         return Coins(u - 0.12f, v, 0.5f) ?? Rgba.Clear;
     }
 
-    // A button skin's sheet: the 48-pixel panel at (8, 8) of 64, white to be tinted, lit along its top
-    // and shaded along its bottom rim, so that every skinned button shows a bevel.
+    // A button skin's sheet: the 48-pixel panel at (8, 8) of 64, white to be tinted (its face keeps the
+    // button's own colour), its bottom rim shaded, so that every skinned button shows a bevel.
     private static Rgba ButtonSheetPixel(float u, float v)
     {
         float r = 14f / 64;
@@ -364,7 +364,7 @@ public static class ShopArt
         {
             return v > 0.5f ? new Rgba(0xb8, 0xb8, 0xb8) : new Rgba(0xff, 0xff, 0xff);
         }
-        return v < 0.5f - 12f / 64 ? new Rgba(0xff, 0xff, 0xff) : new Rgba(0xec, 0xec, 0xec);
+        return new Rgba(0xff, 0xff, 0xff);
     }
 
     // A chest in the item's colour with a gold lock.

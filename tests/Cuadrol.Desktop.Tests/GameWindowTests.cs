@@ -16,7 +16,7 @@ namespace Cuadrol.Desktop.Tests;
 /// client's move and at the post-game screen, each checked at the places that the same run, built headless
 /// frame for frame (every frame 1/60 s, the same seed), gives for its widgets.
 /// </summary>
-public class GameWindowTests : IDisposable
+public partial class GameWindowTests : IDisposable
 {
     private const int Seed = 7;
 
