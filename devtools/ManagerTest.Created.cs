@@ -39,8 +39,14 @@ public partial class ManagerTest
             case AddPlayerAction join:
                 OnClientJoined(join);
                 break;
+            case AddSpectatorAction watch:
+                OnClientWatches(watch);
+                break;
             case JoinMatchMakingAction matchMaking:
                 OnMatchMaking(matchMaking);
+                break;
+            case SendGameInvitationAction invitation:
+                OnInvitationSent(invitation);
                 break;
             default:
                 AfterConfirming(request);
