@@ -229,7 +229,7 @@ public partial class ManagerTest : Component
         // The real pipeline's order, with the plain game-data resolver where it has the reporting one.
         ClientPipeline.AddResolvers(resolvers, models, client, results, purchases, gameData);
 
-        var items = GenerateItems();
+        var items = GenerateCatalogue();
         items.AddRange(GenerateOffers(items.Count + 1, runSeed ?? 0));
         var apps = GenerateGameApps();
         var skins = GenerateSkins(items.Count + 1);
@@ -249,6 +249,8 @@ public partial class ManagerTest : Component
         // The load chain's words step is skipped: the screens' labels get the words from here.
         ManagerWords.Instance?.TakeModelWords(client.Models.Get<Vanto.Games.Data.Words.WordModel>());
 
+        // The client's own user keeps the starter look the fixed rows give it (tinted through their masks).
+        clientLookId = userId + 1;
         IUser user = GenerateRandomUser(null, false);
         user.Get<UserProfile>()!.Nickname = "Me";
         RememberUser(user);
@@ -328,6 +330,10 @@ public partial class ManagerTest : Component
             case TestType.Game:
                 SetBasicTestModel();
                 SetGameTestModel();
+                break;
+            case TestType.Framework:
+                SetBasicTestModel();
+                SetFrameworkTestModel();
                 break;
             default:
                 // No test chosen yet (the load of this screen's own scene, say): the menu stays.

@@ -105,12 +105,13 @@ public sealed class MainShopTests : IDisposable
     public void The_avatar_tabs_list_the_items_of_the_focused_type_shown_owned()
     {
         main.Tap(Shop + "/Avatars Tab");
-        Assert.Equal(["Basic body"], Rows(Shop + "/Avatars/Items/List").Select(r => TextIn(r, "Name")));
         // The list of every type opens from its button; a type tapped there is focused and the list closes.
         main.Tap(Shop + "/Avatars/Types Button");
         GameObject[] tabs = Rows(Shop + "/Avatars/Types Grid/List");
         Assert.Equal(App.Controls.Main.Shop.FocusableAvatarTypes.Count, tabs.Length);
         Assert.Equal(["Body", "Head", "Hair"], tabs.Take(3).Select(t => TextIn(t, "Label")));
+        // The catalogue's own body first, then the offline wardrobe's.
+        Assert.Equal("Basic body", TextIn(Rows(Shop + "/Avatars/Items/List")[0], "Name"));
 
         main.Tap(tabs[2]);
         main.Run(5);
@@ -123,8 +124,7 @@ public sealed class MainShopTests : IDisposable
         float middle = types.Transform.TransformPoint(new System.Numerics.Vector3(types.GetComponent<UIPanel>()!.finalClipRegion.X, 0, 0)).X;
         GameObject centred = types.Transform.Children.Select(c => c.GameObject).OrderBy(c => Math.Abs(c.Transform.Position.X - middle)).First();
         Assert.Equal("Hair", TextIn(centred, "Label"));
-        GameObject hair = Rows(Shop + "/Avatars/Items/List").Single();
-        Assert.Equal("Basic hair", TextIn(hair, "Name"));
+        GameObject hair = Rows(Shop + "/Avatars/Items/List").First(r => TextIn(r, "Name") == "Basic hair");
         Assert.Equal("Owned", TextIn(hair, "Owned"));
         Assert.Null(Find(hair, "Buy"));
         Assert.Null(Find(hair, "Price"));

@@ -27,7 +27,7 @@ public sealed class OfflineFilesTests : IDisposable
         OfflineFiles.Contents = name => name == "DNlBxNkyP1jvqnqv" ? System.Text.Encoding.UTF8.GetBytes(layout) : null;
         world.Start(TestType.Basic);
 
-        List<Item> items = ManagerTest.GenerateItems();
+        List<Item> items = ManagerTest.GenerateCatalogue();
         items.AddRange(ManagerTest.GenerateOffers(items.Count + 1, 0));
         List<Item> skins = ManagerTest.GenerateSkins(items.Count + 1);
         ManagerTest.AddPictures(skins);
