@@ -10,8 +10,8 @@ public sealed class OfflineShopTests
 {
     private static List<Item> Catalogue(int seed)
     {
-        // As the offline start makes it: the fixed rows, the packs, the game skins with their pictures.
-        List<Item> items = ManagerTest.GenerateItems();
+        // As the offline start makes it: the fixed rows and the wardrobe, the packs, the game skins with their pictures.
+        List<Item> items = ManagerTest.GenerateCatalogue();
         items.AddRange(ManagerTest.GenerateOffers(items.Count + 1, seed));
         List<Item> skins = ManagerTest.GenerateSkins(items.Count + 1);
         ManagerTest.AddPictures(skins);
