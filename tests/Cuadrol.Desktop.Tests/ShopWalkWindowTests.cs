@@ -197,7 +197,7 @@ public sealed class ShopWalkWindowTests : IDisposable
             {
                 problems.Add("the middle of the row of pictures does not show the focused item");
             }
-            if (main.Find(Aspects + "/About") is not { } about || TextIn(main.Get(Aspects), "About") != "A board for your games")
+            if (main.Find(Aspects + "/About/Text") is null || TextIn(main.Get(Aspects), "About/Text") != "A board for your games")
             {
                 problems.Add("the focused board's description is not shown under the row of pictures");
             }
