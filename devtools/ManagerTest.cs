@@ -246,6 +246,7 @@ public partial class ManagerTest : Component
 
         IUser user = GenerateRandomUser(null, false);
         user.Get<UserProfile>()!.Nickname = "Me";
+        RememberUser(user);
         var users = new List<IModelObject> { user };
         users.AddRange(user.Get<Vanto.Games.Data.Users.Friendships.UserFriendships>()!.Friendships.Keys);
         users.AddRange(user.Get<Vanto.Games.Data.Users.Blockades.UserBlockades>()!.Blockades);

@@ -113,6 +113,7 @@ public sealed class MainAreasWindowTests : IDisposable
     {
         main.Tap("Bottom Bar/Bottom Bar/User Button");
         main.Tap(User + "/Settings Tab");
+        main.Tap(User + "/Settings/Current");
         main.Tap(RowsOf(main, User + "/Settings/Languages")[0]);
 
         Assert.Equal("Ajustes", main.Text(User + "/Settings Tab/Label"));

@@ -155,6 +155,10 @@ public sealed class MainMouseTests
                     break;
                 case "open the settings":
                     Click(M.Get(User + "/Settings Tab"));
+                    Step = "open the languages";
+                    break;
+                case "open the languages":
+                    Click(M.Get(User + "/Settings/Current"));
                     Step = "choose spanish";
                     break;
                 case "choose spanish":

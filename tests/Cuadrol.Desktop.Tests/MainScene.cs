@@ -15,13 +15,16 @@ public sealed class MainScene : IDisposable
     public const float Frame = 1f / 60;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "cuadrol-main-" + Guid.NewGuid().ToString("N"));
+    private readonly bool ownFolder;
 
-    public MainScene(int seed = 5, int width = 450, int height = 800, string[]? arguments = null)
+    /// <param name="dataRoot">A data folder kept after the scene ends, for a start again over the same files; by default one of its own, deleted at the end.</param>
+    public MainScene(int seed = 5, int width = 450, int height = 800, string[]? arguments = null, string? dataRoot = null)
     {
+        ownFolder = dataRoot is null;
         Host = EngineHost.Reset(new EngineHostOptions
         {
             ApplicationId = OfflineStart.ApplicationId,
-            DataRoot = Path.Combine(folder, "data"),
+            DataRoot = dataRoot ?? Path.Combine(folder, "data"),
             LogToConsole = false,
             CaptureLog = true,
             ScreenWidth = width,
@@ -133,6 +136,11 @@ public sealed class MainScene : IDisposable
     public void Dispose()
     {
         EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
+        if (!ownFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(folder, recursive: true);

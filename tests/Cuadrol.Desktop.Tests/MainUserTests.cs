@@ -64,6 +64,9 @@ public sealed class MainUserTests : IDisposable
     public void Choosing_a_language_in_settings_relabels_every_open_screen()
     {
         main.Tap(User + "/Settings Tab");
+        Assert.Null(main.Find(User + "/Settings/Languages"));
+        // The current language opens the list; choosing one closes it.
+        main.Tap(User + "/Settings/Current");
         GameObject[] languages = Rows(User + "/Settings/Languages");
         Assert.Equal(["ESPAÑOL", "ENGLISH"], languages.Select(l => ToolkitIn(l, "Label")));
         Assert.Equal("Settings", main.Text(User + "/Settings Tab/Label"));
@@ -76,6 +79,9 @@ public sealed class MainUserTests : IDisposable
         Assert.Equal("Tienda", main.Text("Bottom Bar/Bottom Bar/Shop Button/Label"));
         Assert.Equal("ESPAÑOL", main.Get(User + "/Settings/Current").GetComponent<UILabel>()!.text);
 
+        Assert.Null(main.Find(User + "/Settings/Languages"));
+
+        main.Tap(User + "/Settings/Current");
         main.Tap(languages[1]);
 
         Assert.Equal("Settings", main.Text(User + "/Settings Tab/Label"));

@@ -19,7 +19,8 @@ namespace Cuadrol.Client.Services;
 /// and put back into the shop's state when the shop's scene starts, after which what the user owns is
 /// worn at once. A bought item leaves the cart, a selected item stops being tried on.
 /// <see cref="SelectPreseletedItems"/> turns what the user tried on and owns, and every tried-on colour
-/// that differs from the user's, into selection requests. It lives with the scene that shows the shop.
+/// that differs from the user's, into selection requests; leaving the shop's section applies it too,
+/// unless it was applied in that frame already (the back key applies it and then leaves). It lives with the scene that shows the shop.
 /// </summary>
 public class ManagerShop : ManagerBase
 {
@@ -55,6 +56,9 @@ public class ManagerShop : ManagerBase
     private UserItemPrivateSelections? privateSelections;
     private UserItemPublicSelections? publicSelections;
     private bool started;
+    private ControlsMain? main;
+    private MainSection section;
+    private long appliedFrame = -1;
 
     public static ManagerShop? Instance => instance.Instance;
 
@@ -71,6 +75,7 @@ public class ManagerShop : ManagerBase
             return;
         }
 
+        appliedFrame = Time.FrameCount;
         ControlsShop shop = App.Controls.Main.Shop;
         var publicSelections = user.Get<UserItemPublicSelections>();
         var privateSelections = user.Get<UserItemPrivateSelections>();
@@ -269,11 +274,18 @@ public class ManagerShop : ManagerBase
         publicSelections = user?.Get<UserItemPublicSelections>();
 
         RestoreColorGroups();
-        RestoreItems(preselectedSharedItems);
+        var missing = new List<int>();
+        RestoreItems(preselectedSharedItems, missing);
         SavePreselectedSharedItems();
-        RestoreItems(preselectedGameItems);
+        RestoreItems(preselectedGameItems, missing);
         SavePreselectedGameItems();
         RestoreColors();
+        if (missing.Count > 0)
+        {
+            // They stay stored: a catalogue that has them again tries them on again.
+            Log.Warning("ManagerShop: the stored try-on names items the catalogue does not have (" + string.Join(", ", missing)
+                + "); the rest is tried on again");
+        }
 
         // Subscribed only now: the try-on rebuilt above is what the files already hold.
         if (purchases is not null)
@@ -295,6 +307,9 @@ public class ManagerShop : ManagerBase
         shop.onUnpreselectItem += OnUnpreselectItem;
         shop.onPreselectColors += OnPreselectColors;
         shop.onUnpreselectColors += OnUnpreselectColors;
+        main = App.Controls.Main;
+        section = main.FocusedSection;
+        main.onSetFocusedSection += OnSetMainSection;
         SelectPreseletedItems();
     }
 
@@ -329,10 +344,27 @@ public class ManagerShop : ManagerBase
             shop.onUnpreselectColors -= OnUnpreselectColors;
         }
 
+        if (main is not null)
+        {
+            main.onSetFocusedSection -= OnSetMainSection;
+        }
+
         // The shop's colour objects outlive this manager: none of its handlers may stay on them.
         foreach (int id in colorActions.Keys.ToList())
         {
             DropHandlers(id);
+        }
+    }
+
+    /// <summary>Leaving the shop for another section wears what was tried on and is owned.</summary>
+    private void OnSetMainSection()
+    {
+        MainSection left = section;
+        section = main!.FocusedSection;
+        // The back key applies and then leaves: applied again, the changed colours would be sent twice.
+        if (left == MainSection.Shop && section != MainSection.Shop && appliedFrame != Time.FrameCount)
+        {
+            SelectPreseletedItems();
         }
     }
 
@@ -382,7 +414,7 @@ public class ManagerShop : ManagerBase
     }
 
     /// <summary>Tries the stored items on again; a selected one is dropped, one the catalogue lacks stays stored.</summary>
-    private void RestoreItems(List<int> ids)
+    private void RestoreItems(List<int> ids, List<int> missing)
     {
         ItemModel? catalogue = App.ItemModel;
         foreach (int id in ids.ToList())
@@ -394,6 +426,10 @@ public class ManagerShop : ManagerBase
             else if (catalogue?.Get(id) is PermanentItem item)
             {
                 shop!.Preselect(item);
+            }
+            else
+            {
+                missing.Add(id);
             }
         }
     }

@@ -240,6 +240,38 @@ public sealed class ShopMemoryTests : IDisposable
         Assert.Equal(GameSection.Play, App.Controls.Main.Game.FocusedSection);
     }
 
+    [Theory]
+    [InlineData(MainSection.Game)]
+    [InlineData(MainSection.User)]
+    public void Leaving_the_shop_for_another_section_wears_the_try_on_once(MainSection to)
+    {
+        App.Controls.Main.FocusedSection = MainSection.Shop;
+        Open();
+        Shop.Preselect(fixture[Body]);
+        Shop[ColorGroup.Skin]!.Type = ColorType.Red2;
+        World.Frames(1);
+
+        App.Controls.Main.FocusedSection = to;
+        App.Controls.Main.FocusedSection = to;
+
+        Assert.Equal([Body], World.Server.Of<SelectPublicItemAction>().Select(a => a.ItemId));
+        Assert.False(Shop.IsPreselected(fixture[Body]));
+    }
+
+    [Fact]
+    public void The_back_key_out_of_the_shop_sends_a_changed_group_colour_once()
+    {
+        App.Controls.Main.FocusedSection = MainSection.Shop;
+        Open();
+        World.Frames(1);
+        Shop[ColorGroup.Skin]!.Type = ColorType.Red2;
+
+        ManagerApplicationEvents.OnBackKey();
+
+        Assert.Single(World.Server.Of<SelectAvatarColorAction>());
+        Assert.Equal(MainSection.Game, App.Controls.Main.FocusedSection);
+    }
+
     [Fact]
     public void The_two_buttons_take_off_one_item_or_every_unowned_one()
     {
