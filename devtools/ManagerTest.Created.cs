@@ -42,6 +42,9 @@ public partial class ManagerTest
             case JoinMatchMakingAction matchMaking:
                 OnMatchMaking(matchMaking);
                 break;
+            case GetGameRewardAction:
+                GiveGameReward();
+                break;
             default:
                 AfterConfirming(request);
                 break;

@@ -27,7 +27,7 @@ public sealed class GameEndToEndTests
         Assert.Empty(first.Errors);
         Assert.Equal(GameState.Finished, first.State);
 
-        // The harness's rewards: ELO +-50, experience +100, level +0.25, honour +-0.2, gold +1000 for the winner.
+        // The harness's rewards: ELO +-50, experience +100, level +0.25, honour +-0.2, and for the winner the gold its chest holds.
         var change = first.After with
         {
             Elo = first.After.Elo - first.Before.Elo,
@@ -40,7 +40,7 @@ public sealed class GameEndToEndTests
         Assert.Equal(100, change.Experience);
         Assert.Equal(0.25f, change.Level, 3);
         Assert.Equal(first.Won ? 0.2f : -0.2f, change.Honor, 3);
-        Assert.Equal(first.Won ? 1000 : 0, change.Gold);
+        Assert.Equal(first.Won ? first.Reward : 0, change.Gold);
         // Counted up to the end, the screen shows the gold now held, and each bar ends on the value the user's records now give.
         Assert.Equal(Cuadrol.Client.UI.Bindings.LabelView.Amount(first.After.Gold), first.Gold);
         Assert.Equal(first.Bars.Expected, first.Bars.Shown);
@@ -91,7 +91,7 @@ public sealed class GameEndToEndTests
         }
     }
 
-    private sealed record Run(GameState? State, List<(double Time, string Text)> Actions, List<string> Errors, List<string> Messages, Values Before, Values After, string Gold, (string Expected, string Shown) Bars, bool Won);
+    private sealed record Run(GameState? State, List<(double Time, string Text)> Actions, List<string> Errors, List<string> Messages, Values Before, Values After, string Gold, (string Expected, string Shown) Bars, bool Won, long Reward);
 
     private static Run Play(int seed)
     {
@@ -114,6 +114,6 @@ public sealed class GameEndToEndTests
         var actions = game.ActionTimes.Zip(game.Actions, (time, text) => (Math.Round(time, 3), text)).ToList();
         string gold = OfflineGame.InPostGame("Results/Gold/Amount").GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text;
         return new Run(App.Game?.State, actions, game.Errors.ToList(), game.Messages.ToList(), before, Values.Of(App.User), gold, PostGameBars.Read(),
-            data.Ranking.GetPosition(App.Player!) == 1);
+            data.Ranking.GetPosition(App.Player!) == 1, PostGameBars.Reward());
     }
 }

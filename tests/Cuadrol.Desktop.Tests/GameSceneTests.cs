@@ -71,7 +71,8 @@ public sealed class GameSceneTests
         // The post-game screen holds the model's ranking, and the harness's rewards reached the user.
         Assert.Equal(first.Ranking, results);
         Assert.Equal(first.ClientFirst ? 50 : -50, balances.Elo);
-        Assert.Equal(first.ClientFirst ? 1000 : 0, balances.Gold);
+        Assert.True(first.Reward > 0, "the chest holds gold");
+        Assert.Equal(first.ClientFirst ? first.Reward : 0, balances.Gold);
 
         // The game's sounds, by name, each heard at least once in a whole game.
         Assert.Superset(new HashSet<string> { "DiceRolling", "TokenMovement", "TokenEaten", "TokenArriveEndTile", "PlayerTurn", "EndGame" }, first.Sounds);
@@ -250,7 +251,7 @@ public sealed class GameSceneTests
         Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
     }
 
-    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst, HashSet<string> Sounds);
+    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst, HashSet<string> Sounds, long Reward);
 
     private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
     {
@@ -281,7 +282,7 @@ public sealed class GameSceneTests
         shown = PostGameRanking.Rows().Select(r => r.Player).ToList();
         changes = ((user.Get<UserElo>()?.Value ?? 0) - elo, (user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0) - gold);
         var ranking = data.Players.Players.OrderBy(p => data.Ranking.GetPosition(p)).ThenBy(p => data.Board.GetPlayerPosition(p)).Select(p => p.Id).ToList();
-        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1, sounds);
+        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1, sounds, PostGameBars.Reward());
     }
 
     private static GameObject Board() => GameObject.Find("UI Root/Board area/Board")!;

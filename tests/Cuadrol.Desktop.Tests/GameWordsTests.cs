@@ -52,7 +52,7 @@ public class GameWordsTests
         Assert.Contains("Game_Button_Throw", keys);
 
         // The keys the components build in code.
-        keys.AddRange([UILabelPlayerTokens.Key]);
+        keys.AddRange([UILabelPlayerTokens.Key, UIVideoStandIn.CountdownKey]);
         // The words that views with a word of their own are given in the scene files.
         foreach (var file in files)
         {

@@ -25,6 +25,10 @@ internal static class PostGameBars
         return bar?.fillAmount ?? 0f;
     }
 
+    /// <summary>What the chest holds, as "In the chest" shows it.</summary>
+    public static long Reward() =>
+        long.Parse(OfflineGame.InPostGame("Results/Reward/Amount").GetComponent<UILabelExtended>()!.text, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+
     /// <summary>Each manager's value after the game against where each bar has settled, as "ELO 3.250 …".</summary>
     public static (string Expected, string Shown) Read()
     {

@@ -46,15 +46,22 @@ public sealed class PostGameMouseTests : IDisposable
         Assert.True(timeouts <= driver.Throws / 10, $"{timeouts} timeouts against {driver.Throws} clicked throws");
         Assert.Equal(GameState.Finished, driver.EndState);
 
-        // The chest as the place gives it: a winner's opened and counted the gold, a loser's was skipped.
+        // The chest as the place gives it: a winner's opens by itself; another player's opens after the video's
+        // stand-in has run to its end, and only then is the reward asked for, once.
         if (driver.Won)
         {
             Assert.Equal([ChestState.Opening, ChestState.Opened, ChestState.Finished], driver.Chest);
+            Assert.Equal(0, driver.RewardRequests);
         }
         else
         {
-            Assert.Equal([ChestState.Finished], driver.Chest);
+            Assert.Equal([ChestState.WatchingVideo, ChestState.Opening, ChestState.Opened, ChestState.Finished], driver.Chest);
+            Assert.True(driver.VideoShown, "the video's stand-in showed");
+            Assert.Equal(1, driver.RewardRequests);
         }
+        // Either way the gold the chest holds reached the balance, which counted up to it.
+        Assert.Equal(driver.GoldBefore + driver.Reward, driver.GoldAfter);
+        Assert.Equal(Cuadrol.Client.UI.Bindings.LabelView.Amount(driver.GoldAfter), driver.GoldShown);
 
         // The ranking: one row a player in place order, no vote on the client's own row; the like then the dislike.
         Assert.Equal(4, driver.Ranking.Count);
@@ -66,7 +73,24 @@ public sealed class PostGameMouseTests : IDisposable
         Assert.All(driver.Shots, s => Assert.True(File.Exists(Path.Combine(folder, s)), s + " was written"));
     }
 
-    private PostGameDriver Drive(OfflineGame game)
+    [WindowFact]
+    public void A_winner_who_skips_the_opening_chest_goes_straight_to_the_bars_and_keeps_the_gold()
+    {
+        // Prepared: the client's last token one move from the end.
+        using var game = new OfflineGame(7, more: ["--scenario", "NextMoveEndGame"]);
+        var driver = Drive(game, skipOpening: true);
+
+        Assert.True(driver.Done, "stopped at: " + driver.Stage + "\n" + string.Join("\n", game.Errors.TakeLast(10)));
+        Assert.Empty(game.Errors);
+        Assert.True(driver.Won);
+        Assert.Equal([ChestState.Opening, ChestState.Finished], driver.Chest);
+        Assert.Equal(0, driver.RewardRequests);
+        // Skipped, the chest still gave the winner's reward: the balance shows what the user holds.
+        Assert.Equal(driver.GoldBefore + driver.Reward, driver.GoldAfter);
+        Assert.Equal(DesktopScenes.Main, driver.EndScene);
+    }
+
+    private PostGameDriver Drive(OfflineGame game, bool skipOpening = false)
     {
         if (!Xdotool("version", out _))
         {
@@ -75,6 +99,7 @@ public sealed class PostGameMouseTests : IDisposable
         var node = new GameObject("Post-game driver");
         EngineObject.DontDestroyOnLoad(node);
         var driver = node.AddComponent<PostGameDriver>();
+        driver.SkipOpening = skipOpening;
         var desktop = new DesktopHost(game.Host, new DesktopHostOptions
         {
             Font = Assets.MainFont(), FixedStep = true, StepSeconds = Step, TargetFps = 1000, Sound = false, Frames = 400_000,
@@ -113,6 +138,13 @@ public sealed class PostGameMouseTests : IDisposable
         public List<PostGameRanking.Row> Ranking = new();
         public string AfterLike = "";
         public string AfterDislike = "";
+        public bool SkipOpening;
+        public bool VideoShown;
+        public int RewardRequests;
+        public long GoldBefore;
+        public long GoldAfter;
+        public long Reward;
+        public string GoldShown = "";
         public string? ShotName;
         public List<string> Shots = new();
 
@@ -121,6 +153,7 @@ public sealed class PostGameMouseTests : IDisposable
         private int wait = 30;
         private int ended;
         private ControlsPostGame? postGame;
+        private bool playing;
 
         protected override void LateUpdate()
         {
@@ -135,14 +168,27 @@ public sealed class PostGameMouseTests : IDisposable
                 }
                 return;
             }
+            if (!playing && SceneManager.ActiveSceneName == DesktopScenes.Game && App.User is not null)
+            {
+                // The balance before the game, at its first frame: a winner's reward comes as the game ends.
+                playing = true;
+                GoldBefore = Gold();
+            }
             if (Done || wait-- > 0 || ShotName is not null)
             {
                 return;
             }
             if (SceneManager.ActiveSceneName == DesktopScenes.Main && Stage == "leaving")
             {
+                // The main screen settles for a second before its picture.
                 EndScene = SceneManager.ActiveSceneName;
-                Shoot("postgame-6-main.png");
+                Stage = "main";
+                wait = (int)(1f / Step);
+                return;
+            }
+            if (Stage == "main")
+            {
+                Shoot(SkipOpening ? "postgame-skipped-main.png" : "postgame-7-main.png");
                 Stage = "done";
                 return;
             }
@@ -167,6 +213,7 @@ public sealed class PostGameMouseTests : IDisposable
                     Client = App.Player!.Id;
                     postGame = App.Controls.Main.Game.PostGame;
                     postGame.onSetChestState += () => Chest.Add(postGame.ChestState);
+                    App.Client!.onSendAction += (action, _, _) => RewardRequests += action is Vanto.Games.Actions.ServerActions.GameActions.GetGameRewardAction ? 1 : 0;
                     foreach (string row in PostGameBars.Rows)
                     {
                         PostGameBars.Animator(row).onEndAnimation += () => ended++;
@@ -175,15 +222,34 @@ public sealed class PostGameMouseTests : IDisposable
                     Stage = "chest";
                     break;
                 case "chest":
+                    Reward = PostGameBars.Reward();
                     if (postGame!.ChestState == ChestState.Closed && OfflineGame.ResultsOpen)
                     {
                         Shoot("postgame-2-closed-chest.png");
+                        Stage = "watch";
+                    }
+                    else if (postGame.ChestState == ChestState.Opening && SkipOpening)
+                    {
+                        Shoot("postgame-2-opening.png");
                         Stage = "skip";
                     }
                     else if (postGame.ChestState == ChestState.Opened)
                     {
-                        Shoot("postgame-2-coins.png");
+                        Shoot("postgame-3-coins.png");
                         Stage = "bars";
+                    }
+                    break;
+                case "watch":
+                    // Offline a video is always ready: its stand-in plays.
+                    Click(OfflineGame.InPostGame("Results/Watch video"));
+                    Stage = "video";
+                    break;
+                case "video":
+                    if (OfflineGame.InPostGame("Results/Video/Panel").ActiveInHierarchy)
+                    {
+                        VideoShown = true;
+                        Shoot("postgame-2-video.png");
+                        Stage = "chest";
                     }
                     break;
                 case "skip":
@@ -193,9 +259,16 @@ public sealed class PostGameMouseTests : IDisposable
                 case "bars":
                     if (ended == 3)
                     {
-                        Shoot("postgame-3-bars.png");
+                        GoldAfter = Gold();
+                        GoldShown = OfflineGame.InPostGame("Results/Gold/Amount").GetComponent<UILabelExtended>()!.text;
+                        Shoot(SkipOpening ? "postgame-skipped-bars.png" : "postgame-4-bars.png");
                         Stage = "ranking";
                     }
+                    break;
+                case "ranking" when SkipOpening:
+                    Click(OfflineGame.InPostGame("Results/Continue"));
+                    Stage = "leaving";
+                    wait = 10;
                     break;
                 case "ranking":
                     Click(OfflineGame.InPostGame("Results/Ranking"));
@@ -210,7 +283,7 @@ public sealed class PostGameMouseTests : IDisposable
                     break;
                 case "dislike":
                     AfterLike = Votes();
-                    Shoot("postgame-4-ranking-liked.png");
+                    Shoot("postgame-5-ranking-liked.png");
                     Stage = "disliking";
                     break;
                 case "disliking":
@@ -219,7 +292,7 @@ public sealed class PostGameMouseTests : IDisposable
                     break;
                 case "disliked":
                     AfterDislike = Votes();
-                    Shoot("postgame-5-ranking-disliked.png");
+                    Shoot("postgame-6-ranking-disliked.png");
                     Stage = "continue";
                     break;
                 case "continue":
@@ -232,6 +305,7 @@ public sealed class PostGameMouseTests : IDisposable
 
         private void Play(CuadrolData data)
         {
+
             if (OfflineGame.ResultsOffered)
             {
                 Shoot("postgame-1-over.png");
@@ -261,6 +335,8 @@ public sealed class PostGameMouseTests : IDisposable
                 Click(target);
             }
         }
+
+        private static long Gold() => App.User!.Get<Vanto.Games.Data.Users.Currencies.UserCurrencies>()![Vanto.Games.Data.CurrencyType.Gold].Value;
 
         private string Votes() => "likes " + string.Join(",", postGame!.Likes) + "; dislikes " + string.Join(",", postGame.Dislikes);
 
