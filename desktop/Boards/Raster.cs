@@ -42,6 +42,21 @@ public sealed class Raster
         return bytes;
     }
 
+    /// <summary>The picture as a texture of that name, applied and ready to draw.</summary>
+    public Texture ToTexture(string name, bool smooth = false)
+    {
+        var texture = new Texture(Width, Height, name) { smooth = smooth };
+        byte[] bytes = ToBytes();
+        Color32[] pixels = texture.GetPixels32();
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Color32(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]);
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>Fills a shape given by its signed distance (pixels, negative inside) within a box of pixels.</summary>
     public void Fill(float left, float top, float right, float bottom, Func<Vector2, float> distance, Color color)
     {

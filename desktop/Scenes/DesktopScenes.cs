@@ -42,14 +42,14 @@ public static class DesktopScenes
     }
 
     /// <summary>
-    /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the main scene's ("main-ui"), the item
+    /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the main scene's ("main-ui"), the game settings' and teams' pictures ("room-ui"), the item
     /// types' template atlases ("template-board" …) and the sounds' clips ("ButtonClick" …).
     /// </summary>
     public static void AddAssetSources(SceneLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
         library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
-        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? GameArt.Find(name) ?? TemplateAtlases.Find(name));
+        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? RoomArt.Find(name) ?? GameArt.Find(name) ?? TemplateAtlases.Find(name));
         library.AddAssetSource<AudioClip>(DesktopSounds.Find);
     }
 

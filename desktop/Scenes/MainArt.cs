@@ -84,16 +84,7 @@ public static class MainArt
 
     private static UIAtlas Make()
     {
-        var raster = Draw();
-        var texture = new Texture(SheetWidth, SheetHeight, AtlasName) { smooth = true };
-        var pixels = texture.GetPixels32();
-        byte[] bytes = raster.ToBytes();
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = new Color32(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2], bytes[i * 4 + 3]);
-        }
-
-        texture.Apply();
+        Texture texture = Draw().ToTexture(AtlasName, smooth: true);
         var made = new UIAtlas(texture) { name = AtlasName };
         // Row 0: the shapes. "white" is inset so filtering never reaches a transparent edge.
         made.AddSprite(new UISpriteData(WhiteSprite, 2, 2, 12, 12));

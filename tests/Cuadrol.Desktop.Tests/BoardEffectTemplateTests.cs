@@ -26,10 +26,10 @@ public sealed class BoardEffectTemplateTests : IDisposable
     public void Dispose() => EngineHost.Reset(new EngineHostOptions { LogToConsole = false });
 
     [Theory]
-    [InlineData("GameEatBonus", "+20", "TokenEaten")]
-    [InlineData("GameEndBonus", "+10", "TokenArriveEndTile")]
-    [InlineData("GameTripleRepeat", "x3", null)]
-    public void An_effect_shows_its_text_fades_out_in_a_second_and_leaves_its_area(string template, string text, string? sound)
+    [InlineData("GameEatBonus", "+20")]
+    [InlineData("GameEndBonus", "+10")]
+    [InlineData("GameTripleRepeat", "x3")]
+    public void An_effect_shows_its_text_fades_out_in_a_second_and_leaves_its_area(string template, string text)
     {
         // The game's sounds, as the program registers them once the user is in.
         host.Audio.AddEffects(DesktopSounds.Names.Select(n => DesktopSounds.Find(n)!));
@@ -60,8 +60,8 @@ public sealed class BoardEffectTemplateTests : IDisposable
 
         Assert.False(effect);
         Assert.Equal(0, container.ComponentsCount);
-        // A capture and an arrival sound once, as their bonus shows.
-        Assert.Equal(sound is null ? [] : [sound], played);
+        // Silent: a capture and an arrival sound from their tokens (GameCaptureTests).
+        Assert.Empty(played);
         Assert.DoesNotContain(host.CapturedLog!.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

@@ -98,6 +98,55 @@ public sealed class GameCaptureTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    // The captured token sounds as it starts home, the capturer's walk over.
+    [InlineData("NextMoveEat", "TokenEaten")]
+    // The client's token sounds as it reaches its end, not as its move starts.
+    [InlineData("NextMoveArriveEndTile", "TokenArriveEndTile")]
+    public void A_capture_and_an_arrival_at_the_end_sound_once_from_their_token_when_it_starts_home_or_gets_there(string scenario, string sound)
+    {
+        using var game = new OfflineGame(7, more: ["--scenario", scenario]);
+        // Every sound, with the frame it came in: the board is built (sixteen tokens placed at home) before the move.
+        var played = new List<(string Name, long Frame)>();
+        game.Host.Audio.Played += name => played.Add((name, Time.FrameCount));
+        Assert.True(game.UntilGameScene());
+        CuadrolData data = game.Data!;
+        CuadrolToken token = sound == "TokenEaten"
+            ? Captured(data)
+            : data.Board.GetComponentsInChildren<CuadrolToken>().Single(t => t.Player == App.Player && t.Tile!.TileType == TileType.End);
+        var piece = UIGameComponent<CuadrolToken>.GetReference(token);
+        var moving = App.Controls.Main.Game.InGame.MovingTokens;
+        // The captured piece stands still until the capturer is there; the arriving one walks from the start.
+        bool Walks() => sound == "TokenEaten" ? piece.IsMoving : moving.Moving;
+        long started = -1, ended = -1;
+        Assert.True(game.Until(() =>
+        {
+            if (Walks() && started < 0)
+            {
+                started = Time.FrameCount;
+            }
+            if (!Walks() && started >= 0 && ended < 0)
+            {
+                ended = Time.FrameCount;
+            }
+            return ended >= 0;
+        }, 900), "the piece walks and stops");
+        game.Tick();
+
+        var heard = played.Where(p => p.Name == sound).ToList();
+        Assert.Single(heard);
+        if (sound == "TokenEaten")
+        {
+            // The frame its walk home began: the piece had stood still till then.
+            Assert.InRange(heard[0].Frame, started - 1, started);
+        }
+        else
+        {
+            Assert.InRange(heard[0].Frame, ended - 1, ended + 1);
+        }
+        Assert.Empty(game.Errors);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>The homes of the other seats as the board draws them: round areas, by centre and radius.</summary>

@@ -107,7 +107,11 @@ public sealed class GameTurnViewsTests
         Player active = data.ActivePlayers.ActivePlayer!;
         if (active == App.Player)
         {
-            return data.Cuadrol.GamePhase == CuadrolPhase.ThrowingDice ? "Your turn: throw the dice" : "Your move: tap a ringed token, then tap it again to move";
+            if (data.Cuadrol.GamePhase == CuadrolPhase.ThrowingDice)
+            {
+                return data.Settings!.DiceType == CuadrolDiceType.OneDice ? "Your turn: throw the die" : "Your turn: throw the dice";
+            }
+            return data.MustPullToken(active) ? "Your move: take a token out of home (tap it twice)" : "Your move: tap a ringed token, then tap it again to move";
         }
         return active.User!.Get<Vanto.Games.Data.Users.Profiles.UserProfile>()!.Nickname + " is playing";
     }

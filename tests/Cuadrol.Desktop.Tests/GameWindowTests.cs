@@ -83,7 +83,7 @@ public class GameWindowTests : IDisposable
             var marks = Marks();
             Assert.Single(marks);
             var mark = marks[0];
-            Assert.Equal(selected.PathIds[^1], mark.Transform.Parent!.GetComponent<UICuadrolTile>()!.Component!.Id);
+            Assert.Equal(selected.PathIds[^1], mark.GameObject.GetComponentInParent<UICuadrolTile>()!.Component!.Id);
             // The mark's dark rim, whatever tile it lies on.
             list.Add(Spot("the target tile's mark", mark.GetComponent<UIWidget>()!, GameArt.Rim, edge: true));
             return list;

@@ -94,13 +94,9 @@ public sealed class MainSceneGameTests : IDisposable
         main.Run(30);
         Assert.True(App.User!.Get<Vanto.Games.Data.Users.Games.UserGame>()!.IsReadyToStart);
 
-        if (game.GetIncompleteTeam() is not null)
-        {
-            int players = game.PlayersCount;
-            main.Tap(Room + "/Add Bot");
-            main.Run(30);
-            Assert.True(players + 1 == game.PlayersCount, string.Join(" / ", main.Warnings.Concat(main.Errors)));
-        }
+        // The room's owner is its first player, a generated user: only an owner adds computer players.
+        Assert.NotSame(App.User, game.Owner);
+        Assert.Null(main.Find(Room + "/Add Bot"));
 
         main.Tap(Room + "/Invite");
         Assert.True(App.Controls.Main.Game.Pregame.FocusInviteFriend);

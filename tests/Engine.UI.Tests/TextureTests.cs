@@ -218,6 +218,126 @@ public class TextureTests : UITest
         Assert.True(tex.pixelBytesToUpload.IsEmpty);
     }
 
+    /// <summary>A picture with edges, gradients and noise, so that the encoder picks every row filter.</summary>
+    private static byte[] Varied(int width, int height, int channels)
+    {
+        var bytes = new byte[width * height * channels];
+        var random = new Random(5);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int at = (y * width + x) * channels;
+                bool noisy = (x / 64 + y / 64) % 3 == 0;
+                for (int c = 0; c < channels; c++)
+                {
+                    bytes[at + c] = (byte)(noisy ? random.Next(256) : c switch { 0 => x, 1 => y, 2 => x ^ y, _ => 255 - x / 3 });
+                }
+            }
+        }
+        return bytes;
+    }
+
+    private static byte[] Png(byte[] bytes, int width, int height, int channels)
+    {
+        using var m = new MemoryStream();
+        new ImageWriter().WritePng(bytes, width, height, channels == 4 ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue, m);
+        return m.ToArray();
+    }
+
+    private static byte[] Rgba(byte[] bytes, int channels) =>
+        channels == 4 ? bytes : Enumerable.Range(0, bytes.Length / 3).SelectMany(i => new[] { bytes[3 * i], bytes[3 * i + 1], bytes[3 * i + 2], (byte)255 }).ToArray();
+
+    [Theory]
+    [InlineData(512, 512, 4)]
+    [InlineData(640, 480, 3)]
+    [InlineData(4096, 64, 4)]
+    public void ALargePngGoesOutARowBandAtATimeAsTheWholeDecoderReadsIt(int width, int height, int channels)
+    {
+        var source = Varied(width, height, channels);
+        var tex = new Texture(2, 2, "large");
+
+        Assert.True(tex.LoadImage(Png(source, width, height, channels), markNoLongerReadable: true));
+
+        Assert.Equal((width, height), (tex.width, tex.height));
+        Assert.True(tex.hasPictureRows);
+        var read = new byte[width * height * 4];
+        int next = 0;
+        Assert.True(tex.ReadPictureRows(7, (rows, first, count) =>
+        {
+            Assert.Equal(next, first);
+            Assert.InRange(count, 1, 7);
+            Assert.Equal(count * width * 4, rows.Length);
+            rows.CopyTo(read.AsSpan(first * width * 4));
+            next = first + count;
+        }));
+        Assert.Equal(height, next);
+        Assert.Equal(Rgba(source, channels), read);
+
+        // Still there for an upload after that one, until the renderer drops it.
+        Assert.True(tex.hasPictureRows);
+        tex.DropPixels();
+        Assert.False(tex.hasPixels);
+        Assert.False(tex.ReadPictureRows(7, (_, _, _) => { }));
+    }
+
+    [Fact]
+    public void ALargePngAskedForItsPixelsIsDecodedWholeOnce()
+    {
+        var source = Varied(600, 500, 4);
+        var tex = new Texture(2, 2, "large");
+        Assert.True(tex.LoadImage(Png(source, 600, 500, 4)));
+
+        var pixels = tex.GetPixels32();
+
+        Assert.False(tex.hasPictureRows);
+        Assert.Equal(source, System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()).ToArray());
+        Assert.Same(pixels, tex.GetPixels32());
+        Assert.Equal(source, tex.pixelBytesToUpload.ToArray());
+    }
+
+    /// <summary>The PNG with its compressed rows' middle overwritten and the chunk's checksum made to match.</summary>
+    private static byte[] BrokenInsideItsRows(byte[] png)
+    {
+        int at = 8;
+        while (System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 4)) != 0x49444154)
+        {
+            at += 12 + System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+        }
+        int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+        png.AsSpan(at + 8 + length / 2, Math.Min(4096, length / 4)).Fill(0xFF);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(at + 8 + length), Crc32(png.AsSpan(at + 4, 4 + length)));
+        return png;
+    }
+
+    [Fact]
+    public void ALargePngBrokenInsideItsRowsDrawsWhatComesBeforeAndSaysSo()
+    {
+        var source = Varied(512, 512, 4);
+        var tex = new Texture(2, 2, "broken");
+        Assert.True(tex.LoadImage(BrokenInsideItsRows(Png(source, 512, 512, 4))));
+
+        int rows = 0;
+        Assert.False(tex.ReadPictureRows(16, (_, _, count) => rows += count));
+        // The fault lies halfway through the compressed bytes.
+        Assert.InRange(rows, 64, 511);
+        Assert.True(Host.CapturedLog!.Contains("Picture 'broken' is broken inside its compressed rows: what follows them is not drawn", LogLevel.Warning));
+
+        // Read whole, the rows before the fault are the picture's and the last ones transparent.
+        var pixels = tex.GetPixels32();
+        Assert.Equal(new Color32(0, 0, 0, 0), pixels[^1]);
+        Assert.Equal(source.AsSpan(0, 64 * 512 * 4).ToArray(), System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan(0, 64 * 512)).ToArray());
+    }
+
+    [Fact]
+    public void ASmallPngIsDecodedWholeAsItIsLoaded()
+    {
+        var tex = new Texture(2, 2);
+        Assert.True(tex.LoadImage(Png(Varied(511, 512, 4), 511, 512, 4)));
+        Assert.False(tex.hasPictureRows);
+        Assert.False(tex.ReadPictureRows(7, (_, _, _) => { }));
+    }
+
     public static TheoryData<string, Action<Texture>> OffTheMainThread => new()
     {
         { "made", _ => _ = new Texture(2, 2) },

@@ -22,6 +22,9 @@ public sealed class GpuTextures : IDisposable
 
     private readonly List<(UITexture texture, Handle handle)> owned = new();
 
+    // A band of a picture's rows that goes up in one call: small enough to stay off the large objects' heap.
+    private const int BandBytes = 64 * 1024;
+
     /// <summary>The GL id to draw <paramref name="texture"/> with; Raylib's white texture for none.</summary>
     public uint IdOf(UITexture? texture)
     {
@@ -52,8 +55,10 @@ public sealed class GpuTextures : IDisposable
     private static void Upload(UITexture texture, Handle h)
     {
         h.version = texture.version;
-        ReadOnlySpan<byte> pixels = texture.pixelBytesToUpload;
-        if (pixels.IsEmpty)
+        // A large picture as it came goes up a band of rows at a time, never decoded whole here.
+        bool rows = texture.hasPictureRows;
+        ReadOnlySpan<byte> pixels = rows ? default : texture.pixelBytesToUpload;
+        if (pixels.IsEmpty && !rows)
         {
             pixels = new byte[texture.width * texture.height * 4];
         }
@@ -61,10 +66,14 @@ public sealed class GpuTextures : IDisposable
         {
             fixed (byte* bytes = pixels)
             {
+                // No data for a picture that goes up by rows: the texture is made empty, its bands follow.
                 void* data = bytes;
                 if (h.gpu.Id != 0 && h.width == texture.width && h.height == texture.height)
                 {
-                    Rl.UpdateTexture(h.gpu, data);
+                    if (!rows)
+                    {
+                        Rl.UpdateTexture(h.gpu, data);
+                    }
                 }
                 else
                 {
@@ -79,6 +88,21 @@ public sealed class GpuTextures : IDisposable
                     h.smooth = !texture.smooth;
                 }
             }
+        }
+        if (rows)
+        {
+            uint id = h.gpu.Id;
+            int width = texture.width;
+            texture.ReadPictureRows(Math.Max(1, BandBytes / (width * 4)), (band, first, count) =>
+            {
+                unsafe
+                {
+                    fixed (byte* bytes = band)
+                    {
+                        Rlgl.UpdateTexture(id, 0, first, width, count, PixelFormat.UncompressedR8G8B8A8, bytes);
+                    }
+                }
+            });
         }
         if (h.smooth != texture.smooth)
         {

@@ -20,6 +20,14 @@ public class Texture
     // when something asks for the pixels, so that a picture that is only drawn is never copied.
     private byte[]? decoded;
 
+    // A large PNG as it came (8-bit RGBA or RGB): decoded only when something asks for the pixels, and
+    // else read row by row as it goes to the GPU, so that the whole picture is never in memory here.
+    private byte[]? encoded;
+    private int encodedChannels;
+
+    /// <summary>Pictures of at least this many pixels are kept as they came until drawn or read.</summary>
+    public const int RowByRowPixels = 512 * 512;
+
     public Texture(int width, int height, string name = "")
     {
         RequireMainThread("made");
@@ -54,23 +62,63 @@ public class Texture
     /// </summary>
     public bool isReadable { get; private set; } = true;
 
-    public bool hasPixels => pixels is not null || decoded is not null;
+    public bool hasPixels => pixels is not null || decoded is not null || encoded is not null;
+
+    /// <summary>
+    /// Whether the pixels to upload are a picture still as it came, read by <see cref="ReadPictureRows"/>
+    /// a band of rows at a time (asking for the pixels any other way decodes the whole of it).
+    /// </summary>
+    public bool hasPictureRows => encoded is not null;
 
     /// <summary>The CPU copy for the renderer to upload, whether readable or not, as colours; null when there is none.</summary>
-    public Color32[]? pixelsToUpload => decoded is not null ? Colours() : pixels;
+    public Color32[]? pixelsToUpload => Decode() is not null ? Colours() : pixels;
 
     /// <summary>
     /// The CPU copy's bytes for the renderer to upload (RGBA, rows from the top, width × height × 4 of
     /// them), whether readable or not, without a copy; empty when there is none.
     /// </summary>
     public ReadOnlySpan<byte> pixelBytesToUpload =>
-        decoded is not null ? decoded.AsSpan(0, width * height * 4) : pixels is not null ? MemoryMarshal.AsBytes(pixels.AsSpan()) : default;
+        Decode() is { } bytes ? bytes.AsSpan(0, width * height * 4) : pixels is not null ? MemoryMarshal.AsBytes(pixels.AsSpan()) : default;
 
     /// <summary>The CPU pixels, row 0 at the top; created transparent on first use.</summary>
     public Color32[] GetPixels32()
     {
         RequireReadable();
-        return decoded is not null ? Colours() : pixels ??= new Color32[width * height];
+        return Decode() is not null ? Colours() : pixels ??= new Color32[width * height];
+    }
+
+    /// <summary>
+    /// Hands the picture kept as it came to <paramref name="band"/>, <paramref name="bandRows"/> rows at a
+    /// time, RGBA rows from the top, without decoding the whole of it; false when there is none, or when
+    /// its compressed rows turn out broken (logged; the rows not reached are not handed).
+    /// </summary>
+    public bool ReadPictureRows(int bandRows, PictureRows band)
+    {
+        ArgumentNullException.ThrowIfNull(band);
+        if (encoded is null)
+        {
+            return false;
+        }
+        if (PngRows.Read(encoded, width, height, encodedChannels, bandRows, band))
+        {
+            return true;
+        }
+        Log.Warning($"Picture '{name}' is broken inside its compressed rows: what follows them is not drawn");
+        return false;
+    }
+
+    /// <summary>The picture kept as it came, decoded whole (transparent where it turns out broken); the decoded bytes.</summary>
+    private byte[]? Decode()
+    {
+        if (encoded is not null)
+        {
+            var whole = new byte[width * height * 4];
+            int stride = width * 4;
+            ReadPictureRows(Math.Max(1, 65536 / stride), (rows, first, _) => rows.CopyTo(whole.AsSpan(first * stride)));
+            decoded = whole;
+            encoded = null;
+        }
+        return decoded;
     }
 
     /// <summary>The decoded bytes as colours, from now on the pixels themselves.</summary>
@@ -88,6 +136,7 @@ public class Texture
         RequireSize(values.Length);
         pixels = values;
         decoded = null;
+        encoded = null;
         version++;
     }
 
@@ -164,6 +213,19 @@ public class Texture
                     return false;
                 }
             }
+            if (PngRows.TryRead(data, out int rowsWidth, out int rowsHeight, out int channels) && (long)rowsWidth * rowsHeight >= RowByRowPixels)
+            {
+                // The bytes are kept as they are (not copied): checked whole, chunk by chunk, here.
+                width = rowsWidth;
+                height = rowsHeight;
+                pixels = null;
+                decoded = null;
+                encoded = data;
+                encodedChannels = channels;
+                isReadable = !markNoLongerReadable;
+                version++;
+                return true;
+            }
             image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -177,6 +239,7 @@ public class Texture
         width = image.Width;
         height = image.Height;
         pixels = null;
+        encoded = null;
         decoded = bytes;
         isReadable = !markNoLongerReadable;
         version++;
@@ -189,7 +252,7 @@ public class Texture
         RequireMainThread("made");
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
-        if (decoded is not null)
+        if (Decode() is not null)
         {
             Colours();
         }
@@ -213,6 +276,7 @@ public class Texture
     {
         pixels = null;
         decoded = null;
+        encoded = null;
     }
 
     public void Destroy()
@@ -221,6 +285,7 @@ public class Texture
         isDestroyed = true;
         pixels = null;
         decoded = null;
+        encoded = null;
     }
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
