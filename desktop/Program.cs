@@ -127,6 +127,7 @@ public static class Program
         configuration.ApplyAdverts();
         configuration.ApplyAddresses();
         HandOverLaunch(options, configuration);
+        EngineHost.Current.UrlOpener = DesktopLinks.Show;
         if (options.Server is { } address)
         {
             // Files written with the shipped keys protect nothing: say so once, and on the load screen.

@@ -91,6 +91,7 @@ public sealed class AudioOutput : IDisposable
         {
             Rl.InitAudioDevice();
             ready = Rl.IsAudioDeviceReady();
+            NativeLibraries.KeepLoaded();
         }
         finally
         {

@@ -48,6 +48,7 @@ public sealed class DesktopHost
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         Window++;
+        NativeLibraries.KeepLoaded();
         if (!Rl.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened.");

@@ -98,6 +98,18 @@ public sealed class GameMouseTests
         }
     }
 
+    /// <summary>Moves the X pointer over the widget's centre in <paramref name="window"/> and presses its button (the caller releases it).</summary>
+    internal static void Press(UIWidget widget, string window)
+    {
+        var root = widget.GameObject.GetComponentInParent<UIRoot>(true)!;
+        var corners = widget.worldCorners;
+        var a = root.WorldToScreen(corners[0]);
+        var b = root.WorldToScreen(corners[2]);
+        int x = (int)MathF.Round((a.X + b.X) / 2f), y = (int)MathF.Round(Screen.Height - (a.Y + b.Y) / 2f);
+        Xdotool($"mousemove --window {window} {x} {y}", out _);
+        Xdotool("mousedown --window " + window + " 1", out _);
+    }
+
     /// <summary>The X window id of the test's window: the one visible window named Cuadrol on this display.</summary>
     internal static string Window()
     {
@@ -225,13 +237,7 @@ public sealed class GameMouseTests
         private void Click(UIWidget widget)
         {
             window ??= Window();
-            var root = widget.GameObject.GetComponentInParent<UIRoot>(true)!;
-            var corners = widget.worldCorners;
-            var a = root.WorldToScreen(corners[0]);
-            var b = root.WorldToScreen(corners[2]);
-            int x = (int)MathF.Round((a.X + b.X) / 2f), y = (int)MathF.Round(Screen.Height - (a.Y + b.Y) / 2f);
-            Xdotool($"mousemove --window {window} {x} {y}", out _);
-            Xdotool("mousedown --window " + window + " 1", out _);
+            Press(widget, window);
             released = 2;
             waitFrames = 4;
         }

@@ -16,7 +16,7 @@ namespace Cuadrol.Desktop.Tests;
 /// client's move and at the post-game screen, each checked at the places that the same run, built headless
 /// frame for frame (every frame 1/60 s, the same seed), gives for its widgets.
 /// </summary>
-public class GameWindowTests : IDisposable
+public partial class GameWindowTests : IDisposable
 {
     private const int Seed = 7;
 
@@ -100,7 +100,7 @@ public class GameWindowTests : IDisposable
             Assert.True(game.Data!.IsFinished);
             var open = GameObject.Find(OfflineGame.OpenResults)!.GetComponent<UIWidget>()!;
             var label = GameObject.Find(OfflineGame.OpenResults + "/Label")!.GetComponent<UIWidget>()!;
-            return [Spot("the results button", open, open.color, beyond: -8), Spot("its label", label, label.color, text: true)];
+            return [Spot("the results button", open, open.color, edge: true), Spot("its label", label, label.color, text: true)];
         }, out int at, extra: 120);
         Check(Shoot("end", at, scenario), spots);
     }

@@ -29,11 +29,14 @@ public class LoadSceneTests : IDisposable
         Assert.Equal((UIBasicSprite.Type.Filled, UIBasicSprite.FillDirection.Horizontal), (fill.type, fill.fillDirection));
         Assert.Equal(0f, fill.fillAmount);
 
-        // Each state of the chain moves the bar to its share at once: no tween in between.
-        foreach (var state in new[] { Cuadrol.Client.State.LoadState.ItemsLoaded, Cuadrol.Client.State.LoadState.Named, Cuadrol.Client.State.LoadState.Connected })
+        // Each state of the chain moves the bar to its share at once: no tween in between; the percentage
+        // under it follows ((4 + 0) / 9 is 44%).
+        var percent = GameObject.Find("UI Root")!.Transform.Children.Single(c => c.GameObject.Name == "Percent").GameObject.GetComponent<UILabel>()!;
+        foreach (var (state, shown) in new[] { (Cuadrol.Client.State.LoadState.ItemsLoaded, "44%"), (Cuadrol.Client.State.LoadState.Named, "89%"), (Cuadrol.Client.State.LoadState.Connected, "11%") })
         {
             Cuadrol.Client.State.App.Controls.Load.State = state;
             Assert.Equal(Cuadrol.Client.State.App.Controls.Load.LoadProgress, fill.fillAmount);
+            Assert.Equal(shown, percent.text);
         }
         Assert.Equal(1f / 9, fill.fillAmount, 4);
         Assert.Null(fill.GetComponent<TweenFill>());

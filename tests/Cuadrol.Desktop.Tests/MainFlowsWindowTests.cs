@@ -187,7 +187,10 @@ public sealed class MainFlowsWindowTests : IDisposable
     private static long Balance(CurrencyType type) => App.User!.Get<UserCurrencies>()![type].Value;
 
     /// <summary>Runs the steps in a window, then draws the end once more and keeps its picture.</summary>
-    private void Drive(MainScene main, string picture, params FlowStep[] steps)
+    private void Drive(MainScene main, string picture, params FlowStep[] steps) => DriveInto(main, folder, picture, steps);
+
+    /// <summary>Runs the steps in a window, then draws the end once more into <paramref name="folder"/> and keeps its picture (CUADROL_KEEP_SCREENSHOTS, as "flow-" and its name).</summary>
+    internal static void DriveInto(MainScene main, string folder, string picture, params FlowStep[] steps)
     {
         if (!Xdotool("version", out _))
         {
@@ -233,6 +236,7 @@ public sealed class MainFlowsWindowTests : IDisposable
         public bool Shoot;
         public bool Shot;
 
+        private readonly Queue<Vector2> path = new();
         private string? window;
         private int wait = 30;
         private int released = -1;
@@ -242,6 +246,18 @@ public sealed class MainFlowsWindowTests : IDisposable
             if (released-- == 0)
             {
                 Xdotool("mouseup --window " + window + " 1", out _);
+            }
+
+            // A drag moves the held pointer one point a frame, then lets go.
+            if (path.TryDequeue(out Vector2 point))
+            {
+                Xdotool($"mousemove --window {window} {(int)point.X} {(int)point.Y}", out _);
+                if (path.Count == 0)
+                {
+                    released = 2;
+                }
+
+                return;
             }
 
             if (Shot)
@@ -293,15 +309,36 @@ public sealed class MainFlowsWindowTests : IDisposable
         /// <summary>Presses over the widget's middle now and lets go two frames later, as a hand would.</summary>
         public void Click(GameObject target)
         {
-            Vector3[] corners = target.GetComponent<UIRect>()!.worldCorners;
-            Vector2 a = Main!.Root.WorldToScreen(corners[0]), b = Main.Root.WorldToScreen(corners[2]);
-            var p = new Vector2(MathF.Round((a.X + b.X) / 2), MathF.Round(Screen.Height - (a.Y + b.Y) / 2));
+            Vector2 p = Middle(target);
             window ??= Window();
             Xdotool($"mousemove --window {window} {(int)p.X} {(int)p.Y}", out _);
             Xdotool("mousedown --window " + window + " 1", out _);
             released = 2;
             // The X server may take tens of frames to deliver a press when the machine is loaded.
             wait = 20;
+        }
+
+        /// <summary>Presses over the widget's middle and moves the pointer by <paramref name="by"/> window pixels (y down) in twelve frames, then lets go.</summary>
+        public void Drag(GameObject from, Vector2 by)
+        {
+            Vector2 p = Middle(from);
+            window ??= Window();
+            Xdotool($"mousemove --window {window} {(int)p.X} {(int)p.Y}", out _);
+            Xdotool("mousedown --window " + window + " 1", out _);
+            for (int i = 1; i <= 12; i++)
+            {
+                path.Enqueue(p + by * i / 12);
+            }
+
+            wait = 40;
+        }
+
+        /// <summary>The widget's middle in window pixels from the top left.</summary>
+        private Vector2 Middle(GameObject target)
+        {
+            Vector3[] corners = target.GetComponent<UIRect>()!.worldCorners;
+            Vector2 a = Main!.Root.WorldToScreen(corners[0]), b = Main.Root.WorldToScreen(corners[2]);
+            return new Vector2(MathF.Round((a.X + b.X) / 2), MathF.Round(Screen.Height - (a.Y + b.Y) / 2));
         }
 
         public void Type(string text)

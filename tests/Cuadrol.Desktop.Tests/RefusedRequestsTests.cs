@@ -14,7 +14,7 @@ namespace Cuadrol.Desktop.Tests;
 /// <summary>
 /// Requests the fake server refuses, offline and headless: the screens keep what they showed, and those
 /// that show a refusal show its code's word, never a raw key. Under Reject a refusal carries no code, so
-/// nothing says why.
+/// nothing says why; a refused purchase still says that it failed.
 /// </summary>
 public sealed class RefusedRequestsTests
 {
@@ -101,6 +101,45 @@ public sealed class RefusedRequestsTests
         Assert.Equal(progress, TextIn(row, "Progress"));
         Assert.Empty(main.Errors);
     }
+
+    [Theory]
+    [InlineData("Buy")]
+    [InlineData("Buy all")]
+    public void A_refused_purchase_keeps_the_balance_and_the_owned_items_and_says_it_failed(string button)
+    {
+        const string Shop = "Areas/Shop/Shop Area";
+        using var main = new MainScene(seed: 11, arguments: ["--answer", "reject"]);
+        main.Tap("Bottom Bar/Bottom Bar/Shop Button");
+        main.Tap(Shop + "/Avatars Tab");
+        App.Controls.Main.Shop.FocusedAvatarType = "Background";
+        main.Run(5);
+        GameObject row = RowsOf(main, Shop + "/Avatars/Items/List").Single(r => TextIn(r, "Name") == "Blue background");
+        main.Tap(row);
+        long[] balances = Balances();
+        int[] owned = Owned();
+        string shown = main.Text("Top Bar/Top Bar/Gold/Amount");
+
+        if (button == "Buy")
+        {
+            main.Tap(Find(row, "Buy")!);
+        }
+        else
+        {
+            main.Tap(Shop + "/Cart Tab");
+            main.Tap(Shop + "/Cart/Buy All");
+        }
+        main.Run(60);
+
+        Assert.Equal(balances, Balances());
+        Assert.Equal(owned, Owned());
+        Assert.Equal(shown, main.Text("Top Bar/Top Bar/Gold/Amount"));
+        Assert.Single(App.Controls.Main.Shop.CartItems);
+        Assert.Equal("Blue background could not be bought", main.Text(Notice));
+        Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
+        Assert.Empty(main.Errors);
+    }
+
+    private static int[] Owned() => App.User!.Get<Vanto.Games.Data.Users.ItemPurchases.UserItemPurchases>()!.PurchasedItems.Select(i => i.Id).Order().ToArray();
 
     private static void AssertShown(MainScene main, string? shown, string path)
     {

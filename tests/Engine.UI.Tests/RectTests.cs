@@ -32,6 +32,28 @@ public class RectTests : UITest
     }
 
     [Fact]
+    public void A_widget_first_shown_after_the_update_step_is_drawn_at_its_anchored_size_that_frame()
+    {
+        var parent = Add<UIWidget>("Parent", width: 400, height: 200);
+        var child = Add<UIWidget>("Child", parent.GameObject, 100, 100);
+        child.leftAnchor.Set(parent.Transform, 0f, 10f);
+        child.rightAnchor.Set(parent.Transform, 1f, -10f);
+        child.bottomAnchor.Set(parent.Transform, 0f, 20f);
+        child.topAnchor.Set(parent.Transform, 1f, -20f);
+        child.GameObject.SetActive(false);
+        Frame();
+
+        // Shown by a reaction after the frame's update step (a server message, a timer): drawn now.
+        child.GameObject.SetActive(true);
+        Draw();
+
+        Assert.Equal((380, 160), (child.width, child.height));
+        Frame();
+        Draw();
+        Assert.Equal((380, 160), (child.width, child.height));
+    }
+
+    [Fact]
     public void Relative_parts_place_sides_inside_the_target_and_pivot_sets_the_position()
     {
         var parent = Add<UIWidget>("Parent", width: 400, height: 200);

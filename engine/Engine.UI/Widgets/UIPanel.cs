@@ -364,6 +364,8 @@ public class UIPanel : UIRect
         bool changed = mRebuild;
         for (int i = 0; i < widgets.Count; i++)
         {
+            // Shown after this frame's update step: anchored now, not drawn a frame at its unanchored size.
+            widgets[i].ApplyPendingAnchors();
             if (widgets[i].UpdateGeometry(this, inv))
             {
                 changed = true;

@@ -30,6 +30,7 @@ public abstract class UIRect : Component
     private bool mUpdateAnchorsOnce;
     private bool mStarted;
     private long mUpdateFrame = -1;
+    private bool mAnchoredSinceEnable;
     private float mFinalAlpha = 1f;
     private long mAlphaFrame = -1;
 
@@ -208,10 +209,20 @@ public abstract class UIRect : Component
         }
     }
 
+    /// <summary>Applies the anchors now when none were applied since the rectangle was last enabled.</summary>
+    public void ApplyPendingAnchors()
+    {
+        if (!mAnchoredSinceEnable && isAnchored)
+        {
+            UpdateAnchors();
+        }
+    }
+
     protected void UpdateAnchorsInternal(long frame)
     {
         mUpdateFrame = frame;
         mUpdateAnchorsOnce = false;
+        mAnchoredSinceEnable = true;
         bool anchored = false;
         anchored |= UpdateTarget(leftAnchor, frame);
         anchored |= UpdateTarget(bottomAnchor, frame);
@@ -302,6 +313,7 @@ public abstract class UIRect : Component
     protected override void OnEnable()
     {
         mUpdateFrame = -1;
+        mAnchoredSinceEnable = false;
         mAlphaFrame = -1;
         mParentFound = false;
         mRootSet = false;

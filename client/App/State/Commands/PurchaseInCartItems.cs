@@ -1,11 +1,10 @@
 using Engine;
 using Engine.UI;
-using Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
 using Vanto.Games.Data.Items;
 
 namespace Cuadrol.Client.State.Commands;
 
-/// <summary>Buys everything in the cart, one request per item; the cart empties as the purchases are confirmed.</summary>
+/// <summary>Buys everything in the cart, one request per item; the cart empties as the purchases are confirmed, and each refused one is told in a notice.</summary>
 public class PurchaseInCartItems : Component, IClickHandler
 {
     public void OnClick()
@@ -17,7 +16,7 @@ public class PurchaseInCartItems : Component, IClickHandler
 
         foreach (PermanentItem item in App.Controls.Main.Shop.CartItems)
         {
-            CommandRequests.Send(nameof(PurchaseInCartItems), client, new PurchaseItemAction(client.ClientId, item.Id, null));
+            CommandRequests.Purchase(nameof(PurchaseInCartItems), client, item);
         }
     }
 }

@@ -2,14 +2,14 @@ using Cuadrol.Client.Services;
 using Cuadrol.Client.UI.Bindings;
 using Engine;
 using Engine.UI;
-using Vanto.Games.Actions.GlobalActions.ItemPrivateActions;
 using Vanto.Games.Data.Items;
 
 namespace Cuadrol.Client.State.Commands;
 
 /// <summary>
 /// Buys the bound item: a store product through the purchase manager, anything else from the server
-/// with the game's currencies. A consumable's detail view closes (the shop's focused item is cleared).
+/// with the game's currencies (a refusal is told in a notice). A consumable's detail view closes (the
+/// shop's focused item is cleared).
 /// </summary>
 public class PurchaseItem : UIItem, IClickHandler
 {
@@ -38,7 +38,7 @@ public class PurchaseItem : UIItem, IClickHandler
         }
         else if (CommandRequests.TryGetClient(nameof(PurchaseItem), out var client, out _))
         {
-            CommandRequests.Send(nameof(PurchaseItem), client, new PurchaseItemAction(client.ClientId, item.Id, null));
+            CommandRequests.Purchase(nameof(PurchaseItem), client, item);
         }
         else
         {

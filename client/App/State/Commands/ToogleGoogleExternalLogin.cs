@@ -16,6 +16,9 @@ namespace Cuadrol.Client.State.Commands;
 /// </summary>
 public class ToogleGoogleExternalLogin : Component, IClickHandler
 {
+    /// <summary>The notification of a sign-in that did not complete.</summary>
+    public const string SignInFailedKey = "User_GoogleSignInFailed";
+
     /// <summary>A link or unlink attempt is under way.</summary>
     public bool trying;
 
@@ -89,7 +92,13 @@ public class ToogleGoogleExternalLogin : Component, IClickHandler
         ManagerExternalLoginProvider.Instance?.GoogleLogout();
     }
 
-    private void OnFailed(IEnumerable<string> codes) => Failed("OnFailed", codes);
+    // A sign-in that did not complete (cancelled, or no Google sign-in on this device) says so: the
+    // button would seem to do nothing otherwise.
+    private void OnFailed(IEnumerable<string> codes)
+    {
+        Failed("OnFailed", codes);
+        App.Controls.Main.User.Notifications.SetNotification(SignInFailedKey);
+    }
 
     private void OnLinkFailed(IEnumerable<string> codes) => Failed("OnLinkFailed", codes);
 

@@ -1,0 +1,154 @@
+using Cuadrol.Client.Services;
+using Cuadrol.Client.State;
+using Engine;
+using Engine.UI;
+using Vanto.Games.Data.Users.Feats;
+using Vanto.Games.Data.Users.Friendships;
+using Vanto.Games.Data.Users.Profiles;
+using static Cuadrol.Desktop.Tests.MainShopTests;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>
+/// The main menu, another user's profile and the feat rows offline, headless: opened, read from the
+/// widget tree and tapped as the mouse would.
+/// </summary>
+public sealed class MainMenuAndProfileTests : IDisposable
+{
+    private const string User = "Areas/User/User Area";
+    private const string Menu = "Popups/Popups/Menu";
+    private const string Profile = "Popups/Popups/Profile";
+    private const string Notification = "Popups/Popups/Notices/Notification";
+
+    private readonly MainScene main = new(seed: 11);
+
+    public void Dispose() => main.Dispose();
+
+    [Fact]
+    public void The_avatar_opens_the_menu_with_the_client_s_card_and_the_other_game_apps()
+    {
+        Assert.Null(main.Find(Menu));
+
+        main.Tap("Top Bar/Top Bar/Avatar");
+
+        Assert.Equal("Play", main.Text(Menu + "/Section"));
+        Assert.Equal("Me", main.Text(Menu + "/Name").Trim());
+        Assert.Equal(App.User!.Get<Vanto.Games.Data.Users.Elo.UserElo>()!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), main.Text(Menu + "/Rating/Value"));
+        GameObject[] apps = RowsOf(main, Menu + "/Games");
+        Assert.Equal(["Chess", "Dominoes"], apps.Select(r => TextIn(r, "Name")).Order());
+        // What the catalogue holds at the first start counts as seen; the chess app comes in a day.
+        GameObject dominoes = apps.Single(r => TextIn(r, "Name") == "Dominoes");
+        GameObject chess = apps.Single(r => TextIn(r, "Name") == "Chess");
+        Assert.Null(Find(dominoes, "New"));
+        Assert.Null(main.Find(Menu + "/New Games"));
+        Assert.Null(Find(chess, "Get"));
+        Assert.Equal("2 days", TextIn(chess, "Coming"));
+
+        main.Tap(Find(dominoes, "Get")!);
+
+        Assert.Equal("This computer opens no links: https://play.google.com/store/apps/details?id=com.vanto.offline.domino", main.Text(Notification).Replace("\n", " "));
+
+        main.Tap(Menu + "/Close");
+
+        Assert.Null(main.Find(Menu));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void A_tapped_game_app_is_seen_and_its_carousel_centres_it()
+    {
+        // An app released since the user last looked is new.
+        ManagerOldGameApps.Instance!.oldReleasedGameApps!.Remove("OfflineDomino");
+        App.Controls.Main.Game.FocusedGameApp = null;
+        main.Tap("Top Bar/Top Bar/Avatar");
+        GameObject dominoes = RowsOf(main, Menu + "/Games").Single(r => TextIn(r, "Name") == "Dominoes");
+        Assert.Equal("New!", TextIn(dominoes, "New"));
+        Assert.Equal("1", main.Get(Menu + "/New Games/Count").GetComponent<UILabel>()!.text);
+
+        main.Tap(dominoes);
+        main.Run(30);
+
+        Assert.Equal("OfflineDomino", App.Controls.Main.Game.FocusedGameApp?.Id);
+        Assert.Equal("Dominoes", main.Text("Popups/Popups/Game App/Cards/Slot 1/Name"));
+        Assert.Null(Find(dominoes, "New"));
+        Assert.Null(main.Find(Menu + "/New Games"));
+
+        main.Tap("Popups/Popups/Game App/Close");
+
+        Assert.Null(App.Controls.Main.Game.FocusedGameApp);
+        Assert.Null(main.Find("Popups/Popups/Game App"));
+    }
+
+    [Fact]
+    public void A_friend_s_row_opens_the_profile_where_the_friendship_can_end()
+    {
+        main.Tap("Bottom Bar/Bottom Bar/User Button");
+        main.Tap(User + "/Social Tab");
+        GameObject row = RowsOf(main, User + "/Social/Friends/Friends/List")[0];
+        string name = TextIn(row, "Name").Trim();
+
+        main.Tap(row);
+
+        Assert.Equal(name, main.Text(Profile + "/Name").Trim());
+        Assert.NotNull(main.Find(Profile + "/Actions/Remove Friend"));
+        Assert.Null(main.Find(Profile + "/Actions/Add Friend"));
+
+        main.Tap(Profile + "/Actions/Remove Friend");
+        main.Run(20);
+
+        Assert.Null(main.Find(Profile + "/Actions/Remove Friend"));
+        Assert.NotNull(main.Find(Profile + "/Actions/Add Friend"));
+        Assert.DoesNotContain(RowsOf(main, User + "/Social/Friends/Friends/List"), r => TextIn(r, "Name").Trim() == name);
+
+        main.Tap(Profile + "/Close");
+
+        Assert.Null(main.Find(Profile));
+        Assert.Null(App.Controls.Main.User.FocusedUser);
+    }
+
+    [Fact]
+    public void The_own_profile_offers_no_friendship_or_blocking()
+    {
+        App.Controls.Main.User.FocusedUser = App.User;
+        main.Run(2);
+
+        Assert.Equal(App.User!.Get<UserProfile>()!.Nickname!.Trim(), main.Text(Profile + "/Name").Trim());
+        Assert.Null(main.Find(Profile + "/Actions"));
+    }
+
+    [Fact]
+    public void Collecting_a_reward_lowers_the_count_and_a_turned_down_mission_leaves()
+    {
+        main.Tap("Bottom Bar/Bottom Bar/User Button");
+        Assert.Equal("2", main.Get(User + "/Achievements Tab/Badge/Count").GetComponent<UILabel>()!.text);
+        GameObject mission = RowsOf(main, User + "/Achievements/Missions/Feats/List").Single();
+
+        main.Tap(Find(mission, "Reject")!);
+        main.Run(20);
+
+        Assert.Empty(RowsOf(main, User + "/Achievements/Missions/Feats/List"));
+        Assert.DoesNotContain(App.User!.Get<UserFeats>()!.Feats, f => f.Type == FeatType.Mission);
+
+        main.Tap(User + "/Achievements/Achievements Tab");
+        GameObject waiting = RowsOf(main, User + "/Achievements/Achievements/Feats/List").First(r => Find(r, "Collect") is not null);
+        // A reward waits: it cannot be turned down, and an achievement never can.
+        Assert.Null(Find(waiting, "Reject"));
+        string reward = TextIn(waiting, "Reward/Amount");
+
+        main.Tap(Find(waiting, "Collect")!);
+        main.Run(20);
+
+        Assert.Equal("1", main.Get(User + "/Achievements Tab/Badge/Count").GetComponent<UILabel>()!.text);
+        Assert.NotEqual(reward, TextIn(waiting, "Reward/Amount"));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void A_friendship_request_is_counted_on_the_social_tab()
+    {
+        main.Tap("Bottom Bar/Bottom Bar/User Button");
+        int received = App.User!.Get<UserFriendships>()!.Friendships.Count(f => f.Value == FriendshipState.RequestReceived);
+
+        Assert.Equal(received.ToString(System.Globalization.CultureInfo.InvariantCulture), main.Get(User + "/Social Tab/Badge/Count").GetComponent<UILabel>()!.text);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
+using Engine;
+using Engine.UI;
+using Vanto.Games.Data.Items;
+using Vanto.Games.Data.Users.ItemPurchases;
+using Vanto.Games.Data.Users.ItemSelections;
+using static Cuadrol.Desktop.Tests.MainFlowsWindowTests;
+using static Cuadrol.Desktop.Tests.MainShopTests;
+
+namespace Cuadrol.Desktop.Tests;
+
+/// <summary>
+/// The shop as a new user goes through it offline (seed 11: the blue background is not owned), in a real
+/// window through the X pointer (xdotool): buying, wearing, trying on, starting again over the same data
+/// folder. Each step waits for the widget tree; each end is kept as a screenshot (CUADROL_KEEP_SCREENSHOTS).
+/// </summary>
+public sealed class ShopWindowTests : IDisposable
+{
+    private const string Shop = "Areas/Shop/Shop Area";
+    private const string TopAvatar = "Top Bar/Top Bar/Avatar/Picture";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cuadrol-shop-window-" + Guid.NewGuid().ToString("N"));
+
+    public ShopWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string Data => Path.Combine(folder, "data");
+
+    [WindowFact]
+    public void A_bought_background_worn_shows_on_the_top_bar_and_is_still_worn_after_a_start_again()
+    {
+        AvatarItem? blue = null;
+        using (var main = new MainScene(seed: 11, dataRoot: Data))
+        {
+            DriveInto(main, folder, "shop-wear.png",
+                [.. ToBlueBackground(main, b => blue = b),
+                new("buy it", () => blue is not null, d => d.Click(Find(BlueRow(main)!, "Buy")!)),
+                new("open the cart", () => App.User!.Get<UserItemPurchases>()!.IsPurchased(blue!), d => d.Click(main.Get(Shop + "/Cart Tab"))),
+                new("press wear", () => main.Find(Shop + "/Cart/Wear") is not null, d => d.Click(main.Get(Shop + "/Cart/Wear"))),
+                new("wait for the avatar", () => App.User!.Get<UserItemPublicSelections>()!.IsSelected(blue!) && Shows(main, blue!), null)]);
+
+            Assert.Empty(main.Errors);
+        }
+
+        using var again = new MainScene(seed: 11, dataRoot: Data);
+        AvatarItem? worn = null;
+        (bool owned, string gold, int cart) seen = default;
+        DriveInto(again, folder, "shop-wear-again.png",
+            new FlowStep("wait for the avatar", () => Worn(out worn) && Shows(again, worn!),
+                _ => seen = (App.User!.Get<UserItemPurchases>()!.IsPurchased(worn!), again.Text("Top Bar/Top Bar/Gold/Amount"), App.Controls.Main.Shop.CartItems.Count())));
+
+        Assert.Equal("Background001", worn!.Name);
+        Assert.Equal((true, "27,798", 0), seen);
+        Assert.Empty(again.Errors);
+    }
+
+    [WindowFact]
+    public void A_try_on_not_bought_is_back_in_the_cart_with_its_colour_after_a_start_again()
+    {
+        AvatarItem? blue = null;
+        using (var main = new MainScene(seed: 11, dataRoot: Data))
+        {
+            DriveInto(main, folder, "shop-try-on.png",
+                [.. ToBlueBackground(main, b => blue = b),
+                new("open its first colour", () => main.Find(Shop + "/Avatars/Slots") is not null && RowsOf(main, Shop + "/Avatars/Slots").Length > 0,
+                    d => d.Click(RowsOf(main, Shop + "/Avatars/Slots")[0])),
+                new("take red", () => main.Find(Shop + "/Avatars/Palette/Red2") is not null, d => d.Click(main.Get(Shop + "/Avatars/Palette/Red2"))),
+                new("wait for the colour", () => App.Controls.Main.Shop.GetColor(blue!, 0)?.Type == ColorType.Red2 && App.Controls.Main.Shop.IsInCart(blue!), null)]);
+
+            Assert.Empty(main.Errors);
+        }
+
+        using var again = new MainScene(seed: 11, dataRoot: Data);
+        // Restored when the main scene started, before any tap.
+        ControlsShop shop = App.Controls.Main.Shop;
+        var item = (AvatarItem)App.ItemModel!.Elements.Single(i => i.Name == "Background001");
+        Assert.True(shop.IsPreselected(item));
+        Assert.True(shop.IsInCart(item));
+        Assert.Equal(ColorType.Red2, shop.GetColor(item, 0)!.Type);
+        Assert.False(App.User!.Get<UserItemPublicSelections>()!.IsSelected(item));
+        string[] rows = [];
+        DriveInto(again, folder, "shop-try-on-again.png",
+            new("open the shop", () => true, d => d.Click(again.Get("Bottom Bar/Bottom Bar/Shop Button"))),
+            new("open the cart", () => again.Find(Shop + "/Cart Tab") is not null, d => d.Click(again.Get(Shop + "/Cart Tab"))),
+            new("wait for the row", () => again.Find(Shop + "/Cart/Items/List") is not null && RowsOf(again, Shop + "/Cart/Items/List").Length == 1,
+                _ => rows = RowsOf(again, Shop + "/Cart/Items/List").Select(r => TextIn(r, "Name")).ToArray()));
+
+        Assert.Equal(["Blue background"], rows);
+        Assert.Empty(again.Errors);
+    }
+
+    /// <summary>Into the shop's avatar area, along its type tabs to the backgrounds, and a tap on the blue one (which tries it on).</summary>
+    private static FlowStep[] ToBlueBackground(MainScene main, Action<AvatarItem> tried) =>
+    [
+        new("open the shop", () => true, d => d.Click(main.Get("Bottom Bar/Bottom Bar/Shop Button"))),
+        new("open the avatar", () => main.Find(Shop + "/Avatars Tab") is not null, d => d.Click(main.Get(Shop + "/Avatars Tab"))),
+        new("drag the tabs to the backgrounds", () => main.Find(Shop + "/Avatars/Types/List") is not null, d => d.Drag(Tab(main, "Eyes")!, new Vector2(-1600, 0))),
+        new("open the backgrounds", () => Tab(main, "Background") is { } tab && InView(main, tab), d => d.Click(Tab(main, "Background")!)),
+        new("try the blue one on", () => BlueRow(main) is not null, d => d.Click(BlueRow(main)!)),
+        new("wait for the try-on", () => App.Controls.Main.Shop.FocusedItem is AvatarItem { Name: "Background001" } b && App.Controls.Main.Shop.IsPreselected(b),
+            _ => tried((AvatarItem)App.Controls.Main.Shop.FocusedItem!)),
+    ];
+
+    private static GameObject? Tab(MainScene main, string label) =>
+        RowsOf(main, Shop + "/Avatars/Types/List").FirstOrDefault(r => TextIn(r, "Label") == label);
+
+    private static GameObject? BlueRow(MainScene main) => main.Find(Shop + "/Avatars/Items/List") is null ? null
+        : RowsOf(main, Shop + "/Avatars/Items/List").FirstOrDefault(r => TextIn(r, "Name") == "Blue background");
+
+    /// <summary>Whether the widget lies wholly inside the window.</summary>
+    private static bool InView(MainScene main, GameObject widget)
+    {
+        Vector3[] corners = widget.GetComponent<UIRect>()!.worldCorners;
+        Vector2 a = main.Root.WorldToScreen(corners[0]), b = main.Root.WorldToScreen(corners[2]);
+        return a.X >= 0 && b.X <= Screen.Width;
+    }
+
+    private static bool Worn(out AvatarItem? worn)
+    {
+        worn = App.User?.Get<UserItemPublicSelections>()?.GetSelectedItems<AvatarItem>().FirstOrDefault(i => i.Type == AvatarItemType.Background);
+        return worn is { Name: "Background001" };
+    }
+
+    /// <summary>Whether the top bar's avatar has the item's layer, with its picture, and no other of its type.</summary>
+    private static bool Shows(MainScene main, AvatarItem item)
+    {
+        var layers = main.Get(TopAvatar).GetComponentsInChildren<UITextureAvatarLayer>(true);
+        return layers.Any(l => ReferenceEquals(l.Item, item) && l.GetComponent<UITexture>()!.mainTexture is not null)
+            && !layers.Any(l => l.Item is AvatarItem other && other.Type == item.Type && !ReferenceEquals(other, item));
+    }
+}
