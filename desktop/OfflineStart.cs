@@ -51,6 +51,9 @@ public static class OfflineStart
             _ when name == Path.GetFileName(ManagerTest.BoardSheetFile) => BoardArt.BoardSheetFile,
             _ when name == Path.GetFileName(ManagerTest.TokenSheetFile) => BoardArt.TokenSheetFile,
             _ when name == Path.GetFileName(ManagerTest.DiceSheetFile) => BoardArt.DiceSheetFile,
+            _ when name == Path.GetFileName(ManagerTest.NightBoardSheetFile) => BoardArt.NightBoardSheetFile,
+            _ when name == Path.GetFileName(ManagerTest.StarTokenSheetFile) => BoardArt.StarTokenSheetFile,
+            _ when name == Path.GetFileName(ManagerTest.RubyDiceSheetFile) => BoardArt.RubyDiceSheetFile,
             _ => null,
         };
         if (file is null)

@@ -39,11 +39,17 @@ public partial class ManagerTest
             case AddPlayerAction join:
                 OnClientJoined(join);
                 break;
+            case AddSpectatorAction watch:
+                OnClientWatches(watch);
+                break;
             case JoinMatchMakingAction matchMaking:
                 OnMatchMaking(matchMaking);
                 break;
             case GetGameRewardAction:
                 GiveGameReward();
+                break;
+            case SendGameInvitationAction invitation:
+                OnInvitationSent(invitation);
                 break;
             default:
                 AfterConfirming(request);

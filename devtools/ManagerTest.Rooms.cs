@@ -2,9 +2,13 @@ using System.Collections;
 using Cuadrol.Client.State;
 using Engine;
 using Vanto.Games.Actions.ClientActions.GameActions;
+using Vanto.Games.Actions.ClientActions.UserActions;
+using Vanto.Games.Actions.GlobalActions.GameSingleUserActions;
 using Vanto.Games.Actions.GlobalActions.GameUserInActions;
 using Vanto.Games.Actions.ServerActions.GameActions;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.GameInvitations;
 using Vanto.Games.Data.Users.Games;
 
 namespace Cuadrol.DevTools;
@@ -14,7 +18,7 @@ namespace Cuadrol.DevTools;
 /// The fake server does that with computer players, one every <see cref="SeatSeconds"/> once the client
 /// is ready: for a room the client joined from the games list, and for matchmaking, which puts the
 /// client into a new room of the chosen mode at once, ready (the room filling up is the search; leaving
-/// it is the cancel).
+/// it is the cancel). A room the client watches fills the same way, and its players get ready.
 /// </summary>
 public partial class ManagerTest
 {
@@ -40,10 +44,37 @@ public partial class ManagerTest
         }
     }
 
+    /// <summary>
+    /// The client watches a room that waits for players: a server's room fills with people in time, so
+    /// computer players take its seats, and the players who are not ready get ready one by one.
+    /// </summary>
+    private void OnClientWatches(AddSpectatorAction watch)
+    {
+        if (watch.ClientId == CurrentClient.ClientId && !makingTestGame)
+        {
+            StartRoutine(RoomRoutine(watch.GameId, watching: true));
+        }
+    }
+
     /// <summary>Matchmaking: a new room of the mode's rules with the client in it, ready; computer players fill it.</summary>
     private void OnMatchMaking(JoinMatchMakingAction request)
     {
         StartRoutine(MatchMakingRoutine(request.Mode));
+    }
+
+    /// <summary>
+    /// An invitation sent: the server marks the invited user as invited to that game, as the other
+    /// clients see it. Nobody answers it offline: the generated friends are not there to accept.
+    /// </summary>
+    private void OnInvitationSent(SendGameInvitationAction sent)
+    {
+        if (App.UserModel?.Get(sent.InvitedPlayerId) is not { } invited || App.GameModel?.Get(sent.GameId) is not { } game)
+        {
+            Log.Warning("ManagerTest: an invitation of user " + sent.InvitedPlayerId + " to game " + sent.GameId + ", which the client does not know; nothing is marked");
+            return;
+        }
+
+        ServerResponse(new SetUserObjectsAction(invited.Id, new UserGameInvitation { Game = game, State = GameInvitationState.Invited }));
     }
 
     private IEnumerator MatchMakingRoutine(GameMode mode)
@@ -58,6 +89,7 @@ public partial class ManagerTest
 
         GameSettings settings = ControlsGame.DefaultGameSettings;
         settings.Rules = mode.Rules();
+        settings.Type = GameType.MatchMaking;
         bool delayed = delayInActions;
         delayInActions = false;
         Game game = ClientGame(AddGame(settings));
@@ -72,7 +104,7 @@ public partial class ManagerTest
     /// every <see cref="SeatSeconds"/> (until then the room stays as the client sees it, to invite or
     /// change teams); once every player is ready the game starts as a server starts it.
     /// </summary>
-    private IEnumerator RoomRoutine(int gameId)
+    private IEnumerator RoomRoutine(int gameId, bool watching = false)
     {
         if (!rooms.Add(gameId))
         {
@@ -103,9 +135,11 @@ public partial class ManagerTest
                 break;
             }
 
-            bool ready = App.User?.Get<UserGame>() is { IsReadyToStart: true };
+            bool ready = watching || App.User?.Get<UserGame>() is { IsReadyToStart: true };
+            bool full = game.GetIncompleteTeam() is null;
+            IUser? waiting = watching && full ? NotReady(game) : null;
             double now = Time.GameTimeAsDouble;
-            if (!ready || game.GetIncompleteTeam() is null)
+            if (waiting is null && (!ready || full))
             {
                 nextSeat = double.MaxValue;
             }
@@ -118,7 +152,15 @@ public partial class ManagerTest
                 nextSeat = now + SeatSeconds;
                 bool delayed = delayInActions;
                 delayInActions = false;
-                AddPlayerToGame(ClientUser(AddRandomUser(game)), game, true);
+                if (waiting is not null)
+                {
+                    ServerResponse(new SetPlayerReadyAction(waiting.Id, gameId, true));
+                }
+                else
+                {
+                    AddPlayerToGame(ClientUser(AddRandomUser(game)), game, true);
+                }
+
                 delayInActions = delayed;
             }
 
@@ -128,6 +170,9 @@ public partial class ManagerTest
         // The client left (the cancel), or the game started.
         rooms.Remove(gameId);
     }
+
+    // A player of the room who is not ready yet.
+    private static IUser? NotReady(Game game) => game.Players.FirstOrDefault(p => p.Get<UserGame>() is { IsReadyToStart: false });
 
     // The started game's end and state handlers, kept to be left: the game outlives this screen.
     private (Game Game, GameData? Data, Action Finished, Action State)? followedGame;

@@ -33,6 +33,9 @@ public partial class ManagerTest
 {
     public const string FeatDescription = "Target value {0}";
 
+    /// <summary>The items of the first fixed catalogue (ids 1 to 29), whose favourites the class-wide source draws.</summary>
+    private const int FirstCatalogueItems = 29;
+
     /// <summary>
     /// A user with the next id and every kind of user data filled at random, its selections and purchases
     /// drawn from the client's catalogue; friends and blocked users are generated users with public data
@@ -116,6 +119,9 @@ public partial class ManagerTest
         user.AddData(purchases);
         user.AddData(privateSelections);
 
+        // Items after the first catalogue's draw from a source of the user's own: a catalogue that grows
+        // leaves every draw of the class-wide source, and so every seeded run, as it was.
+        var later = new Vanto.Games.Data.Random(user.Id);
         foreach (PermanentItem item in catalogue.OfType<PermanentItem>())
         {
             if (item.DefaultState != DefaultState.OnSale)
@@ -123,7 +129,8 @@ public partial class ManagerTest
                 purchases.Purchase(item, null);
             }
 
-            if (random.Next(4) == 0 && item.PreviouslyPurchasable)
+            bool liked = (item.Id <= FirstCatalogueItems ? random : later).Next(4) == 0;
+            if (liked && item.PreviouslyPurchasable)
             {
                 favorites.AddFavorite(item);
             }

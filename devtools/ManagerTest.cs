@@ -230,6 +230,7 @@ public partial class ManagerTest : Component
 
         var items = GenerateItems();
         var apps = GenerateGameApps();
+        items.AddRange(GenerateSkins(items.Count + 1));
         // The views find every file of the catalogue cached; a download would fail at once, never connecting.
         OfflineFiles.Seed(ManagerPersistentData.Instance, items, apps);
         if (ManagerDownloads.Instance is { } downloads)

@@ -5,7 +5,8 @@ namespace Cuadrol.Desktop.Boards;
 
 /// <summary>
 /// The board files under assets/boards: the layout (the board item's Config file) and the three sheets
-/// (its Atlas files and the token and dice items'), as a file server would hand them out. They are
+/// (its Atlas files and the token and dice items'), and the sheets of the skins the shop sells, as a
+/// file server would hand them out. They are
 /// checked in, made by <see cref="Write"/>; a test keeps them equal to what the generator makes.
 /// </summary>
 public static class BoardAssets
@@ -21,7 +22,19 @@ public static class BoardAssets
         WritePng(BoardArt.BoardSheet(), Path.Combine(folder, BoardArt.BoardSheetFile));
         WritePng(BoardArt.TokenSheet(), Path.Combine(folder, BoardArt.TokenSheetFile));
         WritePng(BoardArt.DiceSheet(), Path.Combine(folder, BoardArt.DiceSheetFile));
+        foreach (var (file, raster) in Skins())
+        {
+            WritePng(raster, Path.Combine(folder, file));
+        }
     }
+
+    /// <summary>The sheets of the skins the shop sells, by file name.</summary>
+    public static IEnumerable<(string File, Raster Sheet)> Skins() =>
+    [
+        (BoardArt.NightBoardSheetFile, BoardArt.BoardSheet(BoardArt.Night)),
+        (BoardArt.StarTokenSheetFile, BoardArt.TokenSheet(star: true)),
+        (BoardArt.RubyDiceSheetFile, BoardArt.RubyDiceSheet()),
+    ];
 
     public static void WritePng(Raster raster, string path)
     {

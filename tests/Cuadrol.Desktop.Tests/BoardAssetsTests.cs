@@ -34,7 +34,7 @@ public class BoardAssetsTests
         string text = File.ReadAllText(Path.Combine(folder, BoardLayoutGenerator.FileName));
         Assert.Equal(BoardLayoutGenerator.Text(), text);
         Assert.Equal(text, BoardLayout.Write(BoardLayout.Read(text, BoardLayoutGenerator.FileName)));
-        foreach (var (file, raster) in new[] { (BoardArt.BoardSheetFile, BoardArt.BoardSheet()), (BoardArt.TokenSheetFile, BoardArt.TokenSheet()), (BoardArt.DiceSheetFile, BoardArt.DiceSheet()) })
+        foreach (var (file, raster) in new[] { (BoardArt.BoardSheetFile, BoardArt.BoardSheet()), (BoardArt.TokenSheetFile, BoardArt.TokenSheet()), (BoardArt.DiceSheetFile, BoardArt.DiceSheet()) }.Concat(BoardAssets.Skins()))
         {
             var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(folder, file)), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((raster.Width, raster.Height), (image.Width, image.Height));

@@ -23,7 +23,7 @@ namespace Cuadrol.Desktop.Tests;
 /// (frame bounds are generous, and a loaded machine only makes a step take more frames), then the end
 /// is drawn again in a second window and kept as a screenshot (CUADROL_KEEP_SCREENSHOTS).
 /// </summary>
-public sealed class MainFlowsWindowTests : IDisposable
+public sealed partial class MainFlowsWindowTests : IDisposable
 {
     private const string GameArea = "Areas/Game/Game Area";
     private const string User = "Areas/User/User Area";

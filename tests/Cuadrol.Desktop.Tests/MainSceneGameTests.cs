@@ -82,13 +82,15 @@ public sealed class MainSceneGameTests : IDisposable
         Assert.Equal(game.Settings!.RequiredPlayers - game.PlayersCount, free);
 
         GameTeam open = game.GetIncompleteTeam()!;
-        GameObject join = teams.Transform.GetChild(game.Teams.IndexOf(open)).Find("Join")!.GameObject;
+        // A free seat of the open team offers to join it.
+        GameObject join = teams.Transform.GetChild(game.Teams.IndexOf(open)).GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>()
+            .First(j => j.GameObject.ActiveInHierarchy).GameObject;
         main.Tap(join);
         main.Run(30);
 
         Assert.Same(game, App.Game);
         Assert.Contains(teams.GetComponentsInChildren<Cuadrol.Client.UI.Toolkit.UILabelExtended>(), l => l.processedText == "Me ");
-        Assert.False(join.ActiveInHierarchy);
+        Assert.DoesNotContain(teams.GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>(), j => j.GameObject.ActiveInHierarchy);
 
         main.Tap(Room + "/Ready");
         main.Run(30);
@@ -103,6 +105,14 @@ public sealed class MainSceneGameTests : IDisposable
         var friends = main.Get(Room + "/Invite Friends/List/Friends").Transform.Children.Select(t => t.GameObject).ToList();
         var accepted = App.User!.Get<Vanto.Games.Data.Users.Friendships.UserFriendships>()!;
         Assert.Equal(accepted.Friendships.Count(f => f.Value == Vanto.Games.Data.Users.Friendships.FriendshipState.Accepted), friends.Count);
+        // Sending marks the friend invited to this game, in place of the button.
+        GameObject friend = friends.First(f => f.Transform.Find("Send")!.GameObject.ActiveSelf);
+        main.Tap(friend.Transform.Find("Send")!.GameObject);
+        main.Run(30);
+        Assert.False(App.Controls.Main.Game.Pregame.FocusInviteFriend);
+        main.Tap(Room + "/Invite");
+        Assert.False(friend.Transform.Find("Send")!.GameObject.ActiveSelf);
+        Assert.True(friend.Transform.Find("Invited")!.GameObject.ActiveSelf);
         main.Tap(Room + "/Invite");
         Assert.False(App.Controls.Main.Game.Pregame.FocusInviteFriend);
 
@@ -111,6 +121,64 @@ public sealed class MainSceneGameTests : IDisposable
         Assert.Null(App.Controls.Main.Game.Pregame.FocusedGame);
         Assert.Null(main.Find(Room));
         Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void Team_rows_of_one_player_are_lower_than_rows_of_pairs()
+    {
+        main.Tap(GameArea + "/Games Tab");
+        main.Tap(Filters + "/Search");
+        main.Run(30);
+        var heights = new List<(GameDistribution, int, int)>();
+        int count = Rows(main).Count;
+        main.Tap(Rows(main)[0]);
+        main.Run(5);
+        // Every room of the list, stepped through with the row of rooms.
+        for (int i = 0; i < count; i++)
+        {
+            Game game = App.Controls.Main.Game.Pregame.FocusedGame!;
+            foreach (Transform row in main.Get(Room + "/Teams").Transform.Children.Where(t => t.GameObject.ActiveSelf))
+            {
+                GameTeam team = row.GameObject.GetComponent<UITeam>()!.Team!;
+                heights.Add((game.Settings!.Distribution, team.Id, row.GameObject.GetComponent<Engine.UI.UIWidget>()!.height));
+            }
+
+            main.Tap(GameArea + "/Rooms/Next");
+            main.Run(40);
+        }
+
+        Assert.Contains(heights, h => h.Item1 <= GameDistribution.AllVsAll12);
+        Assert.Contains(heights, h => h.Item1 > GameDistribution.AllVsAll12);
+        Assert.All(heights, h => Assert.Equal(
+            h.Item1 <= GameDistribution.AllVsAll12 || (h.Item1 >= GameDistribution.OneVsAll3 && h.Item2 == 1) ? 84 : 96, h.Item3));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void A_waiting_room_the_client_watches_fills_and_starts_with_the_client_watching()
+    {
+        SearchByDistribution(main);
+        GameObject row = Rows(main).First(r => r.GetComponent<FocusOnGame>()!.Game!.GetIncompleteTeam() is not null);
+        Game game = row.GetComponent<FocusOnGame>()!.Game!;
+
+        main.Tap(row.Transform.Find("Watch")!.GameObject);
+        main.Run(30);
+
+        Assert.Same(game, App.Controls.Main.Game.Pregame.FocusedGame);
+        // A spectator has no seat to take and nothing to get ready for: the room offers only leaving.
+        Assert.Null(main.Find(Room + "/Ready"));
+        Assert.Null(main.Find(Room + "/Invite"));
+        Assert.DoesNotContain(main.Get(Room + "/Teams").GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>(), j => j.GameObject.ActiveInHierarchy);
+        for (int i = 0; i < 60 && SceneManager.ActiveSceneName != DesktopScenes.Game; i++)
+        {
+            main.Run(30);
+        }
+
+        Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+        Assert.Equal(GameState.Running, game.State);
+        Assert.Equal(game.Settings!.RequiredPlayers, game.PlayersCount);
+        Assert.Equal(Vanto.Games.Data.Users.Games.UserGameSituation.Spectating, App.User!.Get<Vanto.Games.Data.Users.Games.UserGame>()!.Situation);
         Assert.Empty(main.Errors);
     }
 

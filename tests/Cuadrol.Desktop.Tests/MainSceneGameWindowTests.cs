@@ -76,11 +76,15 @@ public sealed class MainSceneGameWindowTests : IDisposable
     public void The_pregame_room_shows_its_teams_players_free_seats_and_buttons()
     {
         MainSceneGameTests.SearchByDistribution(main);
-        GameObject row = MainSceneGameTests.Rows(main).First(r => Game(r).GetIncompleteTeam() is not null);
+        // A room with two free places: one for the client, who joins (Ready is for its players), one left free.
+        GameObject row = MainSceneGameTests.Rows(main).First(r => Game(r).Settings!.RequiredPlayers - Game(r).PlayersCount >= 2);
         Game game = Game(row);
         main.Tap(row);
         main.Run(10);
         GameObject teams = main.Get(Room + "/Teams");
+        main.Tap(teams.GetComponentsInChildren<Cuadrol.Client.State.Commands.JoinGameAsPlayer>().First(j => j.GameObject.ActiveInHierarchy && ReferenceEquals(j.Team, game.GetIncompleteTeam())).GameObject);
+        main.Run(30);
+        Assert.Same(game, App.Game);
         Assert.Equal(game.Teams.Count, teams.Transform.ChildCount);
         List<GameObject> places = teams.GetComponentsInChildren<UIParentTeamPlayers>().SelectMany(p => p.Transform.Children.Select(t => t.GameObject)).ToList();
         List<string> names = places.Where(p => p.Name.StartsWith("Player", StringComparison.Ordinal)).Select(p => Label(p, "Name")).ToList();

@@ -63,19 +63,34 @@ public sealed partial class MainScreenAreasWindowTests : IDisposable
 
     public static TheoryData<string> Areas => new(Ways.Keys);
 
+    // Spanish too, where the user and menu texts are longest.
+    public static TheoryData<string> SpanishAreas => new("user-missions", "user-achievements", "user-account", "user-settings", "menu", "game-app", "profile");
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [WindowTheory]
     [MemberData(nameof(Areas))]
-    public void Each_area_shows_words_inside_their_boxes_and_no_developer_button(string area)
+    public void Each_area_shows_words_inside_their_boxes_and_no_developer_button(string area) => Walk(area, spanish: false);
+
+    [WindowTheory]
+    [MemberData(nameof(SpanishAreas))]
+    public void Each_area_in_spanish_shows_words_inside_their_boxes(string area) => Walk(area, spanish: true);
+
+    private void Walk(string area, bool spanish)
     {
         using var main = new MainScene(seed: 11);
+        if (spanish)
+        {
+            Cuadrol.Client.State.App.Controls.Main.User.Settings.SelectedLanguage = Vanto.Games.Data.Words.LanguageCode.ES;
+            main.Run(2);
+        }
+
         Ways[area](main);
         main.Run(30);
 
         Assert.DoesNotContain(DevGui.Current.Controls, c => c.Kind != DevGui.ControlKind.Label);
         List<string> problems = TextProblems(main).ToList();
-        string png = Path.Combine(folder, "area-" + area + ".png");
+        string png = Path.Combine(folder, "area-" + area + (spanish ? "-es" : string.Empty) + ".png");
         var desktop = new DesktopHost(main.Host, new DesktopHostOptions { Font = Assets.MainFont(), FixedStep = true, Sound = false, Frames = 20, ScreenshotPath = png });
         new UIRenderer().Attach(desktop);
         Assert.Equal(0, desktop.Run());

@@ -1,6 +1,7 @@
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
+using Engine.UI;
 using Vanto.Games.Data.Items;
 using Vanto.Games.Data.Users.ItemPurchases;
 using Vanto.Games.Data.Users.ItemSelections;
@@ -51,6 +52,36 @@ public sealed class ShopWearTests
         var layers = main.Get("Top Bar/Top Bar/Avatar/Picture").GetComponentsInChildren<Cuadrol.Client.UI.Bindings.UITextureAvatarLayer>(true);
         Assert.Contains(layers, l => ReferenceEquals(l.Item, blue));
         Assert.DoesNotContain(layers, l => l.Item is AvatarItem { Type: AvatarItemType.Background } other && !ReferenceEquals(other, blue));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void A_row_marks_its_item_in_the_cart_then_offers_wear_once_bought_and_says_worn_once_worn()
+    {
+        using var main = new MainScene(seed: 11);
+        TryOnBlueBackground(main);
+        GameObject blue = RowOf(main, "Blue background");
+        GameObject green = RowOf(main, "Green background");
+        Assert.NotNull(Find(blue, "State/State/In Cart"));
+        Assert.Null(Find(blue, "State/State/Wear"));
+        Assert.Null(Find(green, "State/State/In Cart"));
+        Assert.NotNull(Find(green, "State/State/Worn"));
+        Assert.Equal("Worn", TextIn(green, "State/State/Worn"));
+
+        main.Tap(Find(blue, "Buy")!);
+        main.Run(30);
+        Assert.Null(Find(blue, "State/State/In Cart"));
+        Assert.NotNull(Find(blue, "State/State/Wear"));
+
+        main.Tap(Find(blue, "State/State/Wear")!);
+        main.Run(30);
+
+        var item = (AvatarItem)App.ItemModel!.Elements.Single(i => i.Name == "Background001");
+        Assert.True(App.User!.Get<UserItemPublicSelections>()!.IsSelected(item));
+        Assert.Null(Find(blue, "State/State/Wear"));
+        Assert.NotNull(Find(blue, "State/State/Worn"));
+        Assert.Null(Find(green, "State/State/Worn"));
+        Assert.NotNull(Find(green, "State/State/Wear"));
         Assert.Empty(main.Errors);
     }
 
@@ -198,6 +229,52 @@ public sealed class ShopWearTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("CuadrolBoard", "Night board", "NightBoard")]
+    [InlineData("CuadrolToken", "Star tokens", "StarTokens")]
+    [InlineData("CuadrolDice", "Ruby dice", "RubyDice")]
+    public void A_skin_bought_under_looks_and_worn_is_what_the_game_draws(string type, string shown, string name)
+    {
+        using var main = new MainScene(seed: 11);
+        main.Tap("Bottom Bar/Bottom Bar/Shop Button");
+        main.Tap(Shop + "/Aspects Tab");
+        // Focused as its type tab does.
+        App.Controls.Main.Shop.FocusedAspectType = type;
+        main.Run(5);
+        GameObject row = RowsOf(main, Shop + "/Aspects/Items/List").Single(r => TextIn(r, "Name") == shown);
+        main.Tap(row);
+        var skin = (GameItem)App.Controls.Main.Shop.FocusedItem!;
+        Assert.Equal(name, skin.Name);
+        main.Tap(Find(row, "Buy")!);
+        main.Run(30);
+        Assert.True(App.User!.Get<UserItemPurchases>()!.IsPurchased(skin));
+        main.Tap(Shop + "/Cart Tab");
+        main.Tap(Shop + "/Cart/Wear");
+        main.Run(30);
+        var selected = skin.IsPublic ? (UserItemSelections)App.User!.Get<UserItemPublicSelections>()! : App.User!.Get<UserItemPrivateSelections>()!;
+        Assert.True(selected.IsSelected(skin));
+        Assert.Empty(App.Controls.Main.Shop.PreselectedItems);
+
+        main.Tap("Bottom Bar/Bottom Bar/Game Button");
+        main.Tap("Areas/Game/Game Area/Play/Play/Play Button");
+        for (int i = 0; i < 1200 && SceneManager.ActiveSceneName != DesktopScenes.Game; i++)
+        {
+            main.Run(1);
+        }
+        main.Run(60);
+
+        Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
+        var drawn = SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<Cuadrol.Client.UI.Bindings.UISpriteGameAtlas>(false))
+            .Where(s => s.itemType.ToString() == type).ToList();
+        // Tokens and dice show their player's own: the client's are the skin.
+        List<Cuadrol.Client.UI.Bindings.UISpriteGameAtlas> own = drawn.Where(s => ReferenceEquals(s.User, App.User)).ToList();
+        Assert.NotEmpty(own);
+        Assert.All(own, s => Assert.Same(skin, s.loadedItem));
+        Assert.All(own, s => Assert.NotNull(s.GetComponent<UISprite>()!.atlas?.texture));
+        Assert.All(drawn.Except(own), s => Assert.NotSame(skin, s.loadedItem));
+        Assert.Empty(main.Errors);
     }
 
     private static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "cuadrol-shop-" + Guid.NewGuid().ToString("N"));

@@ -92,20 +92,82 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Empty(again.Errors);
     }
 
+    [WindowFact]
+    public void A_board_bought_under_looks_and_worn_is_the_board_of_the_next_game()
+    {
+        using var main = new MainScene(seed: 11, dataRoot: Data);
+        GameItem? night = null;
+        Vector2 paper = default;
+        DriveInto(main, folder, "shop-board-in-game.png",
+            new("open the shop", () => true, d => d.Click(main.Get("Bottom Bar/Bottom Bar/Shop Button"))),
+            new("open the looks", () => main.Find(Shop + "/Aspects Tab") is not null, d => d.Click(main.Get(Shop + "/Aspects Tab"))),
+            new("try the night board on", () => LooksRow(main, "Night board") is not null, d => d.Click(LooksRow(main, "Night board")!)),
+            new("buy it", () => App.Controls.Main.Shop.FocusedItem is GameItem { Name: "NightBoard" } board && App.Controls.Main.Shop.IsPreselected(board),
+                d =>
+                {
+                    night = (GameItem)App.Controls.Main.Shop.FocusedItem!;
+                    d.Click(Find(LooksRow(main, "Night board")!, "Buy")!);
+                }),
+            new("open the cart", () => App.User!.Get<UserItemPurchases>()!.IsPurchased(night!), d => d.Click(main.Get(Shop + "/Cart Tab"))),
+            new("press wear", () => main.Find(Shop + "/Cart/Wear") is not null, d => d.Click(main.Get(Shop + "/Cart/Wear"))),
+            new("open the game area", () => App.User!.Get<UserItemPrivateSelections>()!.IsSelected(night!), d => d.Click(main.Get("Bottom Bar/Bottom Bar/Game Button"))),
+            new("find a game", () => main.Find("Areas/Game/Game Area/Play/Play/Play Button") is not null, d => d.Click(main.Get("Areas/Game/Game Area/Play/Play/Play Button"))),
+            new("wait for the board", () => SceneManager.ActiveSceneName == DesktopScenes.Game && Board() is { } board && ReferenceEquals(board.loadedItem, night)
+                && board.GetComponent<UISprite>()!.atlas?.texture is not null,
+                _ =>
+                {
+                    // Paper of the board between an aisle and a home (the frame is 1000 units; a turned board turns the point with it).
+                    UISprite sprite = Board()!.GetComponent<UISprite>()!;
+                    float unit = sprite.width / 1000f;
+                    Vector2 p = main.Root.WorldToScreen(sprite.Transform.TransformPoint(new Vector3(231 * unit, 96 * unit, 0)));
+                    paper = new Vector2(p.X, Screen.Height - p.Y);
+                }));
+
+        using var image = new Screenshot(Path.Combine(folder, "shop-board-in-game.png"));
+        image.Expect(NightPaper, paper);
+        Assert.Empty(main.Errors);
+    }
+
     /// <summary>Into the shop's avatar area, along its type tabs to the backgrounds, and a tap on the blue one (which tries it on).</summary>
     private static FlowStep[] ToBlueBackground(MainScene main, Action<AvatarItem> tried) =>
     [
         new("open the shop", () => true, d => d.Click(main.Get("Bottom Bar/Bottom Bar/Shop Button"))),
         new("open the avatar", () => main.Find(Shop + "/Avatars Tab") is not null, d => d.Click(main.Get(Shop + "/Avatars Tab"))),
-        new("drag the tabs to the backgrounds", () => main.Find(Shop + "/Avatars/Types/List") is not null, d => d.Drag(Tab(main, "Eyes")!, new Vector2(-1600, 0))),
+        // Either the list of all types behind its button, or a row of tabs dragged along to the backgrounds.
+        new("reach the backgrounds' tab", () => main.Find(Shop + "/Avatars/Types Button") is not null || main.Find(Shop + "/Avatars/Types/List") is not null,
+            d =>
+            {
+                if (main.Find(Shop + "/Avatars/Types Button") is { } button)
+                {
+                    d.Click(button);
+                }
+                else
+                {
+                    d.Drag(Tab(main, "Eyes")!, new Vector2(-1600, 0));
+                }
+            }),
         new("open the backgrounds", () => Tab(main, "Background") is { } tab && InView(main, tab), d => d.Click(Tab(main, "Background")!)),
         new("try the blue one on", () => BlueRow(main) is not null, d => d.Click(BlueRow(main)!)),
         new("wait for the try-on", () => App.Controls.Main.Shop.FocusedItem is AvatarItem { Name: "Background001" } b && App.Controls.Main.Shop.IsPreselected(b),
             _ => tried((AvatarItem)App.Controls.Main.Shop.FocusedItem!)),
     ];
 
-    private static GameObject? Tab(MainScene main, string label) =>
-        RowsOf(main, Shop + "/Avatars/Types/List").FirstOrDefault(r => TextIn(r, "Label") == label);
+    /// <summary>The night board's paper (its sheet: desktop/assets/boards/board-sheet-night.png).</summary>
+    private static readonly Color NightPaper = new(0x1C / 255f, 0x27 / 255f, 0x40 / 255f, 1f);
+
+    private static UISpriteClientGameAtlas? Board() =>
+        SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<UISpriteClientGameAtlas>(false))
+            .FirstOrDefault(s => s.itemType == ControlsGame.GameItemType.CuadrolBoard);
+
+    private static GameObject? LooksRow(MainScene main, string name) => main.Find(Shop + "/Aspects/Items/List") is null ? null
+        : RowsOf(main, Shop + "/Aspects/Items/List").FirstOrDefault(r => TextIn(r, "Name") == name);
+
+    private static GameObject? Tab(MainScene main, string type)
+    {
+        string list = main.Find(Shop + "/Avatars/Types Grid/List") is not null ? Shop + "/Avatars/Types Grid/List" : Shop + "/Avatars/Types/List";
+        return main.Find(list) is null ? null
+            : RowsOf(main, list).FirstOrDefault(r => r.GetComponentInChildren<UIItemType>(true)?.Type == type);
+    }
 
     private static GameObject? BlueRow(MainScene main) => main.Find(Shop + "/Avatars/Items/List") is null ? null
         : RowsOf(main, Shop + "/Avatars/Items/List").FirstOrDefault(r => TextIn(r, "Name") == "Blue background");
@@ -130,5 +192,20 @@ public sealed class ShopWindowTests : IDisposable
         var layers = main.Get(TopAvatar).GetComponentsInChildren<UITextureAvatarLayer>(true);
         return layers.Any(l => ReferenceEquals(l.Item, item) && l.GetComponent<UITexture>()!.mainTexture is not null)
             && !layers.Any(l => l.Item is AvatarItem other && other.Type == item.Type && !ReferenceEquals(other, item));
+    }
+
+    /// <summary>A screenshot read back, a pixel at a time.</summary>
+    private sealed class Screenshot(string png) : IDisposable
+    {
+        private readonly Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(png);
+
+        public void Expect(Color expected, Vector2 p)
+        {
+            Raylib_cs.Color got = Raylib_cs.Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
+            int r = (int)MathF.Round(expected.r * 255), g = (int)MathF.Round(expected.g * 255), b = (int)MathF.Round(expected.b * 255);
+            Assert.True(Math.Abs(r - got.R) <= 6 && Math.Abs(g - got.G) <= 6 && Math.Abs(b - got.B) <= 6, $"at {p}: expected ({r},{g},{b}), got ({got.R},{got.G},{got.B})");
+        }
+
+        public void Dispose() => Raylib_cs.Raylib.UnloadImage(image);
     }
 }

@@ -27,7 +27,9 @@ public sealed class OfflineFilesTests : IDisposable
         OfflineFiles.Contents = name => name == "DNlBxNkyP1jvqnqv" ? System.Text.Encoding.UTF8.GetBytes(layout) : null;
         world.Start(TestType.Basic);
 
-        var files = OfflineFiles.FilesOf(ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps()).ToList();
+        List<Item> items = ManagerTest.GenerateItems();
+        items.AddRange(ManagerTest.GenerateSkins(items.Count + 1));
+        var files = OfflineFiles.FilesOf(items, ManagerTest.GenerateGameApps()).ToList();
         Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);
         foreach ((WebFile file, OfflineFiles.FileKind kind, _) in files)
         {
@@ -54,7 +56,9 @@ public sealed class OfflineFilesTests : IDisposable
     public void Every_avatar_layer_picture_is_one_the_avatar_drawer_takes_and_the_worn_parts_draw_as_a_figure()
     {
         world.Start(TestType.Basic);
-        var files = OfflineFiles.FilesOf(ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps()).ToList();
+        List<Item> items = ManagerTest.GenerateItems();
+        items.AddRange(ManagerTest.GenerateSkins(items.Count + 1));
+        var files = OfflineFiles.FilesOf(items, ManagerTest.GenerateGameApps()).ToList();
         var layers = ManagerTest.GenerateItems().OfType<AvatarItem>().SelectMany(a => a.Layers).Select(l => l.Image!).ToList();
         var urls = layers.Select(l => l.Url!).ToHashSet();
         // The placeholder file is an icon and the backgrounds' layer: it is drawn at the layers' size.

@@ -211,6 +211,22 @@ public class ScrollTests : UITest
         Assert.Equal(-300f, view.Transform.LocalPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "item0")]
+    public void A_row_centres_its_nearest_child_on_the_first_frame_only_when_told(bool onStart, string? expected)
+    {
+        var (_, centre, _) = Row();
+        centre.Enabled = false;
+        centre.centerOnStart = onStart;
+        var centred = new List<string?>();
+        centre.onCenter = go => centred.Add(go?.Name);
+        centre.Enabled = true;
+        Frames(2);
+        Assert.Equal(expected, centre.centeredObject?.Name);
+        Assert.Equal(expected is null ? [] : new[] { expected }, centred);
+    }
+
     [Fact]
     public void After_a_drag_the_nearest_child_is_centred()
     {

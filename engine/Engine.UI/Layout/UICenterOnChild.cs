@@ -16,6 +16,9 @@ public class UICenterOnChild : Component
     /// <summary>A drag longer than this (UI units) moves at least one child on, even if the nearest is the current one; 0 turns it off.</summary>
     public float nextPageThreshold;
 
+    /// <summary>Centres on the nearest child on the first frame too, so that a row shown for the first time has a centred child before any drag.</summary>
+    public bool centerOnStart;
+
     [NonSerialized] public OnCenterCallback? onCenter;
 
     /// <summary>Raised when the spring has brought the child to the centre.</summary>
@@ -37,6 +40,14 @@ public class UICenterOnChild : Component
             mScrollView.centerOnChild = this;
             mScrollView.onDragFinished += OnDragFinished;
             mScrollView.onDragStarted += OnDragStarted;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (centerOnStart)
+        {
+            Recenter();
         }
     }
 

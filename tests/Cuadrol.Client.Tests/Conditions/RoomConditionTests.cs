@@ -57,6 +57,29 @@ public class RoomConditionTests : IDisposable
     }
 
     [Fact]
+    public void A_team_condition_stopped_by_an_earlier_handler_of_the_same_join_does_nothing_more()
+    {
+        User me = world.AddUser(HubWorld.Me);
+        User other = world.AddUser(2);
+        Game game = world.AddGame(4, other);
+        GameTeam team = game.Teams.First(t => !t.ContainsPlayer(other));
+        EvaluateClientInTeam? condition = null;
+        // As a team row's parent does when a player takes a seat: it destroys the seat, conditions and all.
+        team.onAddPlayer += _ => condition!.StopEvaluating();
+        condition = Started<EvaluateClientInTeam>(c =>
+        {
+            c.Game = game;
+            c.Team = team;
+        });
+        Assert.Equal(ContitionValue.False, condition.Evaluation.Value);
+
+        team.AddPlayer(me);
+
+        Assert.True(team.ContainsPlayer(me));
+        Assert.Equal(ContitionValue.False, condition.Evaluation.Value);
+    }
+
+    [Fact]
     public void The_owner_condition_follows_leaves_and_joins()
     {
         User me = world.AddUser(HubWorld.Me);

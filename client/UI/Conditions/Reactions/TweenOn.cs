@@ -54,7 +54,7 @@ public class TweenOn : ComplexEvaluator
         }
         else
         {
-            found.AddRange(GetComponents<UITweener>());
+            GameObject.GetComponents(found);
         }
         foreach (var t in found)
         {

@@ -31,9 +31,16 @@ public class EvaluateClientInTeam : TeamConditionEvaluator
 
     public override void Evaluate()
     {
+        // A team raises its event to every handler it held when the change began: a handler that was
+        // removed meanwhile (its row destroyed by an earlier handler) still runs once, and then follows nothing.
+        if (watched is null)
+        {
+            return;
+        }
+
         IUser? me = App.User;
         bool found = false;
-        foreach (IUser user in watched!.PlayersView)
+        foreach (IUser user in watched.PlayersView)
         {
             found |= me is not null && ReferenceEquals(user, me);
         }
