@@ -79,6 +79,27 @@ public sealed class TestGameTests : IDisposable
         return received;
     }
 
+    [Fact]
+    public void A_losing_client_gets_the_chest_gold_when_it_asks_after_a_video_and_only_once()
+    {
+        ManagerTest test = world.Start(TestType.Game);
+        long balance = world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value;
+        test.EndGame(ManagerTest.LoseReason);
+        long gold = test.Data!.Reward.GetReward(App.GetPlayer<Player>()!).Value;
+        world.Run(1);
+        Assert.Equal(balance, world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value);
+
+        App.Client!.RequestAction(new Vanto.Games.Actions.ServerActions.GameActions.GetGameRewardAction());
+        world.Run(1);
+        Assert.True(gold > 0, "the chest holds gold");
+        Assert.Equal(balance + gold, world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value);
+
+        App.Client!.RequestAction(new Vanto.Games.Actions.ServerActions.GameActions.GetGameRewardAction());
+        world.Run(1);
+        Assert.Equal(balance + gold, world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value);
+        Assert.Empty(world.Errors);
+    }
+
     [Theory]
     [InlineData(ManagerTest.WinReason, 4, new[] { 3, 2, 1 }, 50, 0.2f, true)]
     [InlineData(ManagerTest.LoseReason, 0, new[] { 4, 3, 2 }, -50, -0.2f, false)]
