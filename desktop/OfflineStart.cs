@@ -1,3 +1,4 @@
+using Cuadrol.Client.Services;
 using Cuadrol.Desktop.Boards;
 using Cuadrol.DevTools;
 using Engine;
@@ -18,6 +19,9 @@ public static class OfflineStart
     /// <summary>The scene of the test screen, built in code.</summary>
     public const string TestScene = "Test";
 
+    /// <summary>How long the stand-in for a rewarded video plays, in game time.</summary>
+    public const float StandInVideoSeconds = 5f;
+
     /// <summary>The template of the computer players' component.</summary>
     public const string ComputerPlayersTemplate = "TestIAManager";
 
@@ -31,6 +35,8 @@ public static class OfflineStart
         ManagerTest.UseSeed(seed);
         Log.Info("Offline seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ManagerTest.ConfirmActions = options.Answer;
+        // No adverts on the desktop: offline, a rewarded video is a panel that stands in for it and ends as watched.
+        PlatformServices.RewardedVideo = new DesktopRewardedVideo(ShowResult.Finished, StandInVideoSeconds);
         OfflineFiles.Contents = BoardFile;
         SceneManager.AddScene(TestScene, _ => Build(options, library));
         SceneManager.LoadScene(TestScene);

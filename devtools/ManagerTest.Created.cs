@@ -45,6 +45,9 @@ public partial class ManagerTest
             case JoinMatchMakingAction matchMaking:
                 OnMatchMaking(matchMaking);
                 break;
+            case GetGameRewardAction:
+                GiveGameReward();
+                break;
             case SendGameInvitationAction invitation:
                 OnInvitationSent(invitation);
                 break;

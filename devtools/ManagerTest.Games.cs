@@ -455,7 +455,7 @@ public partial class ManagerTest
 
     private T Pick<T>(T[] values) => values[random.Next(values.Length)];
 
-    /// <summary>At the test game's end, the rewards of the client's place: Elo, honour and, for the winner, gold.</summary>
+    /// <summary>At the test game's end, the rewards of the client's place: Elo, honour and, for the winner, the game's reward in gold.</summary>
     private void OnTestGameState(Game game)
     {
         if (game.State != GameState.Finished)
@@ -472,6 +472,7 @@ public partial class ManagerTest
         }
 
         bool first = ranking.GetPosition(player) == 1;
+        NoteGameReward();
         int client = CurrentClient.ClientId;
         UserElo elo = CopyOf(user.Get<UserElo>() ?? new UserElo());
         elo.Value += first ? 50 : -50;
@@ -483,8 +484,7 @@ public partial class ManagerTest
         ServerResponse(new SetUserObjectsAction(client, honor));
         if (first)
         {
-            string concept = string.Format(CultureInfo.InvariantCulture, RewardConcept, App.Game?.Id ?? game.Id);
-            ServerResponse(new SetUserObjectsAction(client, CurrencyMovement.Create(concept, Currency.Create(CurrencyType.Gold, 1000))));
+            GiveGameReward();
         }
     }
 

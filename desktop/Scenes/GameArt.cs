@@ -237,24 +237,31 @@ public static class GameArt
     {
         var wood = new Color(0.55f, 0.32f, 0.14f, 1f);
         var dark = new Color(0.3f, 0.16f, 0.06f, 1f);
+        var inside = new Color(0.22f, 0.11f, 0.04f, 1f);
         var gold = new Color(1f, 0.8f, 0.2f, 1f);
-        var body = c + new Vector2(0f, 12f);
+        var body = c + new Vector2(0f, 14f);
+        float top = body.Y - 15f;
         if (glow > 0f)
         {
-            r.Disc(c + new Vector2(0f, -2f), 8f + 14f * glow, new Color(1f, 0.93f, 0.5f, 0.55f * glow));
+            r.Disc(new Vector2(c.X, top), 8f + 14f * glow, new Color(1f, 0.93f, 0.5f, 0.55f * glow));
         }
         r.Box(body, 52f, 30f, 0f, 4f, dark);
         r.Box(body, 48f, 26f, 0f, 3f, wood);
         r.Box(body, 8f, 26f, 0f, 1f, gold);
-        // The lid turns back about its hinge at the back of the body as it opens.
-        var hinge = c + new Vector2(22f, -3f);
-        float degrees = -80f * open;
-        var lid = hinge + Turn(new Vector2(-22f, -9f), degrees);
-        r.Box(lid, 52f, 18f, -degrees, 5f, dark);
-        r.Box(lid, 48f, 14f, -degrees, 4f, wood);
+        // Seen from the front, the lid turning back about its hinge shows less of its front and more of
+        // its inside above it; everything stays inside the cell.
+        float front = 18f - 10f * open;
+        float back = 16f * open;
+        var lid = new Vector2(c.X, top - front / 2f);
+        r.Box(lid, 52f, front, 0f, 4f, dark);
+        r.Box(lid, 48f, front - 4f, 0f, 3f, wood);
+        if (back > 0f)
+        {
+            r.Box(new Vector2(c.X, top - front - back / 2f), 50f - 6f * open, back, 0f, 3f, inside);
+        }
         if (open <= 0f)
         {
-            r.Box(c + new Vector2(0f, -3f), 10f, 12f, 0f, 2f, gold);
+            r.Box(new Vector2(c.X, top - 1f), 10f, 12f, 0f, 2f, gold);
         }
     }
 
@@ -265,7 +272,7 @@ public static class GameArt
         {
             float a = (offset + i * 45f) * MathF.PI / 180f;
             var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
-            Line(r, c + dir * 14f, c + dir * 30f, 4f, ray);
+            Line(r, c + dir * 13f, c + dir * 26f, 4f, ray);
         }
     }
 

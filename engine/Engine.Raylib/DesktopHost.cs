@@ -86,7 +86,7 @@ public sealed class DesktopHost
     {
         var input = new RaylibInput();
         bool focused = true, minimised = false;
-        float step = 1f / Math.Max(1, options.TargetFps);
+        float step = options.StepSeconds is float seconds && seconds > 0f ? seconds : 1f / Math.Max(1, options.TargetFps);
         for (int frame = 1; ; frame++)
         {
             if (Rl.WindowShouldClose() || engine.QuitRequested || engine.HasQuit)

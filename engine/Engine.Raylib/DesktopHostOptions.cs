@@ -26,6 +26,9 @@ public sealed class DesktopHostOptions
     /// <summary>Drive the engine with a fixed 1/TargetFps delta instead of the measured one (screenshots are repeatable).</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>The fixed step's length in seconds; none is 1/TargetFps. A longer step with a higher target runs game time ahead of the clock.</summary>
+    public float? StepSeconds { get; init; }
+
     /// <summary>Open the sound device (off for screenshots).</summary>
     public bool Sound { get; init; } = true;
 

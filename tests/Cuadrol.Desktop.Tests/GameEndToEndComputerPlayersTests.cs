@@ -1,5 +1,3 @@
-using Cuadrol.Client.GameScreen;
-using Engine;
 
 namespace Cuadrol.Desktop.Tests;
 
@@ -21,13 +19,12 @@ public sealed class GameEndToEndComputerPlayersTests
         string[] expected = File.ReadAllLines(Path.Combine(Root(new DirectoryInfo(AppContext.BaseDirectory)), "tests", "Cuadrol.Desktop.Tests", "SeededGames", "seed" + seed + ".txt"));
         using var game = new OfflineGame(seed);
         Assert.True(game.UntilGameScene());
-        var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
-        for (int frame = 0; frame < GameSoak.MaxGameSeconds / Step && !results.shown; frame++)
+        for (int frame = 0; frame < GameSoak.MaxGameSeconds / Step && !OfflineGame.ResultsOffered; frame++)
         {
             game.Host.Tick(Step);
         }
 
-        Assert.True(results.shown, "the game reached no end");
+        Assert.True(OfflineGame.ResultsOffered, "the game reached no end");
         Assert.Empty(game.Errors);
         int first = Enumerable.Range(0, Math.Min(expected.Length, game.Actions.Count)).FirstOrDefault(i => expected[i] != game.Actions[i], -1);
         Assert.True(first < 0 && expected.Length == game.Actions.Count,

@@ -1,7 +1,11 @@
-using Cuadrol.Client.GameScreen;
 using Cuadrol.Client.State;
 using Engine;
+using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Users;
+using Vanto.Games.Data.Users.Currencies;
+using Vanto.Games.Data.Users.Elo;
+using Vanto.Games.Data.Users.Honor;
 
 namespace Cuadrol.Desktop.Tests;
 
@@ -23,7 +27,7 @@ public sealed class GameEndToEndTests
         Assert.Empty(first.Errors);
         Assert.Equal(GameState.Finished, first.State);
 
-        // The harness's rewards: ELO +-50, experience +100, level +0.25, honour +-0.2, gold +1000 for the winner.
+        // The harness's rewards: ELO +-50, experience +100, level +0.25, honour +-0.2, and for the winner the gold its chest holds.
         var change = first.After with
         {
             Elo = first.After.Elo - first.Before.Elo,
@@ -36,12 +40,10 @@ public sealed class GameEndToEndTests
         Assert.Equal(100, change.Experience);
         Assert.Equal(0.25f, change.Level, 3);
         Assert.Equal(first.Won ? 0.2f : -0.2f, change.Honor, 3);
-        Assert.Equal(first.Won ? 1000 : 0, change.Gold);
-        // Counted up to the end, the screen shows the values before and the change to what the user now holds.
-        string earnedWord = (string)Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(Path.Combine(Root(new DirectoryInfo(AppContext.BaseDirectory)), "devtools", "data", "words.game.json")))
-            .Single(w => (string?)w["key"] == UIEarnedValues.Key)["EN"]!;
-        static string Root(DirectoryInfo dir) => File.Exists(Path.Combine(dir.FullName, "Cuadrol.slnx")) ? dir.FullName : Root(dir.Parent!);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, earnedWord, UIEarnedValues.Parameters(first.Before, first.After, 1f)), first.Earned);
+        Assert.Equal(first.Won ? first.Reward : 0, change.Gold);
+        // Counted up to the end, the screen shows the gold now held, and each bar ends on the value the user's records now give.
+        Assert.Equal(Cuadrol.Client.UI.Bindings.LabelView.Amount(first.After.Gold), first.Gold);
+        Assert.Equal(first.Bars.Expected, first.Bars.Shown);
 
         // The client's seat: throws and moves at its timeouts, and moves sent as soon as its countdown starts, when the choice cannot matter.
         int own = first.Actions.Count(a => a.Text.StartsWith("1 ", StringComparison.Ordinal));
@@ -77,24 +79,41 @@ public sealed class GameEndToEndTests
         Assert.All(games.Skip(3), g => Assert.True(g.ManagedBytes < level * 1.10, $"heap after game {g.Number}: {g.ManagedBytes} bytes, against {level} after game 2 or 3 (every game: {heaps})"));
     }
 
-    private sealed record Run(GameState? State, List<(double Time, string Text)> Actions, List<string> Errors, List<string> Messages, UIEarnedValues.Values Before, UIEarnedValues.Values After, string Earned, bool Won);
+    /// <summary>The client's records: ELO, experience, level, honour and gold; zeros for a record the user lacks.</summary>
+    internal record struct Values(int Elo, int Experience, float Level, float Honor, long Gold)
+    {
+        public static Values Of(IUser? user)
+        {
+            var u = user as User;
+            var elo = u?.Get<UserElo>();
+            return new Values(elo?.Value ?? 0, elo?.Experience ?? 0, elo?.Level ?? 0f, u?.Get<UserHonor>()?.Value ?? 0,
+                u?.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0);
+        }
+    }
+
+    private sealed record Run(GameState? State, List<(double Time, string Text)> Actions, List<string> Errors, List<string> Messages, Values Before, Values After, string Gold, (string Expected, string Shown) Bars, bool Won, long Reward);
 
     private static Run Play(int seed)
     {
         using var game = new OfflineGame(seed);
         Assert.True(game.UntilGameScene());
-        var post = GameObject.Find("UI Root/Post game")!;
-        var results = post.GetComponent<UIGameResults>()!;
-        var earned = post.GetComponent<UIEarnedValues>()!;
-        for (int frame = 0; frame < MaxFrames && !results.shown; frame++)
+        var before = Values.Of(App.User);
+        for (int frame = 0; frame < MaxFrames && !OfflineGame.ResultsOffered; frame++)
         {
             game.Host.Tick(Step);
         }
-        // Past the count-up.
-        game.Host.RunFor(earned.countSeconds + 1, Step);
+        Assert.True(OfflineGame.TapOpenResults(), "the results were not offered");
+        // A loser's chest stays closed: skip it. The chest, the coins and the three bars take a few seconds.
+        game.Host.RunFor(3, Step);
+        if (App.Controls.Main.Game.PostGame.ChestState != ChestState.Finished && App.Controls.Main.Game.PostGame.ChestState != ChestState.Opening && App.Controls.Main.Game.PostGame.ChestState != ChestState.Opened)
+        {
+            OfflineGame.InPostGame("Results/Skip").GetComponent<Cuadrol.Client.State.Commands.SkipChest>()!.OnClick();
+        }
+        game.Host.RunFor(20, Step);
         CuadrolData data = game.Data!;
         var actions = game.ActionTimes.Zip(game.Actions, (time, text) => (Math.Round(time, 3), text)).ToList();
-        return new Run(App.Game?.State, actions, game.Errors.ToList(), game.Messages.ToList(), earned.before, UIEarnedValues.Values.Of(App.User),
-            earned.label!.text, data.Ranking.GetPosition(App.Player!) == 1);
+        string gold = OfflineGame.InPostGame("Results/Gold/Amount").GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!.text;
+        return new Run(App.Game?.State, actions, game.Errors.ToList(), game.Messages.ToList(), before, Values.Of(App.User), gold, PostGameBars.Read(),
+            data.Ranking.GetPosition(App.Player!) == 1, PostGameBars.Reward());
     }
 }

@@ -71,7 +71,8 @@ public sealed class GameSceneTests
         // The post-game screen holds the model's ranking, and the harness's rewards reached the user.
         Assert.Equal(first.Ranking, results);
         Assert.Equal(first.ClientFirst ? 50 : -50, balances.Elo);
-        Assert.Equal(first.ClientFirst ? 1000 : 0, balances.Gold);
+        Assert.True(first.Reward > 0, "the chest holds gold");
+        Assert.Equal(first.ClientFirst ? first.Reward : 0, balances.Gold);
 
         // The game's sounds, by name, each heard at least once in a whole game.
         Assert.Superset(new HashSet<string> { "DiceRolling", "TokenMovement", "TokenEaten", "TokenArriveEndTile", "PlayerTurn", "EndGame" }, first.Sounds);
@@ -81,25 +82,56 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void The_post_game_screen_counts_the_earned_values_that_the_user_records_hold_then_continue_leads_to_the_main_scene()
+    public void A_winner_chest_opens_showers_coins_while_the_gold_counts_up_then_the_bars_play_in_turn_and_continue_leads_to_the_main_scene()
     {
         // Prepared: the game ends at once, the client first.
         using var game = new OfflineGame(7, more: ["--scenario", "NextMoveEndGame"]);
         Assert.True(game.UntilGameScene());
-        var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
-        var earned = results.GetComponent<UIEarnedValues>()!;
-        var before = earned.before;
-        Assert.True(game.Until(() => results.shown, 6000));
+        var user = (User)App.User!;
+        long goldBefore = user.Get<UserCurrencies>()![CurrencyType.Gold].Value;
+        var postGame = App.Controls.Main.Game.PostGame;
+        var chest = new List<ChestState>();
+        postGame.onSetChestState += () => chest.Add(postGame.ChestState);
+        Assert.True(game.Until(() => OfflineGame.ResultsOffered, 6000));
+        Assert.Equal(ChestState.Closed, postGame.ChestState);
+        var gold = OfflineGame.InPostGame("Results/Gold/Amount").GetComponent<Cuadrol.Client.UI.Toolkit.UILabelExtended>()!;
+        var coins = OfflineGame.InPostGame("Results/Chest/Coins").GetComponent<UIInstantiatorCoins>()!;
+        var order = new List<string>();
+        foreach (string row in PostGameBars.Rows)
+        {
+            var animator = PostGameBars.Animator(row);
+            animator.onStartAnimation += () => order.Add(row + " starts");
+            animator.onEndAnimation += () => order.Add(row + " ends");
+        }
 
-        // Counted up for two seconds of game time, the values are the user's records, before and after.
-        game.Host.Run(180, OfflineGame.Frame);
-        var now = UIEarnedValues.Values.Of(App.User);
-        Assert.NotEqual(before, now);
-        Assert.Equal(UIEarnedValues.Key, earned.label!.key);
-        Assert.Equal(UIEarnedValues.Parameters(before, now, 1f), earned.label.parameters);
-        Assert.Contains("ELO  " + now.Elo + "  (" + (now.Elo - before.Elo >= 0 ? "+" : "") + (now.Elo - before.Elo) + ")", earned.label.text, StringComparison.Ordinal);
+        Assert.True(OfflineGame.TapOpenResults());
+        Assert.Equal(ChestState.Opening, postGame.ChestState);
+        // Before the shower the label shows the balance before the game.
+        Assert.Equal(LabelView.Amount(goldBefore), gold.text);
+        Assert.True(game.Until(() => coins.IsInstantiating, 240), "the coins never fell");
+        int flying = 0;
+        Assert.True(game.Until(() =>
+        {
+            flying = Math.Max(flying, OfflineGame.InPostGame("Results/Chest/Coins").Transform.ChildCount + OfflineGame.InPostGame("Results/Gold/Coin").Transform.ChildCount);
+            return !coins.IsInstantiating;
+        }, 600));
+        Assert.True(flying > 3, "coins in the air: " + flying);
+        long goldAfter = user.Get<UserCurrencies>()![CurrencyType.Gold].Value;
+        Assert.True(goldAfter > goldBefore, "the winner's gold");
+        // The count ends with the shower, give or take a frame.
+        Assert.True(game.Until(() => gold.text == LabelView.Amount(goldAfter), 10), gold.text);
+        Assert.Equal([ChestState.Opening, ChestState.Opened, ChestState.Finished], chest);
 
-        GameObject.Find("UI Root/Results/Continue")!.GetComponent<Cuadrol.Client.State.Commands.LeavePostGame>()!.OnClick();
+        // The bars one after another, each ending where the user's records now are.
+        Assert.True(game.Until(() => order.Count(o => o.EndsWith("ends", StringComparison.Ordinal)) == 3, 1200), string.Join(", ", order));
+        Assert.Equal(["ELO ends", "Level ends", "Honour ends"], order.Where(o => o.EndsWith("ends", StringComparison.Ordinal)));
+        Assert.True(order.IndexOf("ELO ends") < order.IndexOf("Level starts") && order.IndexOf("Level ends") < order.IndexOf("Honour starts"), string.Join(", ", order));
+        var (expected, shown) = PostGameBars.Read();
+        Assert.Equal(expected, shown);
+        Assert.Matches(@"^\d+ / \d+$|^MAX$", PostGameBars.Value("ELO"));
+        Assert.Matches(@"^\d+%$", PostGameBars.Value("Level"));
+
+        OfflineGame.InPostGame("Results/Continue").GetComponent<Cuadrol.Client.State.Commands.LeavePostGame>()!.OnClick();
         Assert.True(game.Until(() => SceneManager.ActiveSceneName == DesktopScenes.Main, 600));
         Assert.Empty(game.Errors);
     }
@@ -219,7 +251,7 @@ public sealed class GameSceneTests
         Assert.Equal(DesktopScenes.Game, SceneManager.ActiveSceneName);
     }
 
-    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst, HashSet<string> Sounds);
+    private sealed record Run(GameState? State, List<string> Actions, List<string> Errors, List<string> Messages, List<int> Ranking, bool ClientFirst, HashSet<string> Sounds, long Reward);
 
     private static Run Play(int seed, out List<int> shown, out (int Elo, long Gold) changes)
     {
@@ -230,25 +262,27 @@ public sealed class GameSceneTests
         var user = (User)App.User!;
         int elo = user.Get<UserElo>()?.Value ?? 0;
         long gold = user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0;
-        var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
         var moving = App.Controls.Main.Game.InGame.MovingTokens;
         bool endWhileWalking = false;
         game.Until(() =>
         {
-            if (game.Data is { } d && UIGameResults.Finished(d, App.Game) && moving.Moving)
+            if (game.Data is { IsFinished: true } && moving.Moving)
             {
                 endWhileWalking = true;
-                Assert.False(results.shown, "the results wait for the last walk");
+                Assert.False(OfflineGame.ResultsOffered, "the results wait for the last walk");
             }
-            return results.shown;
+            return OfflineGame.ResultsOffered;
         }, GameFrames);
         Assert.True(endWhileWalking, "the game ended while its last move was walking");
+        Assert.True(OfflineGame.TapOpenResults());
         game.Host.Run(120, OfflineGame.Frame);
+        OfflineGame.InPostGame("Results/Ranking").GetComponent<Cuadrol.Client.State.Commands.SetPostGameSection>()!.OnClick();
+        game.Host.Run(5, OfflineGame.Frame);
         CuadrolData data = game.Data!;
-        shown = results.order.Select(p => p.Id).ToList();
+        shown = PostGameRanking.Rows().Select(r => r.Player).ToList();
         changes = ((user.Get<UserElo>()?.Value ?? 0) - elo, (user.Get<UserCurrencies>()?[CurrencyType.Gold].Value ?? 0) - gold);
         var ranking = data.Players.Players.OrderBy(p => data.Ranking.GetPosition(p)).ThenBy(p => data.Board.GetPlayerPosition(p)).Select(p => p.Id).ToList();
-        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1, sounds);
+        return new Run(App.Game?.State, game.Actions, game.Errors.ToList(), game.Messages.ToList(), ranking, data.Ranking.GetPosition(App.Player!) == 1, sounds, PostGameBars.Reward());
     }
 
     private static GameObject Board() => GameObject.Find("UI Root/Board area/Board")!;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Cuadrol.Client.GameScreen;
 using Cuadrol.Client.State;
 using Engine;
 using Vanto.Games.Data.Games;
@@ -42,13 +41,12 @@ public static class GameSoak
             using var game = new OfflineGame(seed);
             if (game.UntilGameScene())
             {
-                var results = GameObject.Find("UI Root/Post game")?.GetComponent<UIGameResults>();
                 int limit = (int)(MaxGameSeconds / step);
-                for (; frames < limit && results is { shown: false }; frames++)
+                for (; frames < limit && !OfflineGame.ResultsOffered; frames++)
                 {
                     game.Host.Tick(step);
                 }
-                finished = results is { shown: true } && App.Game?.State == GameState.Finished;
+                finished = OfflineGame.TapOpenResults() && OfflineGame.ResultsOpen && App.Game?.State == GameState.Finished;
             }
             actions = game.Actions.Count;
             errors.AddRange(game.Errors);

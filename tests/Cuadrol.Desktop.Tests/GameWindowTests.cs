@@ -101,17 +101,15 @@ public partial class GameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void After_the_last_move_the_post_game_screen_shows_the_ranking_and_the_earned_values()
+    public void After_the_last_move_the_board_stays_in_view_with_a_button_that_opens_the_results()
     {
         string[] scenario = ["--scenario", "NextMoveEndGame"];
-        var spots = Headless(20_000, scenario, _ => GameObject.Find("UI Root/Post game")?.GetComponent<UIGameResults>() is { shown: true }, game =>
+        var spots = Headless(20_000, scenario, _ => OfflineGame.ResultsOffered, game =>
         {
-            var results = GameObject.Find("UI Root/Post game")!.GetComponent<UIGameResults>()!;
-            Assert.Equal(game.Data!.Players.Players.Count, results.order.Count);
-            Assert.False(results.inGame!.ActiveSelf);
-            var title = results.title!;
-            var cont = GameObject.Find("UI Root/Results/Continue")!.GetComponent<UIWidget>()!;
-            return [Spot("the title", title, title.color, text: true), Spot("the continue button", cont, cont.color)];
+            Assert.True(game.Data!.IsFinished);
+            var open = GameObject.Find(OfflineGame.OpenResults)!.GetComponent<UIWidget>()!;
+            var label = GameObject.Find(OfflineGame.OpenResults + "/Label")!.GetComponent<UIWidget>()!;
+            return [Spot("the results button", open, open.color, edge: true), Spot("its label", label, label.color, text: true)];
         }, out int at, extra: 120);
         Check(Shoot("end", at, scenario), spots);
     }

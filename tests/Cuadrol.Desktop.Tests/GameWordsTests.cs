@@ -1,11 +1,10 @@
-using System.Text.RegularExpressions;
 using Cuadrol.Client.GameScreen;
 using Newtonsoft.Json.Linq;
 
 namespace Cuadrol.Desktop.Tests;
 
 /// <summary>The game screen's texts are word keys with a Spanish and an English word each.</summary>
-public partial class GameWordsTests
+public class GameWordsTests
 {
     // Left as they are: numbers and signs, and the report input's placeholder (the input takes it once from its label).
     private static readonly string[] Bare = ["+20", "+10", "x3", "Type here"];
@@ -29,7 +28,7 @@ public partial class GameWordsTests
     {
         var words = Words();
         var scenes = Path.Combine(Root(), "desktop", "assets", "scenes");
-        var files = Directory.GetFiles(scenes, "Game*.template.json").Append(Path.Combine(scenes, "2_Game.scene.json")).ToList();
+        var files = Directory.GetFiles(scenes, "Game*.template.json").Concat(Directory.GetFiles(scenes, "PostGame*.template.json")).Append(Path.Combine(scenes, "2_Game.scene.json")).ToList();
         var keys = new List<string>();
         var bare = new List<string>();
         foreach (var file in files)
@@ -53,14 +52,13 @@ public partial class GameWordsTests
         Assert.Contains("Game_Button_Throw", keys);
 
         // The keys the components build in code.
-        keys.AddRange([UILabelPlayerTokens.Key, UIGameResults.Watched, UIEarnedValues.Key]);
+        keys.AddRange([UILabelPlayerTokens.Key, UIVideoStandIn.CountdownKey]);
         // The words that views with a word of their own are given in the scene files.
         foreach (var file in files)
         {
             keys.AddRange(Read(file).SelectTokens("$..components[?(@.type == 'UILabelUserWord')].fields.key").Select(k => (string)k!));
         }
         Assert.Contains("Game_Status_OthersTurn", keys);
-        keys.AddRange(Enumerable.Range(1, UIGameResults.MostPlayers).SelectMany(n => new[] { UIGameResults.TitleKey(n), UIGameResults.RankingPrefix + n }));
 
         Assert.Equal([], keys.Where(k => !words.ContainsKey(k)).ToArray());
         foreach (var key in keys.Distinct())
@@ -70,21 +68,4 @@ public partial class GameWordsTests
         }
     }
 
-    [Fact]
-    public void A_ranking_word_has_three_parameters_a_row_in_both_languages()
-    {
-        var words = Words();
-        for (int n = 1; n <= UIGameResults.MostPlayers; n++)
-        {
-            foreach (var language in new[] { "ES", "EN" })
-            {
-                string word = (string)words[UIGameResults.RankingPrefix + n][language]!;
-                Assert.Equal(n, word.Split('\n').Length);
-                Assert.Equal(Enumerable.Range(0, 3 * n), Parameter().Matches(word).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).Distinct().Order());
-            }
-        }
-    }
-
-    [GeneratedRegex(@"\{(\d+)\}")]
-    private static partial Regex Parameter();
 }

@@ -43,6 +43,33 @@ public sealed class OfflineGame : IDisposable
 
     public EngineHost Host { get; }
 
+    /// <summary>The post-game screen's copy in the game scene.</summary>
+    public const string PostGame = "UI Root/Post game/Frame/PostGame(Clone)";
+
+    /// <summary>The button that opens the results once the game is over and its last move has walked.</summary>
+    public const string OpenResults = PostGame + "/Open/Button";
+
+    /// <summary>An object of the post-game screen by its path below the screen, found also while hidden.</summary>
+    public static GameObject InPostGame(string path) =>
+        GameObject.Find(PostGame)!.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException("No " + path + " in the post-game screen");
+
+    /// <summary>Whether the results are offered: the game is over and nothing walks any more.</summary>
+    public static bool ResultsOffered => GameObject.Find(OpenResults) is { ActiveInHierarchy: true };
+
+    /// <summary>Whether the results section is open.</summary>
+    public static bool ResultsOpen => App.Controls.Main.Game.PostGame.FocusedSection == PostGameSection.Results;
+
+    /// <summary>Taps "See the results" as its command does; false while it is not offered.</summary>
+    public static bool TapOpenResults()
+    {
+        if (!ResultsOffered)
+        {
+            return false;
+        }
+        GameObject.Find(OpenResults)!.GetComponent<Cuadrol.Client.State.Commands.SetPostGameSection>()!.OnClick();
+        return true;
+    }
+
     /// <summary>"{player} {action}" for each action the game data executed, in order.</summary>
     public List<string> Actions { get; } = new();
 

@@ -79,10 +79,31 @@ public sealed class TestGameTests : IDisposable
         return received;
     }
 
+    [Fact]
+    public void A_losing_client_gets_the_chest_gold_when_it_asks_after_a_video_and_only_once()
+    {
+        ManagerTest test = world.Start(TestType.Game);
+        long balance = world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value;
+        test.EndGame(ManagerTest.LoseReason);
+        long gold = test.Data!.Reward.GetReward(App.GetPlayer<Player>()!).Value;
+        world.Run(1);
+        Assert.Equal(balance, world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value);
+
+        App.Client!.RequestAction(new Vanto.Games.Actions.ServerActions.GameActions.GetGameRewardAction());
+        world.Run(1);
+        Assert.True(gold > 0, "the chest holds gold");
+        Assert.Equal(balance + gold, world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value);
+
+        App.Client!.RequestAction(new Vanto.Games.Actions.ServerActions.GameActions.GetGameRewardAction());
+        world.Run(1);
+        Assert.Equal(balance + gold, world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value);
+        Assert.Empty(world.Errors);
+    }
+
     [Theory]
-    [InlineData(ManagerTest.WinReason, 4, new[] { 3, 2, 1 }, 50, 0.2f, 1000L)]
-    [InlineData(ManagerTest.LoseReason, 0, new[] { 4, 3, 2 }, -50, -0.2f, 0L)]
-    public void A_forced_end_sets_the_counters_and_the_client_is_rewarded_by_its_place(string reason, int own, int[] others, int elo, float honor, long gold)
+    [InlineData(ManagerTest.WinReason, 4, new[] { 3, 2, 1 }, 50, 0.2f, true)]
+    [InlineData(ManagerTest.LoseReason, 0, new[] { 4, 3, 2 }, -50, -0.2f, false)]
+    public void A_forced_end_sets_the_counters_and_the_client_is_rewarded_by_its_place(string reason, int own, int[] others, int elo, float honor, bool rewarded)
     {
         ManagerTest test = world.Start(TestType.Game);
         List<IUserObject> received = UserObjects();
@@ -98,6 +119,8 @@ public sealed class TestGameTests : IDisposable
             others,
             data.Players.Players.Where(p => p.Id != world.Me.Id).Select(p => p.Get<CuadrolPlayerData>()!.TokensAtEndPoint));
         Assert.Equal(own, App.GetPlayer<Player>()!.Get<CuadrolPlayerData>()!.TokensAtEndPoint);
+        // The chest's reward, by the place and the ratings before they change: the winner gets it at the end.
+        long gold = rewarded ? data.Reward.GetReward(App.GetPlayer<Player>()!).Value : 0;
         world.Run(1);
 
         Assert.Equal(GameState.Finished, App.Game!.State);
@@ -106,9 +129,10 @@ public sealed class TestGameTests : IDisposable
         UserHonor honourAfter = world.Me.Get<UserHonor>()!;
         Assert.Equal(honorValue + honor, honourAfter.Value, 5);
         Assert.Equal((honorPlayed, likes), (honourAfter.GamesPlayed, honourAfter.Likes));
+        Assert.True(!rewarded || gold > 0, "the winner's chest holds gold");
         Assert.Equal(balance + gold, world.Me.Get<UserCurrencies>()![CurrencyType.Gold].Value);
         CurrencyMovement[] movements = received.OfType<CurrencyMovement>().ToArray();
-        Assert.Equal(gold == 0 ? [] : ["Game 1 reward"], movements.Select(m => m.Concept));
+        Assert.Equal(rewarded ? ["Game 1 reward"] : [], movements.Select(m => m.Concept));
         Assert.Single(received.OfType<UserElo>());
         Assert.Empty(world.Errors);
     }

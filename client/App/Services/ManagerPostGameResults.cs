@@ -15,7 +15,8 @@ namespace Cuadrol.Client.Services;
 /// once (1 s, the opening animations, the open chest, 0.5 s, the coin shower while the earned gold is
 /// counted), a loser's stays closed until a rewarded video or a skip, a game without reward goes to the
 /// results, a cancelled game is finished at once. The results then play the earned-value bars one after
-/// another. The last one made is <see cref="Instance"/>.
+/// another, and a balance not counted yet (the chest skipped before its coins) counts up with them.
+/// The last one made is <see cref="Instance"/>.
 /// </summary>
 public class ManagerPostGameResults : Component
 {
@@ -96,6 +97,12 @@ public class ManagerPostGameResults : Component
         }
 
         Chest = ChestState.Finished;
+        // A chest skipped before its coins still counts the balance to what the user now holds.
+        if (earnedCoinsLabel is { Counting: false } coins)
+        {
+            coins.UpdateLabel();
+        }
+
         for (int i = 1; i < earnAnimators.Length; i++)
         {
             if (earnAnimators[i - 1]?.animator is { } previous && earnAnimators[i] is { } next)

@@ -89,4 +89,33 @@ public sealed class AdvertTests : IDisposable
 
         Assert.Equal([outcome], results);
     }
+
+    [Fact]
+    public void The_desktop_video_stand_in_counts_down_while_it_plays_and_closing_it_early_counts_as_skipped()
+    {
+        var video = new DesktopRewardedVideo(ShowResult.Finished, delaySeconds: 5f);
+        var results = new List<ShowResult>();
+        var playing = new List<bool>();
+        video.onSetPlaying += () => playing.Add(video.Playing);
+
+        video.Show(ManagerPostGameResults.RewardedVideoPlacement, results.Add);
+        Assert.Equal([true], playing);
+        // One video at a time: another is not ready and fails at once.
+        Assert.False(video.IsReady(ManagerPostGameResults.RewardedVideoPlacement));
+        video.Show(ManagerPostGameResults.RewardedVideoPlacement, results.Add);
+        Assert.Equal([ShowResult.Failed], results);
+        Assert.Equal(5, video.SecondsLeft);
+        world.Seconds(1.5);
+        Assert.Equal(4, video.SecondsLeft);
+
+        video.Close();
+        Assert.Equal([ShowResult.Failed, ShowResult.Skipped], results);
+        Assert.Equal([true, false], playing);
+        Assert.Equal(0, video.SecondsLeft);
+        // The closed video's timer is gone: nothing more ends, and closing again does nothing.
+        world.Seconds(5);
+        video.Close();
+        Assert.Equal([ShowResult.Failed, ShowResult.Skipped], results);
+        Assert.True(video.IsReady(ManagerPostGameResults.RewardedVideoPlacement));
+    }
 }

@@ -342,6 +342,25 @@ public sealed class PostGameTests : IDisposable
         Assert.Equal(3, barStarts.Select(s => s.Bar).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_chest_skipped_before_its_coins_still_counts_the_balance_to_what_the_user_holds(bool won)
+    {
+        Scene();
+        Finish(won);
+        Rewards();
+        OpenResults();
+        Assert.False(label.Counting);
+
+        ManagerPostGameResults.Instance!.ShowResults();
+        world.Seconds(label.totalSeconds + 0.5);
+
+        Assert.False(coins.IsInstantiating);
+        Assert.True(label.Counting, "the balance was counted");
+        Assert.Equal(1000, label.currentValue);
+    }
+
     [Fact]
     public void Skipping_while_the_chest_opens_keeps_the_results_and_plays_the_bars_once()
     {

@@ -220,6 +220,30 @@ public sealed class ProgressBindingTests : IDisposable
         Assert.Equal(0.1f, bar.fromProgress, 4);
     }
 
+    [Theory]
+    // A gain into the top ELO category: the category has nothing above it, so the bar stays full.
+    [InlineData(7.93f, 8f, 8, 1f)]
+    // Already at the top before: full from the start.
+    [InlineData(8f, 8f, 8, 1f)]
+    // Across an inner boundary: the new category's own progress.
+    [InlineData(2.8f, 3.3f, 3, 0.3f)]
+    // Down out of the top: the fraction of the category below.
+    [InlineData(8f, 7.6f, 7, 0.6f)]
+    public void An_earned_elo_bar_that_crosses_a_boundary_shows_the_new_category_and_a_full_bar_at_the_top(float before, float after, int level, float fill)
+    {
+        var (me, game) = MyGame();
+        var manager = EloManager(me, game, before);
+        manager.currentValue = after;
+        manager.calculated = true;
+        var (bar, earned) = Bound<UIProgressAnimatorEarnedElo>();
+        earned.UpdateProgress();
+        Frames(300);
+        Assert.False(bar.started);
+        Assert.Equal(level, bar.fromLevel);
+        Assert.Equal(fill, bar.frontSprite!.fillAmount, 3);
+        Assert.Equal(fill, bar.backSprite!.fillAmount, 3);
+    }
+
     [Fact]
     public void An_earned_bar_waits_for_the_calculation_and_runs_once_it_comes()
     {

@@ -6,7 +6,9 @@ namespace Cuadrol.Client.UI.Toolkit;
 /// <summary>
 /// A post-game bar of an earned value: shows the manager's value before the game when made, and on
 /// <see cref="UpdateProgress"/> runs from what it shows by the earned change, waiting for the manager's
-/// calculation when it has not happened yet.
+/// calculation when it has not happened yet. A value in a bar's last level, which has no level above it
+/// (the top ELO or honour category), is drawn as a full bar: its fraction is always 0, and an empty bar
+/// after a gain would read as a loss.
 /// </summary>
 public abstract class UIProgressAnimatorEarned : Component
 {
@@ -23,13 +25,19 @@ public abstract class UIProgressAnimatorEarned : Component
     /// <summary>The manager of the value, or null when the scene has none.</summary>
     protected abstract ManagerEarnedValue? Manager { get; }
 
+    /// <summary>The bar's last level, which has nothing above it; none for a value without an end.</summary>
+    protected virtual int? LastLevel => null;
+
+    /// <summary>Whether a value is drawn full when its fraction is 0: only in the last level.</summary>
+    public bool DrawnFull(float value) => LastLevel is { } last && (int)value >= last;
+
     protected override void Awake()
     {
         animator = GetComponent<UIProgressAnimator>();
         if (Find() is { } manager && animator is not null)
         {
             int level = (int)manager.previousValue;
-            animator.SetProgress(level, manager.previousValue - level, false);
+            animator.SetProgress(level, manager.previousValue - level, DrawnFull(manager.previousValue));
         }
         if (startInmediately)
         {
@@ -50,7 +58,7 @@ public abstract class UIProgressAnimatorEarned : Component
         if (manager.calculated)
         {
             manager.onCalculated -= update;
-            animator?.AnimateProgress(manager.currentValue - manager.previousValue, false);
+            animator?.AnimateProgress(manager.currentValue - manager.previousValue, DrawnFull(manager.currentValue));
         }
         else
         {

@@ -1,4 +1,5 @@
 using Cuadrol.Client.Services;
+using Vanto.Games.Data.Users.Elo;
 
 namespace Cuadrol.Client.UI.Toolkit;
 
@@ -6,6 +7,8 @@ namespace Cuadrol.Client.UI.Toolkit;
 public class UIProgressAnimatorEarnedElo : UIProgressAnimatorEarned
 {
     protected override ManagerEarnedValue? Manager => ManagerEarnedElo.Instance;
+
+    protected override int? LastLevel => (int)EloCategory.Gold3;
 
     public override void UpdateProgress() => UpdateFrom(Manager);
 }

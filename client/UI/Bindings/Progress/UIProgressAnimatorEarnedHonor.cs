@@ -1,4 +1,5 @@
 using Cuadrol.Client.Services;
+using Vanto.Games.Data.Users.Honor;
 
 namespace Cuadrol.Client.UI.Toolkit;
 
@@ -6,6 +7,8 @@ namespace Cuadrol.Client.UI.Toolkit;
 public class UIProgressAnimatorEarnedHonor : UIProgressAnimatorEarned
 {
     protected override ManagerEarnedValue? Manager => ManagerEarnedHonor.Instance;
+
+    protected override int? LastLevel => (int)HonorCategory.Honorable;
 
     public override void UpdateProgress() => UpdateFrom(Manager);
 }
