@@ -16,6 +16,7 @@ public sealed partial class MainFlowsWindowTests
 {
     private const string Filters = GameArea + "/Games/Games/Filters";
     private const string Rooms = GameArea + "/Rooms/List";
+    private const string Notice = "Popups/Popups/Notices/Queue/Notice/Text";
 
     [WindowFact]
     public void The_owner_of_a_room_kicks_a_computer_player()
@@ -181,15 +182,18 @@ public sealed partial class MainFlowsWindowTests
     {
         using var main = new MainScene(seed: 35);
         var sheet = new DesktopShareSheet();
+        string? notice = null;
         PlatformServices.ShareSheet = sheet;
         Drive(main, "invite-contact.png",
             new("press Find a game", () => true, d => d.Click(main.Get(GameArea + "/Play/Play/Play Button"))),
             new("press ready to wait", () => App.Game is not null && main.Find(Room + "/Ready") is not null && Ready(), d => d.Click(main.Get(Room + "/Ready"))),
             new("press invite", () => !Ready(), d => d.Click(main.Get(Room + "/Invite"))),
             new("press send a link", () => main.Find(Room + "/Invite Friends/Invite Contact") is not null, d => d.Click(main.Get(Room + "/Invite Friends/Invite Contact"))),
-            new("wait for the link", () => sheet.Shared.Count > 0, null));
+            new("wait for the notice", () => sheet.Shared.Count > 0 && main.Find(Notice) is not null, d => notice = main.Text(Notice)));
 
         string link = Assert.Single(sheet.Shared);
+        // Nothing opens on the desktop: a notice says where the link went.
+        Assert.Equal("Link written to the log, ready to copy", notice);
         Assert.Contains("/invite/cuadrol/?action=invite&id=" + App.User!.Id + "&token=", link, StringComparison.Ordinal);
         Assert.EndsWith("&culture=en", link, StringComparison.Ordinal);
         Assert.Empty(main.Errors);

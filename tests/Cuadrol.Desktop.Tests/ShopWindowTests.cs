@@ -133,7 +133,19 @@ public sealed class ShopWindowTests : IDisposable
     [
         new("open the shop", () => true, d => d.Click(main.Get("Bottom Bar/Bottom Bar/Shop Button"))),
         new("open the avatar", () => main.Find(Shop + "/Avatars Tab") is not null, d => d.Click(main.Get(Shop + "/Avatars Tab"))),
-        new("drag the tabs to the backgrounds", () => main.Find(Shop + "/Avatars/Types/List") is not null, d => d.Drag(Tab(main, "Eyes")!, new Vector2(-1600, 0))),
+        // Either the list of all types behind its button, or a row of tabs dragged along to the backgrounds.
+        new("reach the backgrounds' tab", () => main.Find(Shop + "/Avatars/Types Button") is not null || main.Find(Shop + "/Avatars/Types/List") is not null,
+            d =>
+            {
+                if (main.Find(Shop + "/Avatars/Types Button") is { } button)
+                {
+                    d.Click(button);
+                }
+                else
+                {
+                    d.Drag(Tab(main, "Eyes")!, new Vector2(-1600, 0));
+                }
+            }),
         new("open the backgrounds", () => Tab(main, "Background") is { } tab && InView(main, tab), d => d.Click(Tab(main, "Background")!)),
         new("try the blue one on", () => BlueRow(main) is not null, d => d.Click(BlueRow(main)!)),
         new("wait for the try-on", () => App.Controls.Main.Shop.FocusedItem is AvatarItem { Name: "Background001" } b && App.Controls.Main.Shop.IsPreselected(b),
@@ -150,8 +162,12 @@ public sealed class ShopWindowTests : IDisposable
     private static GameObject? LooksRow(MainScene main, string name) => main.Find(Shop + "/Aspects/Items/List") is null ? null
         : RowsOf(main, Shop + "/Aspects/Items/List").FirstOrDefault(r => TextIn(r, "Name") == name);
 
-    private static GameObject? Tab(MainScene main, string label) =>
-        RowsOf(main, Shop + "/Avatars/Types/List").FirstOrDefault(r => TextIn(r, "Label") == label);
+    private static GameObject? Tab(MainScene main, string type)
+    {
+        string list = main.Find(Shop + "/Avatars/Types Grid/List") is not null ? Shop + "/Avatars/Types Grid/List" : Shop + "/Avatars/Types/List";
+        return main.Find(list) is null ? null
+            : RowsOf(main, list).FirstOrDefault(r => r.GetComponentInChildren<UIItemType>(true)?.Type == type);
+    }
 
     private static GameObject? BlueRow(MainScene main) => main.Find(Shop + "/Avatars/Items/List") is null ? null
         : RowsOf(main, Shop + "/Avatars/Items/List").FirstOrDefault(r => TextIn(r, "Name") == "Blue background");
