@@ -193,6 +193,26 @@ public sealed class MainMenuAndProfileTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
+    [Fact]
+    public void The_app_carousel_lays_its_cards_out_around_the_centred_one_a_card_and_a_gap_apart()
+    {
+        main.Tap("Top Bar/Top Bar/Avatar");
+        main.Tap(RowsOf(main, Menu + "/Games").Single(r => TextIn(r, "Name") == "Dominoes"));
+        main.Run(30);
+        const string cards = "Popups/Popups/Game App/Cards";
+        float X(string slot) => main.Get(cards + "/" + slot).Transform.LocalPosition.X;
+
+        Assert.Equal(["Slot 3", "Slot 1", "Slot 2"], main.Get(cards).Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal((-190f, 0f, 190f), (X("Slot 3"), X("Slot 1"), X("Slot 2")));
+        Assert.Equal("Dominoes", main.Text(cards + "/Slot 1/Name"));
+
+        // Wider cards stand further apart.
+        main.Get(cards + "/Slot 1").GetComponent<UIWidget>()!.width = 204;
+        main.Run(3);
+        Assert.Equal((-228f, 0f, 228f), (X("Slot 3"), X("Slot 1"), X("Slot 2")));
+        Assert.Empty(main.Errors);
+    }
+
     // The sprite draws the whole of the worn item's own sheet, not the type's template.
     private void AssertWorn(string path)
     {
