@@ -3,12 +3,13 @@ using Cuadrol.DevTools;
 
 namespace Cuadrol.Desktop;
 
-/// <summary>What the offline start runs: the test screen's menu, the basic test or the test game.</summary>
+/// <summary>What the offline start runs: the test screen's menu, the basic test, the test game or a game of the framework's own test game.</summary>
 public enum OfflineTest
 {
     Menu = 0,
     Basic = 1,
     Game = 2,
+    Framework = 3,
 }
 
 /// <summary>The program's options, read from its arguments.</summary>
@@ -19,12 +20,13 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
     private static readonly string ScenarioList = string.Join(", ", ManagerTest.ScenarioNames);
 
     public static readonly string Usage =
-        "Usage: Cuadrol.Desktop [--test menu|basic|game] [--seed N] [--delay S] [--answer confirm|ignore|reject] [--scenario NAME]\n" +
+        "Usage: Cuadrol.Desktop [--test menu|basic|game|framework] [--seed N] [--delay S] [--answer confirm|ignore|reject] [--scenario NAME]\n" +
         "                       [--server ADDRESS] [--config PATH] [--url LINK] [--install-referrer TEXT] [--scene NAME] [--fixed-step]\n" +
         "                       [--screenshot PATH] [--frames N] [--help]\n" +
         "  Without --server the client plays offline, against the fake server inside it, as the user \"Me\".\n" +
         "  --test WHAT        offline: basic (the default) opens the main screen, game adds a game against three computer\n" +
-        "                     players, menu shows the test screen's menu first\n" +
+        "                     players, framework a game of the framework's own test game (seats passing the turn),\n" +
+        "                     menu shows the test screen's menu first\n" +
         "  --seed N           offline: seed the random choices (0 to 2147483647) so that a run repeats; else a seed from the clock\n" +
         "  --delay S          offline: the fake server answers after S seconds, 0 to 1 (default 0.1)\n" +
         "  --answer MODE      offline: the fake server confirms (default), ignores or rejects every request; F2 changes it\n" +
@@ -146,7 +148,7 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
                 case "--test":
                     if (!TryValue(args, ref i, out string? what) || !TryWord(what!, out OfflineTest chosen))
                     {
-                        error = "--test needs menu, basic or game";
+                        error = "--test needs menu, basic, game or framework";
                         return null;
                     }
 
@@ -221,7 +223,7 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
             return null;
         }
 
-        if (scenario is not null && test == OfflineTest.Basic)
+        if (scenario is not null && test is OfflineTest.Basic or OfflineTest.Framework)
         {
             error = "--scenario prepares the test game: use it with --test game or --test menu";
             return null;

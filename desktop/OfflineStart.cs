@@ -86,6 +86,7 @@ public static class OfflineStart
         {
             OfflineTest.Basic => TestType.Basic,
             OfflineTest.Game => TestType.Game,
+            OfflineTest.Framework => TestType.Framework,
             _ => TestType.NoTest,
         };
     }

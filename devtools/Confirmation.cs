@@ -24,4 +24,7 @@ public enum TestType
 
     /// <summary>The basic test and a running test game with computer players.</summary>
     Game = 2,
+
+    /// <summary>The basic test and a running game of the framework's own test game (seats and turns, no board), on a screen of its own.</summary>
+    Framework = 3,
 }

@@ -74,6 +74,11 @@ public partial class ManagerTest
             publicSelections.Select(item);
         }
 
+        if (user.Id != clientLookId)
+        {
+            DressUp(publicSelections, user.Id, catalogue);
+        }
+
         user.AddData(publicSelections);
         if (justPublic)
         {
@@ -127,6 +132,13 @@ public partial class ManagerTest
             if (item.DefaultState != DefaultState.OnSale)
             {
                 purchases.Purchase(item, null);
+            }
+
+            // The avatar wardrobe draws nothing here (its parts are worn through DressUp), so every other
+            // item is liked or not as without it.
+            if (IsWardrobe(item))
+            {
+                continue;
             }
 
             bool liked = (item.Id <= FirstCatalogueItems ? random : later).Next(4) == 0;
@@ -186,7 +198,7 @@ public partial class ManagerTest
     {
         foreach (AvatarItemType kind in Kinds<AvatarItemType>())
         {
-            if (Draw(catalogue.OfType<AvatarItem>().Where(i => i.Type == kind && i.PreviouslyPurchasable)) is { } chosen)
+            if (Draw(catalogue.OfType<AvatarItem>().Where(i => i.Type == kind && i.PreviouslyPurchasable && !IsWardrobe(i))) is { } chosen)
             {
                 yield return chosen;
             }

@@ -228,7 +228,7 @@ public partial class ManagerTest : Component
         // The real pipeline's order, with the plain game-data resolver where it has the reporting one.
         ClientPipeline.AddResolvers(resolvers, models, client, results, purchases, gameData);
 
-        var items = GenerateItems();
+        var items = GenerateCatalogue();
         var apps = GenerateGameApps();
         items.AddRange(GenerateSkins(items.Count + 1));
         // The views find every file of the catalogue cached; a download would fail at once, never connecting.
@@ -245,6 +245,8 @@ public partial class ManagerTest : Component
         // The load chain's words step is skipped: the screens' labels get the words from here.
         ManagerWords.Instance?.TakeModelWords(client.Models.Get<Vanto.Games.Data.Words.WordModel>());
 
+        // The client's own user keeps the starter look the fixed rows give it (tinted through their masks).
+        clientLookId = userId + 1;
         IUser user = GenerateRandomUser(null, false);
         user.Get<UserProfile>()!.Nickname = "Me";
         RememberUser(user);
@@ -323,6 +325,10 @@ public partial class ManagerTest : Component
             case TestType.Game:
                 SetBasicTestModel();
                 SetGameTestModel();
+                break;
+            case TestType.Framework:
+                SetBasicTestModel();
+                SetFrameworkTestModel();
                 break;
             default:
                 // No test chosen yet (the load of this screen's own scene, say): the menu stays.

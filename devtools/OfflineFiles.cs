@@ -64,7 +64,7 @@ public static partial class OfflineFiles
             foreach ((WebFile file, FileKind kind, AvatarItemType part) in FilesOf(items, apps))
             {
                 string name = file.FileName;
-                byte[]? plain = Contents?.Invoke(name) ?? InterfacePicture(name) ?? Placeholder(kind, part);
+                byte[]? plain = Contents?.Invoke(name) ?? AvatarArt.Picture(name) ?? InterfacePicture(name) ?? Placeholder(kind, part);
                 if (plain is null)
                 {
                     Log.Warning("Offline files: nothing to cache as " + name);
@@ -164,8 +164,8 @@ public static partial class OfflineFiles
     private static readonly (byte R, byte G, byte B, byte A) Grey = (0x9a, 0xa5, 0xb1, 0xff);
     private static readonly (byte R, byte G, byte B, byte A) Shirt = (0x44, 0x5a, 0x7a, 0xff);
     public static readonly (byte R, byte G, byte B, byte A) Skin = (0xf1, 0xc2, 0x9a, 0xff);
-    private static readonly (byte R, byte G, byte B, byte A) Neck = (0xd9, 0xa6, 0x80, 0xff);
-    private static readonly (byte R, byte G, byte B, byte A) Hair = (0x5a, 0x3a, 0x24, 0xff);
+    public static readonly (byte R, byte G, byte B, byte A) Neck = (0xd9, 0xa6, 0x80, 0xff);
+    public static readonly (byte R, byte G, byte B, byte A) Hair = (0x5a, 0x3a, 0x24, 0xff);
     private static readonly (byte R, byte G, byte B, byte A) Features = (0x3a, 0x2a, 0x2a, 0xff);
 
     /// <summary>One pixel of a part's drawing; x right and y down from the top left, in pixels of the 128 × 128 picture.</summary>
@@ -208,7 +208,7 @@ public static partial class OfflineFiles
         return dx * dx + dy * dy - 1f;
     }
 
-    private static byte[] Png(int size, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
+    internal static byte[] Png(int size, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
     {
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)

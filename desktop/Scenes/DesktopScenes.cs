@@ -26,6 +26,7 @@ public static class DesktopScenes
     public static void Register(long screenshotFrame = 0)
     {
         RegisterComponentTypes();
+        MaskedAvatarProgram.Register();
         var library = new SceneLibrary();
         AddAssetSources(library);
         AddRules(library);
@@ -43,7 +44,8 @@ public static class DesktopScenes
 
     /// <summary>
     /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the main scene's ("main-ui"), the game settings' and teams' pictures ("room-ui"), the item
-    /// types' template atlases ("template-board" …) and the sounds' clips ("ButtonClick" …).
+    /// types' template atlases ("template-board" …), the sounds' clips ("ButtonClick" …) and the offline avatar
+    /// drawings ("avatar/head.round", its mask "avatar/head.round#0").
     /// </summary>
     public static void AddAssetSources(SceneLibrary library)
     {
@@ -51,6 +53,7 @@ public static class DesktopScenes
         library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
         library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? RoomArt.Find(name) ?? GameArt.Find(name) ?? TemplateAtlases.Find(name));
         library.AddAssetSource<AudioClip>(DesktopSounds.Find);
+        library.AddAssetSource<Texture>(AvatarPictures.Find);
     }
 
     /// <summary>The program's own checks of every object the files hold, beyond their types and fields.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cuadrol.Client.Services;
 using Engine;
 using Engine.UI;
 
@@ -20,10 +21,20 @@ public static class MaskedAvatarShader
     /// <summary>The side of every layer and mask picture.</summary>
     public const int Side = 128;
 
-    /// <summary>A 128 × 128 sRGB array of that many slices, the given pictures written in order from slice 0 (null: left blank).</summary>
-    public static TextureArray Build(int depth, params (int Slice, Texture? Picture)[] slices)
+    /// <summary>One layer for <see cref="Build"/>: its slice and picture, and the slice, picture and name of each of its masks.</summary>
+    public sealed record LayerSlices(string Name, int Slice, Texture? Picture, params (int Slice, Texture? Mask, string Name)[] Masks);
+
+    /// <summary>
+    /// A 128 × 128 sRGB array of that many slices, blank but for the layers' pictures and masks. Bad
+    /// pictures are refused as the avatar layers refuse them, each said through <paramref name="warn"/>:
+    /// a missing or wrong-sized mask is left out (the layer is drawn without that tint); a layer of
+    /// another size is drawn scaled and untinted (its masks no longer fit it); a missing layer leaves its
+    /// slice blank. Nothing throws and nothing is drawn black.
+    /// </summary>
+    public static TextureArray Build(int depth, Action<string> warn, params LayerSlices[] layers)
     {
-        ArgumentNullException.ThrowIfNull(slices);
+        ArgumentNullException.ThrowIfNull(warn);
+        ArgumentNullException.ThrowIfNull(layers);
         var array = new TextureArray(Side, Side, depth, sRGB: true, name: "avatar layers");
         var blank = new Color[Side * Side];
         for (int slice = 0; slice < depth; slice++)
@@ -31,24 +42,55 @@ public static class MaskedAvatarShader
             array.SetPixels(blank, slice);
         }
 
-        foreach ((int slice, Texture? picture) in slices)
+        foreach (LayerSlices layer in layers)
         {
-            if (picture is null)
+            if (layer.Slice < 0 || layer.Slice >= depth)
             {
                 continue;
             }
 
-            if (picture.width != Side || picture.height != Side)
+            if (layer.Picture is not { } picture)
             {
-                throw new ArgumentException($"An avatar layer or mask is {Side}x{Side} pixels, not {picture.width}x{picture.height} ({picture.name})");
+                warn(layer.Name + " has no picture; it is not drawn");
+            }
+            else if (!Fits(picture))
+            {
+                warn($"{layer.Name} ({picture.name}) is {picture.width}x{picture.height} pixels, not {Side}x{Side}; it is drawn scaled and untinted");
+                array.SetPixels(ManagerAvatars.Scaled(picture), layer.Slice);
+                continue;
+            }
+            else
+            {
+                array.SetPixels(picture.GetPixels(), layer.Slice);
             }
 
-            array.SetPixels(picture.GetPixels(), slice);
+            foreach ((int slice, Texture? mask, string name) in layer.Masks)
+            {
+                if (slice < 0 || slice >= depth)
+                {
+                    continue;
+                }
+
+                if (mask is null)
+                {
+                    warn(layer.Name + " has no " + name + "; it is drawn without that tint");
+                }
+                else if (!Fits(mask))
+                {
+                    warn($"the {name} of {layer.Name} ({mask.name}) is {mask.width}x{mask.height} pixels, not {Side}x{Side}; {layer.Name} is drawn without that tint");
+                }
+                else
+                {
+                    array.SetPixels(mask.GetPixels(), slice);
+                }
+            }
         }
 
         array.Apply();
         return array;
     }
+
+    private static bool Fits(Texture picture) => picture.width == Side && picture.height == Side;
 }
 
 /// <summary>The two layers and their masks an avatar screen paints, set on the scene object; pictures are 128 × 128.</summary>
@@ -62,6 +104,17 @@ public abstract class AvatarLayersScreen : Component
     [SerializeField] public Color maskColor21 = Color.white;
     [SerializeField] public Texture? maskTex22;
     [SerializeField] public Color maskColor22 = Color.white;
+
+    [NonSerialized] private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+
+    /// <summary>Says a refused picture once per screen, however often it paints.</summary>
+    protected void Warn(string problem)
+    {
+        if (warned.Add(problem))
+        {
+            Log.Warning(GetType().Name + ": " + problem);
+        }
+    }
 }
 
 /// <summary>
@@ -95,7 +148,9 @@ public class TestAvatar : AvatarLayersScreen, IClickHandler
     public void UpdateVars()
     {
         // Slices 2 to 5 and 9 are the masks this screen leaves blank.
-        array = MaskedAvatarShader.Build(10, (0, layerTex1), (1, maskTex11), (6, layerTex2), (7, maskTex21), (8, maskTex22));
+        array = MaskedAvatarShader.Build(10, Warn,
+            new("layer 1", 0, layerTex1, (1, maskTex11, "mask 1")),
+            new("layer 2", 6, layerTex2, (7, maskTex21, "mask 1"), (8, maskTex22, "mask 2")));
         if (sprite?.drawCall?.material is { } batched)
         {
             SetProperties(batched);
@@ -125,7 +180,9 @@ public class TestAvatarRenderer : AvatarLayersScreen
     {
         r = GetComponent<Renderer>();
         var material = new Material(null, MaskedAvatarShader.Name);
-        TextureArray array = MaskedAvatarShader.Build(33, (0, layerTex1), (1, maskTex11), (2, layerTex2), (3, maskTex21), (4, maskTex22));
+        TextureArray array = MaskedAvatarShader.Build(33, Warn,
+            new("layer 1", 0, layerTex1, (1, maskTex11, "mask 1")),
+            new("layer 2", 2, layerTex2, (3, maskTex21, "mask 1"), (4, maskTex22, "mask 2")));
         material.SetTexture(MaskedAvatarShader.Textures, array);
         material.SetVectorArray(MaskedAvatarShader.Colors, [AsVector(maskColor11), AsVector(maskColor21), AsVector(maskColor22)]);
         material.SetInt(MaskedAvatarShader.L1Masks, 1);

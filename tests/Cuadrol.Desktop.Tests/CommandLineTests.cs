@@ -39,6 +39,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("", OfflineTest.Basic, null, null, Confirmation.Confirm, null, false)]
     [InlineData("--test menu", OfflineTest.Menu, null, null, Confirmation.Confirm, null, false)]
+    [InlineData("--test framework --seed 4", OfflineTest.Framework, 4, null, Confirmation.Confirm, null, false)]
     [InlineData("--test game --seed 7 --delay 0.5 --answer reject", OfflineTest.Game, 7, 0.5f, Confirmation.Reject, null, false)]
     [InlineData("--delay 0 --answer ignore --fixed-step", OfflineTest.Basic, null, 0f, Confirmation.Ignore, null, true)]
     [InlineData("--delay 1 --seed 2147483647", OfflineTest.Basic, 2147483647, 1f, Confirmation.Confirm, null, false)]
@@ -52,9 +53,9 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--test", "--test needs menu, basic or game")]
-    [InlineData("--test tournament", "--test needs menu, basic or game")]
-    [InlineData("--test Game", "--test needs menu, basic or game")]
+    [InlineData("--test", "--test needs menu, basic, game or framework")]
+    [InlineData("--test tournament", "--test needs menu, basic, game or framework")]
+    [InlineData("--test Game", "--test needs menu, basic, game or framework")]
     [InlineData("--seed", "--seed needs a whole number from 0 to 2147483647")]
     [InlineData("--seed -3", "--seed needs a whole number from 0 to 2147483647")]
     [InlineData("--seed 2147483648", "--seed needs a whole number from 0 to 2147483647")]
@@ -68,6 +69,7 @@ public class CommandLineTests
     [InlineData("--scenario", "--scenario needs the name of a scenario: CustomTest, NextMovePullToken, NextMoveArriveEndTile, NextMoveEatOnStartTile, NextMoveEat, NextMoveEndGame, NextThrowTripleSix")]
     [InlineData("--scenario NextMoveEatTest", "--scenario needs the name of a scenario")]
     [InlineData("--scenario NextMoveEat --test basic", "--scenario prepares the test game: use it with --test game or --test menu")]
+    [InlineData("--scenario NextMoveEat --test framework", "--scenario prepares the test game: use it with --test game or --test menu")]
     [InlineData("--test game --server wss://play.example.com/ws", "--test is for the offline start; it cannot go with --server")]
     [InlineData("--server wss://play.example.com/ws --seed 3", "--seed is for the offline start; it cannot go with --server")]
     [InlineData("--delay 0.2 --scene gallery", "--delay is for the offline start; it cannot go with --scene")]

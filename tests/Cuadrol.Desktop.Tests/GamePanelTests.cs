@@ -86,8 +86,9 @@ public sealed class GamePanelTests
         var spots = new List<GameWindowTests.Place>();
         foreach (GameObject panel in Panels())
         {
-            int team = panel.GetComponent<UISeatPlayer>()!.player!.Team!.Id;
-            spots.Add(GameWindowTests.Spot(panel.Name + " avatar's face", InPanel(panel, "Avatar").GetComponent<UIWidget>()!, GameWindowTests.Face));
+            Player seat = panel.GetComponent<UISeatPlayer>()!.player!;
+            int team = seat.Team!.Id;
+            spots.Add(GameWindowTests.Spot(panel.Name + " avatar's middle", InPanel(panel, "Avatar").GetComponent<UIWidget>()!, GameWindowTests.Face(seat)));
             spots.Add(GameWindowTests.Spot(panel.Name + " team " + team, InPanel(panel, "Team").GetComponent<UIWidget>()!,
                 team == 1 ? GameArt.Team1Colour : GameArt.Team2Colour, edge: true));
         }

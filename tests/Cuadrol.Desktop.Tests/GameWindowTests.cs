@@ -33,8 +33,17 @@ public partial class GameWindowTests : IDisposable
     /// <summary>What the headless run holds at a frame: window pixels (top left origin) of widgets and the colours they should show.</summary>
     internal sealed record Place(string What, int X, int Y, Engine.UI.Color Colour, int Reach = 2);
 
-    // The offline head's skin.
-    internal static readonly Engine.UI.Color Face = new(Cuadrol.DevTools.OfflineFiles.Skin.R / 255f, Cuadrol.DevTools.OfflineFiles.Skin.G / 255f, Cuadrol.DevTools.OfflineFiles.Skin.B / 255f, 1f);
+    /// <summary>The middle of a player's avatar as its worn parts and colours compose it (the four texels around the centre).</summary>
+    internal static Engine.UI.Color Face(Vanto.Games.Data.Games.Player? player) => Face(player?.User);
+
+    /// <summary>The middle of a user's avatar as its worn parts and colours compose it (the four texels around the centre).</summary>
+    internal static Engine.UI.Color Face(Vanto.Games.Data.Users.IUser? user)
+    {
+        var selections = user?.Get<Vanto.Games.Data.Users.ItemSelections.UserItemPublicSelections>() ?? throw new InvalidOperationException("no user, or one without selections");
+        Engine.UI.Color[] avatar = Cuadrol.DevTools.AvatarArt.Compose(selections);
+        Engine.UI.Color a = avatar[63 + 128 * 63], b = avatar[64 + 128 * 63], c = avatar[63 + 128 * 64], d = avatar[64 + 128 * 64];
+        return new((a.r + b.r + c.r + d.r) / 4f, (a.g + b.g + c.g + d.g) / 4f, (a.b + b.b + c.b + d.b) / 4f, 1f);
+    }
 
     [WindowFact]
     public void At_the_start_sixteen_tokens_stand_at_home_four_panels_show_and_the_client_seat_is_at_the_bottom()
@@ -50,9 +59,9 @@ public partial class GameWindowTests : IDisposable
             for (int i = 0; i < 4; i++)
             {
                 var player = GameScreenObjects.SeatPlayer(i).player;
-                // The seat colour frames the avatar; the avatar's middle is its face.
+                // The seat colour frames the avatar; the avatar's middle is the player's own, tinted.
                 list.Add(Spot("panel " + i + " colour", GameScreenObjects.InPanel(i, "Colour").GetComponent<UIWidget>()!, App.Controls.Main.Game.InGame.GetPlayerColor(player), edge: true));
-                list.Add(Spot("panel " + i + " avatar's face", GameScreenObjects.InPanel(i, "Avatar").GetComponent<UIWidget>()!, Face));
+                list.Add(Spot("panel " + i + " avatar's face", GameScreenObjects.InPanel(i, "Avatar").GetComponent<UIWidget>()!, Face(player)));
             }
             // The client's panel is the lower left one.
             Assert.Same(App.Player, GameScreenObjects.SeatPlayer(0).player);

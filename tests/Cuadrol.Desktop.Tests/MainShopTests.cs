@@ -108,14 +108,14 @@ public sealed class MainShopTests : IDisposable
         GameObject[] tabs = Rows(Shop + "/Avatars/Types/List");
         Assert.Equal(App.Controls.Main.Shop.FocusableAvatarTypes.Count, tabs.Length);
         Assert.Equal(["Body", "Head", "Hair"], tabs.Take(3).Select(t => TextIn(t, "Label")));
-        Assert.Equal(["Basic body"], Rows(Shop + "/Avatars/Items/List").Select(r => TextIn(r, "Name")));
+        // The catalogue's own body first, then the offline wardrobe's.
+        Assert.Equal("Basic body", TextIn(Rows(Shop + "/Avatars/Items/List")[0], "Name"));
 
         main.Tap(tabs[2]);
         main.Run(5);
 
         Assert.Equal("Hair", App.Controls.Main.Shop.FocusedAvatarType);
-        GameObject hair = Rows(Shop + "/Avatars/Items/List").Single();
-        Assert.Equal("Basic hair", TextIn(hair, "Name"));
+        GameObject hair = Rows(Shop + "/Avatars/Items/List").First(r => TextIn(r, "Name") == "Basic hair");
         Assert.Equal("Owned", TextIn(hair, "Owned"));
         Assert.Null(Find(hair, "Buy"));
         Assert.Null(Find(hair, "Price"));

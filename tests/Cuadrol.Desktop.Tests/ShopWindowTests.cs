@@ -98,6 +98,7 @@ public sealed class ShopWindowTests : IDisposable
         using var main = new MainScene(seed: 11, dataRoot: Data);
         GameItem? night = null;
         Vector2 paper = default;
+        int settled = 0;
         DriveInto(main, folder, "shop-board-in-game.png",
             new("open the shop", () => true, d => d.Click(main.Get("Bottom Bar/Bottom Bar/Shop Button"))),
             new("open the looks", () => main.Find(Shop + "/Aspects Tab") is not null, d => d.Click(main.Get(Shop + "/Aspects Tab"))),
@@ -113,7 +114,9 @@ public sealed class ShopWindowTests : IDisposable
             new("open the game area", () => App.User!.Get<UserItemPrivateSelections>()!.IsSelected(night!), d => d.Click(main.Get("Bottom Bar/Bottom Bar/Game Button"))),
             new("find a game", () => main.Find("Areas/Game/Game Area/Play/Play/Play Button") is not null, d => d.Click(main.Get("Areas/Game/Game Area/Play/Play/Play Button"))),
             new("wait for the board", () => SceneManager.ActiveSceneName == DesktopScenes.Game && Board() is { } board && ReferenceEquals(board.loadedItem, night)
-                && board.GetComponent<UISprite>()!.atlas?.texture is not null,
+                && board.GetComponent<UISprite>()!.atlas?.texture is not null, null),
+            // The board is fitted and turned to the client's seat as it shows: a second later it stands still.
+            new("let it settle", () => ++settled > 60,
                 _ =>
                 {
                     // Paper of the board between an aisle and a home (the frame is 1000 units; a turned board turns the point with it).

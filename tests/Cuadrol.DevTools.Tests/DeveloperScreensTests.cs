@@ -177,6 +177,52 @@ public sealed class DeveloperScreensTests : UITest
         Assert.Equal((1, 2, 2), (material.GetInt(MaskedAvatarShader.L1Masks), material.GetInt(MaskedAvatarShader.L2Masks), material.GetInt(MaskedAvatarShader.Layers)));
     }
 
+    public static TheoryData<string, int, string, int[], int[]> BadPictures => new()
+    {
+        // What is wrong, its side, the one warning, the slices that hold a picture, the slices left blank.
+        { "mask 1 of layer 1", 64, "the mask 1 of layer 1 (bad) is 64x64 pixels, not 128x128; layer 1 is drawn without that tint", [0, 6, 7, 8], [1] },
+        { "mask 1 of layer 1", 0, "layer 1 has no mask 1; it is drawn without that tint", [0, 6, 7, 8], [1] },
+        { "mask 2 of layer 2", 200, "the mask 2 of layer 2 (bad) is 200x200 pixels, not 128x128; layer 2 is drawn without that tint", [0, 1, 6, 7], [8] },
+        { "layer 2", 64, "layer 2 (bad) is 64x64 pixels, not 128x128; it is drawn scaled and untinted", [0, 1, 6], [7, 8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void A_bad_layer_or_mask_is_refused_with_one_warning_and_the_layer_drawn_untinted(string bad, int side, string warning, int[] filled, int[] blank)
+    {
+        Texture Good() => Picture(new Color32(128, 128, 128, 255));
+        Texture? Bad() => side == 0 ? null : Sized(side, new Color32(255, 255, 255, 255));
+        var go = new GameObject("avatar");
+        go.AddComponent<UITexture>();
+        go.SetActive(false);
+        TestAvatar avatar = go.AddComponent<TestAvatar>();
+        (avatar.layerTex1, avatar.maskTex11, avatar.layerTex2, avatar.maskTex21, avatar.maskTex22) = (Good(), Good(), Good(), Good(), Good());
+        switch (bad)
+        {
+            case "mask 1 of layer 1": avatar.maskTex11 = Bad(); break;
+            case "mask 2 of layer 2": avatar.maskTex22 = Bad(); break;
+            default: avatar.layerTex2 = Bad(); break;
+        }
+
+        go.SetActive(true);
+        avatar.OnClick();
+
+        Assert.Equal(["TestAvatar: " + warning], Host.CapturedLog!.Warnings.Select(w => w.Message));
+        TextureArray array = avatar.array!;
+        Assert.All(filled, slice => Assert.NotEqual(default, array.GetPixels32(slice)[64 + 128 * 64]));
+        Assert.All(blank, slice => Assert.Equal(default, array.GetPixels32(slice)[64 + 128 * 64]));
+        Assert.Empty(Host.CapturedLog.Errors);
+    }
+
+    private static Texture Sized(int side, Color32 colour)
+    {
+        var texture = new Texture(side, side, "bad");
+        Color32[] pixels = texture.GetPixels32();
+        Array.Fill(pixels, colour);
+        texture.Apply();
+        return texture;
+    }
+
     private static Texture Picture(Color32 colour)
     {
         var texture = new Texture(128, 128, "layer");

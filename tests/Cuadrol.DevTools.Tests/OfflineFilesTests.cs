@@ -27,7 +27,7 @@ public sealed class OfflineFilesTests : IDisposable
         OfflineFiles.Contents = name => name == "DNlBxNkyP1jvqnqv" ? System.Text.Encoding.UTF8.GetBytes(layout) : null;
         world.Start(TestType.Basic);
 
-        List<Item> items = ManagerTest.GenerateItems();
+        List<Item> items = ManagerTest.GenerateCatalogue();
         items.AddRange(ManagerTest.GenerateSkins(items.Count + 1));
         var files = OfflineFiles.FilesOf(items, ManagerTest.GenerateGameApps()).ToList();
         Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);

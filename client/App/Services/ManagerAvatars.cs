@@ -254,13 +254,23 @@ public class ManagerAvatars : Component
                 Ask(data, layer, work, masks[i].Image, i);
             }
         }
+
+        // A mask without a picture is filled at once: the set may be complete now.
+        TryStartWorker(data, layer, work);
     }
 
     private void Ask(UserData data, AvatarLayer layer, LayerWork work, WebFile? file, int slot)
     {
+        if (file is null && slot >= 0)
+        {
+            Log.Warning("ManagerAvatars: a mask of the layer " + layer.Image?.Url + " has no picture; the layer is drawn without its tint");
+            data.maskPixels[layer][slot] = new Color[WIDTH * HEIGHT];
+            return;
+        }
+
         if (file is null)
         {
-            Log.Warning("ManagerAvatars: a layer " + (slot < 0 ? "without a picture" : "mask without a picture") + " is not drawn");
+            Log.Warning("ManagerAvatars: a layer without a picture is not drawn");
             work.refused = true;
             return;
         }
@@ -283,22 +293,30 @@ public class ManagerAvatars : Component
                 return; // given back meanwhile
             }
 
-            if (texture.width != WIDTH || texture.height != HEIGHT)
+            bool fits = texture.width == WIDTH && texture.height == HEIGHT;
+            if (!fits)
             {
-                Log.Warning("ManagerAvatars: the picture " + file.Url + " is " + texture.width + " x " + texture.height + ", not " + WIDTH + " x " + HEIGHT + "; the layer is not drawn");
-                work.refused = true;
-                return;
+                Log.Warning("ManagerAvatars: the picture " + file.Url + " is " + texture.width + " x " + texture.height + ", not " + WIDTH + " x " + HEIGHT
+                    + (slot < 0 ? "; the layer is drawn scaled and untinted" : "; the layer is drawn without that mask's tint"));
             }
 
             // A new array each time: a worker may be reading the one it replaces.
-            Color[] pixels = texture.GetPixels();
             if (slot < 0)
             {
-                data.layerPixels[layer] = pixels;
+                if (fits)
+                {
+                    data.untinted.Remove(layer);
+                }
+                else
+                {
+                    data.untinted.Add(layer);
+                }
+
+                data.layerPixels[layer] = fits ? texture.GetPixels() : Scaled(texture);
             }
             else if (slot < data.maskPixels[layer].Length)
             {
-                data.maskPixels[layer][slot] = pixels;
+                data.maskPixels[layer][slot] = fits ? texture.GetPixels() : new Color[WIDTH * HEIGHT];
             }
 
             TryStartWorker(data, layer, work);
@@ -329,6 +347,11 @@ public class ManagerAvatars : Component
             masks[i] = mask;
         }
 
+        if (data.untinted.Contains(layer))
+        {
+            masks = [];
+        }
+
         work.started = true;
         int generation = work.generation;
         ColorType[] colors = data.colorTypes[layer].ToArray();
@@ -344,6 +367,23 @@ public class ManagerAvatars : Component
                 }
             }
         });
+    }
+
+    /// <summary>The picture's pixels at 128 × 128, nearest pixel: one of another size still shows as itself.</summary>
+    public static Color[] Scaled(Texture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        Color[] source = picture.GetPixels();
+        var pixels = new Color[WIDTH * HEIGHT];
+        for (int y = 0; y < HEIGHT; y++)
+        {
+            for (int x = 0; x < WIDTH; x++)
+            {
+                pixels[x + WIDTH * y] = source[x * picture.width / WIDTH + picture.width * (y * picture.height / HEIGHT)];
+            }
+        }
+
+        return pixels;
     }
 
     private IEnumerator WaitUntilPixelsGenerated(UserData data, AvatarLayer layer, Action<Texture?> callback)
@@ -411,6 +451,9 @@ public sealed class UserData
 
     /// <summary>One slot per colour mask, in mask order; kept like the layer's pixels.</summary>
     public readonly Dictionary<AvatarLayer, Color[]?[]> maskPixels = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Layers whose picture came at another size: drawn scaled and untinted (their masks no longer fit).</summary>
+    public readonly HashSet<AvatarLayer> untinted = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The colours the current result is made for: the request's own list.</summary>
     public readonly Dictionary<AvatarLayer, List<ColorType>> colorTypes = new(ReferenceEqualityComparer.Instance);

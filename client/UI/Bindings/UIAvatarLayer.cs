@@ -5,8 +5,11 @@ using LayerPair = Vanto.Collections.Tuple<Vanto.Games.Data.Items.AvatarItemType,
 
 namespace Cuadrol.Client.UI.Bindings;
 
-/// <summary>A view of one layer of an avatar item worn by a user, with the layers other items hide.</summary>
-public class UIAvatarLayer : Component
+/// <summary>
+/// The base of a view of one layer of an avatar item worn by a user, with the layers other items hide:
+/// it only holds what the avatar pictures set; what shows the layer derives from it.
+/// </summary>
+public abstract class UIAvatarLayer : Component
 {
     protected AvatarItem? item;
     protected AvatarLayer? layer;

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Engine.UI;
 using Raylib_cs;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.UI;

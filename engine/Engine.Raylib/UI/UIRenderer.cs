@@ -12,13 +12,25 @@ namespace Engine.Raylib.UI;
 /// depth and each panel's batches in order, drawing their quads with their texture and vertex colours.
 /// UI space (y up, origin at the screen's centre, the root's units) becomes window pixels (y down);
 /// a clipping panel (and every clipping panel above it) cuts its quads with a scissor rectangle.
+/// A batch whose material names one of the program's <see cref="ShaderPrograms"/> is drawn with that
+/// shader (or, where it cannot run, with its fallback picture). Then the enabled <see cref="Renderer"/>s
+/// draw their meshes in 3D over the UI, seen head-on through an orthographic camera (one UI unit is as
+/// many pixels as in the UI, the screen's centre at the origin).
 /// </summary>
 public sealed class UIRenderer : IDisposable
 {
     private readonly GpuTextures textures = new();
     private readonly BatchMeshes meshes = new();
     private Material material;
+    private Material programMaterial;
     private bool hasMaterial;
+    private readonly CompiledShaders shaders = new();
+    private readonly SliceAtlases atlases = new();
+    private readonly RendererMeshes rendererMeshes = new();
+    private readonly ShaderInputs inputs;
+    private readonly HashSet<string> failedBinds = new(StringComparer.Ordinal);
+
+    public UIRenderer() => inputs = new ShaderInputs(atlases);
     private readonly Stopwatch watch = new();
     private readonly List<UIPanel> clippers = new();
 
@@ -63,6 +75,7 @@ public sealed class UIRenderer : IDisposable
         if (!hasMaterial)
         {
             material = Rl.LoadMaterialDefault();
+            programMaterial = Rl.LoadMaterialDefault();
             hasMaterial = true;
         }
         // Quads come in either winding (y flips on the way to the window, and sprites may be mirrored).
@@ -90,8 +103,11 @@ public sealed class UIRenderer : IDisposable
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        DrawRenderers(screenH, ref calls);
         Rlgl.EnableBackfaceCulling();
         textures.Sweep();
+        atlases.Sweep();
+        rendererMeshes.Sweep();
         lastDrawCalls = calls;
         lastQuads = quads;
     }
@@ -124,12 +140,8 @@ public sealed class UIRenderer : IDisposable
             {
                 continue;
             }
-            uint id = textures.IdOf(dc.texture);
-            unsafe
-            {
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-            quads += meshes.Draw(dc, material, Matrix4x4.Transpose(m));
+            var use = Prepare(dc.material, dc.texture);
+            quads += meshes.Draw(dc, use, Matrix4x4.Transpose(m));
             calls++;
         }
         Rlgl.SetTexture(0);
@@ -137,6 +149,129 @@ public sealed class UIRenderer : IDisposable
         {
             Rl.EndScissorMode();
         }
+    }
+
+    /// <summary>
+    /// The Raylib material to draw with: the program's shader with its uniforms bound, the program's
+    /// fallback picture with the plain shader where the program cannot run here, else the plain shader
+    /// with <paramref name="texture"/>.
+    /// </summary>
+    private Material Prepare(Engine.UI.Material? with, Engine.UI.Texture? texture)
+    {
+        var use = material;
+        uint id;
+        if (ShaderPrograms.Find(with?.shaderName) is { } program && with is not null)
+        {
+            if (shaders.TryGet(program, out Shader shader))
+            {
+                Rlgl.DrawRenderBatchActive();
+                inputs.Begin(shader);
+                if (Bind(program, with))
+                {
+                    programMaterial.Shader = shader;
+                    use = programMaterial;
+                    id = inputs.slices?.Id ?? textures.IdOf(texture);
+                }
+                else
+                {
+                    id = textures.IdOf(texture);
+                }
+            }
+            else
+            {
+                id = textures.IdOf(Fallback(program, with) ?? texture);
+            }
+        }
+        else
+        {
+            id = textures.IdOf(texture);
+        }
+        unsafe
+        {
+            use.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        return use;
+    }
+
+    // A program's own code must not stop the frame: a failure is said once and the material drawn plainly.
+    private bool Bind(ShaderProgram program, Engine.UI.Material with)
+    {
+        try
+        {
+            return program.Bind(with, inputs);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            if (failedBinds.Add(program.Name))
+            {
+                Log.Warning("Shader \"" + program.Name + "\": " + ex.Message + "; the material is drawn without it");
+            }
+            return false;
+        }
+    }
+
+    private Engine.UI.Texture? Fallback(ShaderProgram program, Engine.UI.Material with)
+    {
+        try
+        {
+            return program.Fallback(with);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            if (failedBinds.Add(program.Name))
+            {
+                Log.Warning("Shader \"" + program.Name + "\": " + ex.Message + "; the material is drawn without it");
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The enabled renderers' meshes, in 3D over the UI with depth, through an orthographic camera that shows one UI unit as the UI does.</summary>
+    private void DrawRenderers(int screenH, ref int calls)
+    {
+        var renderers = Renderer.active;
+        if (renderers.Count == 0)
+        {
+            return;
+        }
+        var camera = new Camera3D
+        {
+            Position = new Vector3(0f, 0f, 500f),
+            Target = Vector3.Zero,
+            Up = Vector3.UnitY,
+            FovY = screenH,
+            Projection = CameraProjection.Orthographic,
+        };
+        Rl.BeginMode3D(camera);
+        Rlgl.EnableDepthTest();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || r.material is null || r.drawnMesh is not { } mesh)
+            {
+                continue;
+            }
+            float ppu = RootOf(r.Transform)?.pixelsPerUnit ?? 1f;
+            var world = Matrix4x4.CreateRotationY(r.turn * MathF.PI / 180f) * r.Transform.LocalToWorldMatrix * Matrix4x4.CreateScale(ppu);
+            var use = Prepare(r.material, r.material.mainTexture);
+            Rl.DrawMesh(rendererMeshes.Of(mesh), use, Matrix4x4.Transpose(world));
+            calls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rl.EndMode3D();
+    }
+
+    private static UIRoot? RootOf(Transform transform)
+    {
+        foreach (var root in UIRoot.list)
+        {
+            if (transform == root.Transform || transform.IsChildOf(root.Transform))
+            {
+                return root;
+            }
+        }
+        return null;
     }
 
     /// <summary>The window rectangle (pixels, top-left origin) the panel's clipping, and its clipping ancestors', leave visible.</summary>
@@ -183,5 +318,8 @@ public sealed class UIRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        atlases.Dispose();
+        rendererMeshes.Dispose();
+        shaders.Dispose();
     }
 }

@@ -19,6 +19,9 @@ public class Material
 
     private readonly Dictionary<string, object> properties = new(StringComparer.Ordinal);
 
+    /// <summary>Whether any shader property was set on this material (it then batches only with itself).</summary>
+    public bool hasProperties => properties.Count > 0;
+
     /// <summary>Whether a shader property of that name was set on this material.</summary>
     public bool HasProperty(string name) => properties.ContainsKey(name);
 

@@ -432,7 +432,8 @@ public class UIPanel : UIRect
                 continue;
             }
             var t = w.mainTexture;
-            if (dc is null || t != tex)
+            // A material with shader properties of its own is drawn in a batch of its own.
+            if (dc is null || t != tex || (w.material != dc.material && (w.material?.hasProperties == true || dc.material?.hasProperties == true)))
             {
                 if (count == mDrawCalls.Count)
                 {

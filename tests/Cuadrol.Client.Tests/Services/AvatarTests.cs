@@ -208,23 +208,46 @@ public sealed class AvatarLayerTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_picture_of_another_size_is_refused_and_a_short_colour_list_leaves_masks_untinted_with_warnings()
+    public void A_picture_of_another_size_is_drawn_scaled_and_untinted_and_a_short_colour_list_leaves_masks_untinted_with_warnings()
     {
         var user = new User(1);
         AvatarLayer small = Layer(side: 64);
         AvatarLayer twoMasks = Layer(masks: 2);
-        Texture? refused = new Texture(1, 1);
+        Texture? untinted = null;
         Texture? tinted = null;
 
-        Avatars.LoadLayerImage(user, small, [ColorType.Red8], t => refused = t, queued: true);
+        Avatars.LoadLayerImage(user, small, [ColorType.Red8], t => untinted = t, queued: true);
         Avatars.LoadLayerImage(user, twoMasks, [ColorType.Red8], t => tinted = t, queued: true);
         tints.RunAll();
         world.Engine.Tick(TestHost.Frame);
 
-        Assert.Null(refused);
-        Assert.Contains(world.Chain.Log, e => e.Level == LogLevel.Warning && e.Message == "ManagerAvatars: the picture " + small.Image!.Url + " is 64 x 64, not 128 x 128; the layer is not drawn");
+        // Never black nor missing: the layer's own colour, at the size of every avatar layer.
+        Assert.Equal((128, 128), (untinted!.width, untinted.height));
+        Assert.Equal(new Color32(64, 64, 64, 255), First(untinted));
+        Assert.Contains(world.Chain.Log, e => e.Level == LogLevel.Warning && e.Message == "ManagerAvatars: the picture " + small.Image!.Url + " is 64 x 64, not 128 x 128; the layer is drawn scaled and untinted");
         Assert.Contains(world.Chain.Log, e => e.Level == LogLevel.Warning && e.Message == "ManagerAvatars: the layer " + twoMasks.Image!.Url + " has 2 masks but 1 colours; the masks without one stay untinted");
         Assert.Equal(new Color32(128, 0, 0, 255), First(tinted!));
+    }
+
+    [Theory]
+    [InlineData(64, "is 64 x 64, not 128 x 128; the layer is drawn without that mask's tint")]
+    [InlineData(0, "has no picture; the layer is drawn without its tint")]
+    public void A_mask_of_another_size_or_without_a_picture_leaves_the_layer_untinted_by_it_with_a_warning(int side, string said)
+    {
+        var user = new User(1);
+        AvatarLayer layer = Layer(masks: 2);
+        List<AvatarColorMask> masks = layer.Masks.ToList();
+        masks[1] = new AvatarColorMask { Image = side == 0 ? null : CachedPicture(side, 255), ColorIndex = 1 };
+        layer.Masks = masks;
+        Texture? made = null;
+
+        Avatars.LoadLayerImage(user, layer, [ColorType.Red8, ColorType.Blue6], t => made = t, queued: false);
+        tints.RunAll();
+        world.Engine.Tick(TestHost.Frame);
+
+        // Red from the first mask; the second, refused, adds no blue.
+        Assert.Equal(new Color32(128, 0, 0, 255), First(made!));
+        Assert.Single(world.Chain.Log, e => e.Level == LogLevel.Warning && e.Message.StartsWith("ManagerAvatars:", StringComparison.Ordinal) && e.Message.EndsWith(said, StringComparison.Ordinal));
     }
 
     [Fact]
