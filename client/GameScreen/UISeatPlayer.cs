@@ -9,12 +9,16 @@ namespace Cuadrol.Client.GameScreen;
 /// Points the player and user views on its object and below it (inactive ones included) at the player
 /// of a seat counted from the client's, and the user views that are no player views (the avatar) at
 /// that player's user: 0 is the client's own seat (the bottom of the turned board), 1 the next one
-/// counter-clockwise, and so on. A seat without a player hides the object; a team badge left without a
-/// sprite (all against all) is hidden.
+/// counter-clockwise, and so on; on a two-seat board <see cref="seatOnTwoSeats"/> when it is set, so that
+/// the opponent's panel can take the corner of its home, across the board. A seat without a player hides
+/// the object; a team badge left without a sprite (all against all) is hidden.
 /// </summary>
 public class UISeatPlayer : Component
 {
     public int seatFromClient;
+
+    /// <summary>The seat on a two-seat board; below 0, <see cref="seatFromClient"/>.</summary>
+    public int seatOnTwoSeats = -1;
 
     [NonSerialized] public Player? player;
 
@@ -23,7 +27,9 @@ public class UISeatPlayer : Component
     /// <summary>Binds the seat's player now; false (and the object hidden) when the seat has none.</summary>
     public bool Bind()
     {
-        player = GameScreenData.Data is { } data ? GameScreenData.PlayerFromClient(data, seatFromClient) : null;
+        player = GameScreenData.Data is { } data
+            ? GameScreenData.PlayerFromClient(data, data.Board.MaxPlayers == 2 && seatOnTwoSeats >= 0 ? seatOnTwoSeats : seatFromClient)
+            : null;
         if (player is null)
         {
             GameObject.SetActive(false);

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Cuadrol.Client.GameScreen;
 using Cuadrol.Client.State;
+using Cuadrol.Client.UI.Bindings;
 using Engine;
 using Engine.UI;
 using Vanto.Games.Data.Games;
+using Vanto.Games.Data.Games.GameComponents;
 
 namespace Cuadrol.Desktop.Tests;
 
 /// <summary>
 /// The board of a two-seat and a three-seat game created from the main screen, in a window at the
 /// program's size and at other sizes: the whole board (turned so that the client's seat is at the
-/// bottom) lies inside the window and no seat panel covers it, in the widget tree and in the screenshot.
+/// bottom) lies inside the window and no seat panel covers it, in the widget tree and in the screenshot;
+/// each panel sits on the side of its player's home.
 /// </summary>
 public sealed class GameBoardFitWindowTests
 {
@@ -22,6 +25,7 @@ public sealed class GameBoardFitWindowTests
         { GameDistribution.AllVsAll3, CuadrolBoard.Basic3, 700, 600 },
         { GameDistribution.AllVsAll3, CuadrolBoard.Basic3, 360, 800 },
         { GameDistribution.AllVsAll2, CuadrolBoard.Basic2, 700, 600 },
+        { GameDistribution.AllVsAll4, CuadrolBoard.Basic4, 450, 800 },
     };
 
     // Headless the widget tree is checked; with a display the window's screenshot too.
@@ -30,7 +34,7 @@ public sealed class GameBoardFitWindowTests
     public void The_whole_board_lies_inside_the_window_and_clear_of_the_panels(GameDistribution distribution, CuadrolBoard board, int width, int height)
     {
         using MainScene main = Created(distribution, board, width, height);
-        int seats = distribution == GameDistribution.AllVsAll3 ? 3 : 2;
+        int seats = distribution switch { GameDistribution.AllVsAll3 => 3, GameDistribution.AllVsAll2 => 2, _ => 4 };
         Assert.Equal(seats, App.GetGameData<CuadrolData>()!.Board.MaxPlayers);
 
         Vector2[] corners = BoardCorners();
@@ -52,6 +56,20 @@ public sealed class GameBoardFitWindowTests
                     Assert.False(p.X > rect.X0 + 0.5f && p.X < rect.X1 - 0.5f && p.Y > rect.Y0 + 0.5f && p.Y < rect.Y1 - 0.5f,
                         $"the board's point {p} lies under {name} ({rect})");
                 }
+            }
+        }
+        // Each panel lies on the side of the board where its player's home is (on the four-seat board, in its corner).
+        Vector2 middle = At(corners, 0.5f, 0.5f);
+        var data = App.GetGameData<CuadrolData>()!;
+        foreach (var seat in GameObject.Find("UI Root/Play/Players")!.GetComponentsInChildren<UISeatPlayer>(false).Where(p => p.GameObject.ActiveInHierarchy))
+        {
+            var rect = panels.Single(p => p.Name == seat.GameObject.Name).Rect;
+            Vector2 panel = new((rect.X0 + rect.X1) / 2f, (rect.Y0 + rect.Y1) / 2f);
+            Vector2 home = Centre(UIGameComponent<CuadrolTile>.GetReference(data.Board.GetPlayerHomeTiles(seat.player!)[0]).GetComponent<UIWidget>()!);
+            Assert.True(MathF.Sign(panel.X - middle.X) == MathF.Sign(home.X - middle.X), $"{seat.GameObject.Name} at {panel}, its home at {home}");
+            if (seats == 4)
+            {
+                Assert.True(MathF.Sign(panel.Y - middle.Y) == MathF.Sign(home.Y - middle.Y), $"{seat.GameObject.Name} at {panel}, its home at {home}");
             }
         }
         Assert.Empty(main.Errors);
@@ -112,6 +130,15 @@ public sealed class GameBoardFitWindowTests
         var widget = GameObject.Find("UI Root/Board area/Board")!.GetComponent<UIWidget>()!;
         var root = widget.GameObject.GetComponentInParent<UIRoot>(true)!;
         return widget.worldCorners.Select(c => { var s = root.WorldToScreen(c); return new Vector2(s.X, Screen.Height - s.Y); }).ToArray();
+    }
+
+    // A widget's centre in window pixels (top-left origin).
+    private static Vector2 Centre(UIWidget widget)
+    {
+        var root = widget.GameObject.GetComponentInParent<UIRoot>(true)!;
+        var a = root.WorldToScreen(widget.worldCorners[0]);
+        var b = root.WorldToScreen(widget.worldCorners[2]);
+        return new Vector2((a.X + b.X) / 2f, Screen.Height - (a.Y + b.Y) / 2f);
     }
 
     // A point of the board by its shares along two sides (corners in the order bottom-left, top-left, top-right, bottom-right).

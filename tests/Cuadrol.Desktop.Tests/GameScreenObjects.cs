@@ -13,7 +13,7 @@ internal static class GameScreenObjects
     /// <summary>An object below the root by its path, active or not.</summary>
     public static GameObject InRoot(string path) => GameObject.Find("UI Root")!.Transform.Find(path)!.GameObject;
 
-    /// <summary>The seat object that copies the panel in: 0 is the client's (lower left), then counter-clockwise.</summary>
+    /// <summary>The seat object that copies the panel in: 0 is the client's (lower right, by its home), then counter-clockwise.</summary>
     public static GameObject Seat(int fromClient) => InRoot("Play/Players/Player" + fromClient);
 
     /// <summary>The panel copied into a seat.</summary>

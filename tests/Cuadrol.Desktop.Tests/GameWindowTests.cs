@@ -63,7 +63,7 @@ public partial class GameWindowTests : IDisposable
                 list.Add(Spot("panel " + i + " colour", GameScreenObjects.InPanel(i, "Colour").GetComponent<UIWidget>()!, App.Controls.Main.Game.InGame.GetPlayerColor(player), edge: true));
                 list.Add(Spot("panel " + i + " avatar's face", GameScreenObjects.InPanel(i, "Avatar").GetComponent<UIWidget>()!, Face(player)));
             }
-            // The client's panel is the lower left one.
+            // The client's panel is the lower right one, by its home.
             Assert.Same(App.Player, GameScreenObjects.SeatPlayer(0).player);
             return list;
         });
