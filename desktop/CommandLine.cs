@@ -36,7 +36,8 @@ public sealed record CommandLine(string? ScreenshotPath, int? Frames, bool Help,
         "  --url LINK         open as the link LINK would (an invitation link: ...?action=invite&id=ID&token=TOKEN)\n" +
         "  --install-referrer TEXT  hand TEXT over as the store's install referrer (a link's query, action=invite&...)\n" +
         "  --scene NAME       start in another scene: gallery (the UI toolkit's widgets), gallery-stress, gallery-avatar (two generated avatars),\n" +
-        "                     Developer (the sign-in test buttons), board-preview (a seeded four-seat game mid-play) or\n" +
+        "                     Developer (the sign-in test buttons and the masked-avatar shader's tests), board-preview (a seeded\n" +
+        "                     four-seat game mid-play) or\n" +
         "                     board-start-2, -3, -4 (each board at its start)\n" +
         "  --fixed-step       every frame advances the clock by 1/60 s, however long it took\n" +
         "  --screenshot PATH  render, write a PNG of the window to PATH and exit\n" +

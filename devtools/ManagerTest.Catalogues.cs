@@ -7,7 +7,8 @@ using Vanto.Games.Data.Words;
 
 namespace Cuadrol.DevTools;
 
-// The fixed catalogues the fake server stands in for: 29 items, the words and two other game apps.
+// The fixed catalogues the fake server stands in for: 29 items, the words and two other game apps; the
+// shop's packs after them (ManagerTest.Offers.cs).
 public partial class ManagerTest
 {
     /// <summary>The file that serves as icon, layer image and game-app icon wherever no other is named.</summary>
@@ -33,6 +34,7 @@ public partial class ManagerTest
             items[i].Id = i + 1;
         }
 
+        AddPictures(items);
         return items;
     }
 
@@ -63,10 +65,10 @@ public partial class ManagerTest
             Board("PurchasedDisabledExpiration", ItemState.Disabled, DefaultState.Purchased, true, Gold(100), stateExpiration: days15),
             Board("Disabled", ItemState.Disabled, DefaultState.OnSale, false, Gold(100)),
             Board("DisabledExpiration", ItemState.Disabled, DefaultState.OnSale, false, Gold(100), stateExpiration: days15),
-            Consumable("100CoinsDiscount", ItemState.Purchasable, true, discount: 0.5),
-            Consumable("PurchasableStateExpiration", ItemState.TemporalPurchasable, true, stateExpiration: days15),
-            Consumable("Visible", ItemState.Visible, false),
-            Consumable("TemporalVisible", ItemState.TemporalVisible, false, stateExpiration: days15),
+            Consumable("100CoinsDiscount", ItemState.Purchasable, true, [Gold(1000)], discount: 0.5),
+            Consumable("PurchasableStateExpiration", ItemState.TemporalPurchasable, true, [Gems(20)], stateExpiration: days15),
+            Consumable("Visible", ItemState.Visible, false, [Gold(500), Gems(5)]),
+            Consumable("TemporalVisible", ItemState.TemporalVisible, false, [Gold(800), Gems(8)], stateExpiration: days15),
             Avatar(AvatarItemType.Background, "Background000", DefaultState.Selected, Gold(50), AvatarLayerType.Back, Placeholder(),
                 new AvatarColor(ColorGroup.None, ColorType.Green1), new AvatarColor(ColorGroup.Skin, ColorType.Blue1), new AvatarColor(ColorGroup.None, ColorType.Red2)),
             Avatar(AvatarItemType.Background, "Background001", DefaultState.OnSale, Gold(50), AvatarLayerType.Back, Placeholder(),
@@ -188,7 +190,7 @@ public partial class ManagerTest
         return item;
     }
 
-    private static ConsumableItem Consumable(string name, ItemState state, bool previouslyPurchasable, double discount = 0, DateTime? stateExpiration = null)
+    private static ConsumableItem Consumable(string name, ItemState state, bool previouslyPurchasable, Currency[] winnings, double discount = 0, DateTime? stateExpiration = null)
     {
         var item = new ConsumableItem
         {
@@ -197,6 +199,7 @@ public partial class ManagerTest
             PreviouslyPurchasable = previouslyPurchasable,
             Discount = discount,
             Cost = Gold(100),
+            Winnings = winnings.ToDictionary(w => w.Type),
         };
         SetExpiries(item, null, stateExpiration);
         item.AddFile(ItemFileType.Icon, File(PlaceholderFile));

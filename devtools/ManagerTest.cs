@@ -219,7 +219,8 @@ public partial class ManagerTest : Component
         var results = new ServerResultManager(client, resolvers);
         var sync = new SyncManager(results);
         var gameData = new GameDataActionResolver(models, sync, results);
-        var purchases = new IAPManager(models);
+        // The offline store knows the packs' prices; a store a test put in place stays.
+        var purchases = new IAPManager(models, PlatformServices.Store is DesktopStore ? OfflineStore() : PlatformServices.Store);
 
         App.IAPManager = purchases;
         App.Client = client;
@@ -229,8 +230,11 @@ public partial class ManagerTest : Component
         ClientPipeline.AddResolvers(resolvers, models, client, results, purchases, gameData);
 
         var items = GenerateCatalogue();
+        items.AddRange(GenerateOffers(items.Count + 1, runSeed ?? 0));
         var apps = GenerateGameApps();
-        items.AddRange(GenerateSkins(items.Count + 1));
+        var skins = GenerateSkins(items.Count + 1);
+        AddPictures(skins);
+        items.AddRange(skins);
         // The views find every file of the catalogue cached; a download would fail at once, never connecting.
         OfflineFiles.Seed(ManagerPersistentData.Instance, items, apps);
         if (ManagerDownloads.Instance is { } downloads)
@@ -259,6 +263,7 @@ public partial class ManagerTest : Component
         StartRoutine(FollowClientCurrencies(user.Id));
 
         App.Controls.Load.State = LoadState.FilesLoaded;
+        UserFilesCached();
         StartRoutine(SecondaryFilesRoutine());
         delayInActions = true;
         Log.Info("Offline: you are \"Me\" (user " + user.Id + ")");

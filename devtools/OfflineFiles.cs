@@ -64,7 +64,7 @@ public static class OfflineFiles
             foreach ((WebFile file, FileKind kind, AvatarItemType part) in FilesOf(items, apps))
             {
                 string name = file.FileName;
-                byte[]? plain = Contents?.Invoke(name) ?? AvatarArt.Picture(name) ?? Placeholder(kind, part);
+                byte[]? plain = Contents?.Invoke(name) ?? ShopArt.Picture(name) ?? AvatarArt.Picture(name) ?? Placeholder(kind, part);
                 if (plain is null)
                 {
                     Log.Warning("Offline files: nothing to cache as " + name);
@@ -88,6 +88,7 @@ public static class OfflineFiles
         Config = 2,
         Layer = 3,
         Mask = 4,
+        Preview = 5,
     }
 
     /// <summary>
@@ -123,6 +124,7 @@ public static class OfflineFiles
         {
             Add(item.GetFile(ItemFileType.Atlas), FileKind.Atlas);
             Add(item.GetFile(ItemFileType.Icon), FileKind.Icon);
+            Add(item.GetFile(ItemFileType.Preview), FileKind.Preview);
             Add(item.GetFile(ItemFileType.Config), FileKind.Config);
             if (item is AvatarItem avatar)
             {
@@ -153,7 +155,7 @@ public static class OfflineFiles
     /// </summary>
     public static byte[]? Placeholder(FileKind kind, AvatarItemType part = AvatarItemType.Background) => kind switch
     {
-        FileKind.Icon or FileKind.Atlas => Png(IconPixels, (_, _) => Grey),
+        FileKind.Icon or FileKind.Atlas or FileKind.Preview => Png(IconPixels, (_, _) => Grey),
         FileKind.Layer => Png(LayerPixels, (x, y) => LayerPixel(part, x + 0.5f, y + 0.5f)),
         FileKind.Mask => Png(LayerPixels, (x, y) => Inside(Disc(x + 0.5f, y + 0.5f, 64, 64, 48)) ? White : Clear),
         _ => null,

@@ -43,7 +43,7 @@ public static class DesktopScenes
     }
 
     /// <summary>
-    /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the main scene's ("main-ui"), the game settings' and teams' pictures ("room-ui"), the item
+    /// The assets files may name: the main font ("main"), the load screen's atlas ("load"), the main scene's ("main-ui"), the game settings' and teams' pictures ("room-ui"), the shop's item types ("shop-ui"), the item
     /// types' template atlases ("template-board" …), the sounds' clips ("ButtonClick" …) and the offline avatar
     /// drawings ("avatar/head.round", its mask "avatar/head.round#0").
     /// </summary>
@@ -51,7 +51,7 @@ public static class DesktopScenes
     {
         ArgumentNullException.ThrowIfNull(library);
         library.AddAssetSource<DynamicFont>(name => name == DesktopFonts.MainName ? DesktopFonts.Main : null);
-        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? RoomArt.Find(name) ?? GameArt.Find(name) ?? TemplateAtlases.Find(name));
+        library.AddAssetSource<UIAtlas>(name => name == LoadArt.AtlasName ? LoadArt.Atlas : MainArt.Find(name) ?? RoomArt.Find(name) ?? ShopTypeArt.Find(name) ?? GameArt.Find(name) ?? TemplateAtlases.Find(name));
         library.AddAssetSource<AudioClip>(DesktopSounds.Find);
         library.AddAssetSource<Texture>(AvatarPictures.Find);
     }

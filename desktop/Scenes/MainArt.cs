@@ -6,7 +6,7 @@ namespace Cuadrol.Desktop;
 
 /// <summary>
 /// The main scene's placeholder art, drawn in code at start-up: one atlas "main-ui" of white shapes and
-/// icons that the scene files tint. Panels and buttons are rounded boxes sliced at their corners; icons
+/// icons that the scene files tint (the two currency icons keep their own colours). Panels and buttons are rounded boxes sliced at their corners; icons
 /// are 48-pixel cells drawn as plain shapes (a coin, a gem, a die, a bag, a head …).
 /// </summary>
 public static class MainArt
@@ -21,11 +21,20 @@ public static class MainArt
 
     private static readonly Color White = new(1f, 1f, 1f, 1f);
 
+    /// <summary>The gold coin's and the gem's own colours (their icons are drawn in them, not tinted).</summary>
+    public static readonly Color GoldColour = new(0.98f, 0.78f, 0.2f, 1f);
+    public static readonly Color GemColour = new(0.35f, 0.75f, 0.95f, 1f);
+
     /// <summary>Every icon the screens name, in sheet order, with how it is drawn in a 48-pixel cell.</summary>
     private static readonly (string Name, Action<Raster, Vector2> Draw)[] Icons =
     [
-        ("icon_gold", (r, c) => { r.Disc(c, 19, White); r.Ring(c, 13, 3, new Color(0, 0, 0, 0.35f)); }),
-        ("icon_gem", (r, c) => r.Polygon([c + new Vector2(-18, -6), c + new Vector2(-9, -16), c + new Vector2(9, -16), c + new Vector2(18, -6), c + new Vector2(0, 18)], White)),
+        // The two currencies keep their own colours wherever they are shown (balance, price, cart): drawn untinted.
+        ("icon_gold", (r, c) => { r.Disc(c, 19, GoldColour); r.Ring(c, 13, 3, new Color(0.72f, 0.48f, 0.08f, 1f)); }),
+        ("icon_gem", (r, c) =>
+        {
+            r.Polygon([c + new Vector2(-18, -6), c + new Vector2(-9, -16), c + new Vector2(9, -16), c + new Vector2(18, -6), c + new Vector2(0, 18)], GemColour);
+            r.Polygon([c + new Vector2(-9, -16), c + new Vector2(9, -16), c + new Vector2(5, -6), c + new Vector2(-5, -6)], new Color(0.7f, 0.9f, 1f, 1f));
+        }),
         ("icon_game", (r, c) => { r.Box(c, 36, 36, 0, 7, White); Pips(r, c); }),
         ("icon_shop", (r, c) => { r.Box(c + new Vector2(0, 5), 34, 28, 0, 4, White); r.Ring(c + new Vector2(0, -9), 8, 4, White); }),
         ("icon_user", (r, c) => { r.Disc(c + new Vector2(0, -8), 10, White); r.Box(c + new Vector2(0, 14), 32, 16, 0, 8, White); }),
@@ -53,6 +62,12 @@ public static class MainArt
         ("icon_account", (r, c) => { r.Box(c, 38, 28, 0, 5, White); r.Disc(c + new Vector2(-8, -2), 6, new Color(0, 0, 0, 0.45f)); r.Box(c + new Vector2(9, -4), 12, 3, 0, 1, new Color(0, 0, 0, 0.45f)); r.Box(c + new Vector2(9, 3), 12, 3, 0, 1, new Color(0, 0, 0, 0.45f)); }),
         ("icon_spectator", (r, c) => { r.Box(c, 38, 20, 0, 10, White); r.Disc(c, 7, new Color(0, 0, 0, 0.5f)); }),
         ("icon_invite", (r, c) => { r.Box(c, 38, 26, 0, 3, White); r.Polygon([c + new Vector2(-19, -12), c + new Vector2(19, -12), c + new Vector2(0, 3)], new Color(0, 0, 0, 0.35f)); }),
+        ("icon_grid", (r, c) => { for (int i = 0; i < 9; i++) { r.Box(c + new Vector2(i % 3 * 13 - 13, i / 3 * 13 - 13), 10, 10, 0, 2, White); } }),
+        ("icon_tag", (r, c) => { r.Polygon([c + new Vector2(-16, -16), c + new Vector2(2, -16), c + new Vector2(18, 0), c + new Vector2(0, 18), c + new Vector2(-16, 2)], White); r.Disc(c + new Vector2(-8, -8), 4, new Color(0, 0, 0, 0.5f)); }),
+        ("icon_clock", (r, c) => { r.Ring(c, 17, 4, White); r.Box(c + new Vector2(0, -5), 4, 12, 0, 1, White); r.Box(c + new Vector2(5, 0), 12, 4, 0, 1, White); }),
+        ("icon_palette", (r, c) => { r.Disc(c, 19, White); r.Disc(c + new Vector2(-7, -7), 4, new Color(0, 0, 0, 0.45f)); r.Disc(c + new Vector2(6, -9), 4, new Color(0, 0, 0, 0.45f)); r.Disc(c + new Vector2(9, 4), 4, new Color(0, 0, 0, 0.45f)); }),
+        ("icon_hair", (r, c) => r.Polygon([.. Enumerable.Range(0, 13).Select(i => c + new Vector2(-19 * MathF.Cos(i * MathF.PI / 12), 6 - 19 * MathF.Sin(i * MathF.PI / 12))), c + new Vector2(19, 16), c + new Vector2(12, 16), c + new Vector2(10, 6), c + new Vector2(-10, 6), c + new Vector2(-12, 16), c + new Vector2(-19, 16)], White)),
+        ("icon_beard", (r, c) => r.Polygon([c + new Vector2(-17, -12), c + new Vector2(-9, -12), c + new Vector2(-6, 0), c + new Vector2(6, 0), c + new Vector2(9, -12), c + new Vector2(17, -12), c + new Vector2(12, 10), c + new Vector2(0, 18), c + new Vector2(-12, 10)], White)),
         ("icon_refresh", (r, c) => { r.Ring(c, 14, 5, White); r.Polygon([c + new Vector2(8, -20), c + new Vector2(20, -10), c + new Vector2(6, -6)], White); }),
         // Shown for a sprite name the atlas lacks: loud on purpose, whatever tint the file gives.
         (MissingSprite, (r, c) => { r.Box(c, 44, 44, 0, 0, new Color(1f, 0f, 1f, 1f)); r.Box(c, 48, 7, 45, 0, new Color(0.1f, 0.1f, 0.1f, 1f)); r.Box(c, 48, 7, -45, 0, new Color(0.1f, 0.1f, 0.1f, 1f)); }),

@@ -5,8 +5,9 @@ namespace Cuadrol.Desktop;
 
 /// <summary>
 /// The template atlas of each item type, named as assets of the atlas manager's template: the board,
-/// token and dice sheets' own sprite lists (<see cref="BoardArt"/>), and one-sprite stand-ins (a white
-/// square named "sprite") for the other types until their sheets' sprite lists exist.
+/// token and dice sheets' own sprite lists (<see cref="BoardArt"/>), the button skins' panel, and
+/// one-sprite stand-ins (a white square named "sprite") for the other types until their sheets' sprite
+/// lists exist.
 /// </summary>
 public static class TemplateAtlases
 {
@@ -20,6 +21,12 @@ public static class TemplateAtlases
     public const string Sprite = "sprite";
 
     private const int Side = 4;
+
+    /// <summary>The side of a button skin's sheet: its panel sprite at (8, 8), 48 pixels square, sliced 16 from each edge.</summary>
+    public const int ButtonSheet = 64;
+
+    /// <summary>The sprite a button skin draws, the buttons' own sprite name.</summary>
+    public const string Panel = "panel";
 
     private static readonly Dictionary<string, UIAtlas> made = new(StringComparer.Ordinal);
 
@@ -35,7 +42,9 @@ public static class TemplateAtlases
 
         if (!made.TryGetValue(name, out UIAtlas? atlas))
         {
-            var texture = new Texture(Side, Side, name);
+            // The button skins' sheets are drawn at the size of one rounded panel cell and its margin.
+            int side = name == Buttons ? ButtonSheet : Side;
+            var texture = new Texture(side, side, name);
             Array.Fill(texture.GetPixels32(), new Color32(255, 255, 255, 255));
             texture.Apply();
             atlas = name switch
@@ -49,6 +58,11 @@ public static class TemplateAtlases
             if (name is not (Board or Tokens or Dice))
             {
                 atlas.AddSprite(new UISpriteData(Sprite, 0, 0, Side, Side));
+            }
+            if (name == Buttons)
+            {
+                // A skin redraws the buttons' panel: the same name and slicing as the main atlas's panel.
+                atlas.AddSprite(new UISpriteData(Panel, 8, 8, 48, 48).SetBorder(16, 16, 16, 16));
             }
             made[name] = atlas;
         }

@@ -34,7 +34,10 @@ public sealed class ItemManagersTests : IDisposable
         Assert.Equal(["board_Basic2", "board_Basic3", "board_Basic4", "white"], templates[0].GetListOfSprites());
         Assert.Equal(["token"], templates[1].GetListOfSprites());
         Assert.Equal(Enumerable.Range(1, 6).Select(v => "dice_" + v), templates[2].GetListOfSprites());
-        Assert.All(templates.Skip(3), a => Assert.Equal([TemplateAtlases.Sprite], a.GetListOfSprites()));
+        // A button skin draws the buttons' sliced panel over the main atlas's one.
+        Assert.Equal([TemplateAtlases.Sprite, TemplateAtlases.Panel], templates[3].GetListOfSprites());
+        Assert.Equal((16, 16, 16, 16), templates[3].GetSprite(TemplateAtlases.Panel) is { } panel ? (panel.borderLeft, panel.borderRight, panel.borderTop, panel.borderBottom) : default);
+        Assert.All(templates.Skip(4), a => Assert.Equal([TemplateAtlases.Sprite], a.GetListOfSprites()));
         Assert.NotNull(ManagerDownloads.Instance);
         Assert.NotNull(ManagerAvatars.Instance);
 

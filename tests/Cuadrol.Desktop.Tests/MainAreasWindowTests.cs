@@ -43,7 +43,7 @@ public sealed class MainAreasWindowTests : IDisposable
         ControlsShop shop = App.Controls.Main.Shop;
         foreach (string name in new[] { "Blue background", "Gem deal" })
         {
-            GameObject row = RowsOf(main, Shop + "/Offers/Favorites/List").Single(r => TextIn(r, "Name") == name);
+            GameObject row = RowsOf(main, Shop + "/Offers/Page/Sections/Favorites/List").Single(r => TextIn(r, "Name") == name);
             TapInView(row);
         }
         main.Tap(Shop + "/Cart Tab");
@@ -137,7 +137,7 @@ public sealed class MainAreasWindowTests : IDisposable
         var panel = row.GetComponentInParent<UIPanel>(false)!;
         var scroll = panel.GetComponent<UIScrollView>()!;
         // Bring the row into the list's view first, as a user's drag would.
-        float offset = panel.Transform.InverseTransformPoint(row.Transform.Position).Y;
+        float offset = panel.Transform.InverseTransformPoint(row.Transform.Position).Y - panel.finalClipRegion.Y;
         scroll.MoveRelative(new Vector3(0, -offset, 0));
         main.Run(2);
         main.Tap(row);

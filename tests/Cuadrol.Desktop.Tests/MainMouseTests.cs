@@ -109,7 +109,7 @@ public sealed class MainMouseTests
                     Step = "scroll the favourites";
                     break;
                 case "scroll the favourites":
-                    var favourites = RowsOf(M, Shop + "/Offers/Favorites/List").ToList();
+                    var favourites = RowsOf(M, Shop + "/Offers/Page/Sections/Favorites/List").ToList();
                     if (favourites.Count == 0)
                     {
                         // The shop has not opened yet: press again.
@@ -125,7 +125,7 @@ public sealed class MainMouseTests
                     wait = 60;
                     break;
                 case "buy the gem deal":
-                    row = RowsOf(M, Shop + "/Offers/Favorites/List").Single(r => TextIn(r, "Name") == "Gem deal");
+                    row = RowsOf(M, Shop + "/Offers/Page/Sections/Favorites/List").Single(r => TextIn(r, "Name") == "Gem deal");
                     if (!UnderPointer(Find(row, "Buy")!) && drags++ < 3)
                     {
                         // Not in view yet: another drag.

@@ -46,13 +46,13 @@ public sealed class MainShopTests : IDisposable
     {
         // Seed 11 has the gem deal and the blue background among the favourites; the sale list leaves
         // favourites to the favourites list.
-        Assert.Equal("Gold deal", TextIn(Rows(Shop + "/Offers/Discounted/List").Single(), "Name"));
+        Assert.Equal("Gold deal", TextIn(Rows(Shop + "/Offers/Page/Sections/Discounted/List").Single(), "Name"));
         GameObject background = Favourite("Blue background");
         Assert.Equal("50", TextIn(background, "Price/Amount"));
         Assert.Null(Find(background, "Discount"));
 
         // Owned favourites come first: the two are further down the list.
-        Drag(Rows(Shop + "/Offers/Favorites/List")[0], -240);
+        Drag(Rows(Shop + "/Offers/Page/Sections/Favorites/List")[0], -240);
         main.Tap(background);
         GameObject gems = Favourite("Gem deal");
         Assert.Equal("50", TextIn(gems, "Price/Amount"));
@@ -76,7 +76,7 @@ public sealed class MainShopTests : IDisposable
     [Fact]
     public void Buying_an_offer_takes_its_discounted_price_from_the_balance_and_shows_it_owned()
     {
-        GameObject offer = Rows(Shop + "/Offers/Discounted/List").Single(r => TextIn(r, "Name") == "Gold deal");
+        GameObject offer = Rows(Shop + "/Offers/Page/Sections/Discounted/List").Single(r => TextIn(r, "Name") == "Gold deal");
         long before = App.User!.Get<UserCurrencies>()![CurrencyType.Gold].Value;
 
         // The new balance is written under a culture that groups with dots: amounts are invariant.
@@ -97,7 +97,7 @@ public sealed class MainShopTests : IDisposable
         Assert.Equal(before - 50, App.User!.Get<UserCurrencies>()![CurrencyType.Gold].Value);
         Assert.Equal("27,798", main.Text("Top Bar/Top Bar/Gold/Amount"));
         // Bought, it is no offer any more; the board tab of the catalogue does not list this type, the bought filter would.
-        Assert.Empty(Rows(Shop + "/Offers/Discounted/List"));
+        Assert.Empty(Rows(Shop + "/Offers/Page/Sections/Discounted/List"));
         Assert.Empty(main.Errors);
     }
 
@@ -105,7 +105,9 @@ public sealed class MainShopTests : IDisposable
     public void The_avatar_tabs_list_the_items_of_the_focused_type_shown_owned()
     {
         main.Tap(Shop + "/Avatars Tab");
-        GameObject[] tabs = Rows(Shop + "/Avatars/Types/List");
+        // The list of every type opens from its button; a type tapped there is focused and the list closes.
+        main.Tap(Shop + "/Avatars/Types Button");
+        GameObject[] tabs = Rows(Shop + "/Avatars/Types Grid/List");
         Assert.Equal(App.Controls.Main.Shop.FocusableAvatarTypes.Count, tabs.Length);
         Assert.Equal(["Body", "Head", "Hair"], tabs.Take(3).Select(t => TextIn(t, "Label")));
         // The catalogue's own body first, then the offline wardrobe's.
@@ -115,6 +117,13 @@ public sealed class MainShopTests : IDisposable
         main.Run(5);
 
         Assert.Equal("Hair", App.Controls.Main.Shop.FocusedAvatarType);
+        Assert.Null(main.Find(Shop + "/Avatars/Types Grid"));
+        // The endless row of tabs brings the focused one to its middle.
+        main.Run(60);
+        GameObject types = main.Get(Shop + "/Avatars/Types");
+        float middle = types.Transform.TransformPoint(new System.Numerics.Vector3(types.GetComponent<UIPanel>()!.finalClipRegion.X, 0, 0)).X;
+        GameObject centred = types.Transform.Children.Select(c => c.GameObject).OrderBy(c => Math.Abs(c.Transform.Position.X - middle)).First();
+        Assert.Equal("Hair", TextIn(centred, "Label"));
         GameObject hair = Rows(Shop + "/Avatars/Items/List").First(r => TextIn(r, "Name") == "Basic hair");
         Assert.Equal("Owned", TextIn(hair, "Owned"));
         Assert.Null(Find(hair, "Buy"));
@@ -130,22 +139,32 @@ public sealed class MainShopTests : IDisposable
         App.Controls.Main.Shop.FocusedAvatarType = "Background";
         main.Run(5);
         GameObject blue = Rows(Shop + "/Avatars/Items/List").Single(r => TextIn(r, "Name") == "Blue background");
-        Assert.Null(main.Find(Shop + "/Avatars/Palette"));
+        Assert.Null(main.Find(Shop + "/Avatars/Color Row"));
+        // No colour slots: the colours' heading is hidden with them.
+        Assert.Equal(0f, main.Get(Shop + "/Avatars/Colors").GetComponent<UIWidget>()!.alpha);
 
         main.Tap(blue);
 
         var item = (Vanto.Games.Data.Items.AvatarItem)App.Controls.Main.Shop.FocusedItem!;
         Assert.Equal("Background001", item.Name);
         Assert.True(App.Controls.Main.Shop.IsInCart(item));
-        GameObject[] slots = Rows(Shop + "/Avatars/Slots");
+        GameObject[] slots = Rows(Shop + "/Avatars/Colors/Slots");
         Assert.Equal(3, slots.Length);
         Assert.Contains("Skin", slots.Select(s => TextIn(s, "Name")));
 
         main.Tap(slots[0]);
-        main.Tap(Shop + "/Avatars/Palette/Red2");
+        main.Run(30);
+        // The colour row: every colour type, the slot's own one in the middle; a tap on its neighbour recolours the slot.
+        GameObject row = main.Get(Shop + "/Avatars/Color Row");
+        Assert.Equal(Enum.GetValues<Vanto.Games.Data.Items.ColorType>().Length, row.Transform.ChildCount);
+        GameObject[] colours = row.Transform.Children.Select(c => c.GameObject).OrderBy(c => c.Transform.Position.X).ToArray();
+        GameObject middle = colours.OrderBy(c => Math.Abs(c.Transform.Position.X - row.Transform.TransformPoint(new System.Numerics.Vector3(row.GetComponent<UIPanel>()!.finalClipRegion.X, 0, 0)).X)).First();
+        Assert.Equal(item.Colors.First().Type, middle.GetComponent<Cuadrol.Client.UI.Bindings.UIAvatarColorType>()!.Type);
+        GameObject beside = colours[Array.IndexOf(colours, middle) + 1];
+        main.Tap(beside);
 
         Assert.Equal(0, App.Controls.Main.Shop.FocusedColorIndex);
-        Assert.Equal(Vanto.Games.Data.Items.ColorType.Red2, App.Controls.Main.Shop.GetColor(item, 0)!.Type);
+        Assert.Equal(beside.GetComponent<Cuadrol.Client.UI.Bindings.UIAvatarColorType>()!.Type, App.Controls.Main.Shop.GetColor(item, 0)!.Type);
         Assert.Empty(main.Errors);
     }
 
@@ -169,7 +188,7 @@ public sealed class MainShopTests : IDisposable
 
     private static readonly Color Green = new(0.18f, 0.62f, 0.42f, 1f);
 
-    private GameObject Favourite(string name) => Rows(Shop + "/Offers/Favorites/List").Single(r => TextIn(r, "Name") == name);
+    private GameObject Favourite(string name) => Rows(Shop + "/Offers/Page/Sections/Favorites/List").Single(r => TextIn(r, "Name") == name);
 
     private GameObject[] Rows(string list) => RowsOf(main, list);
 

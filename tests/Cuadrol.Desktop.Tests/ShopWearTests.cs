@@ -145,6 +145,32 @@ public sealed class ShopWearTests
         }
     }
 
+    [Fact]
+    public void A_remembered_user_that_cannot_be_read_leaves_the_generated_one_with_a_warning()
+    {
+        string data = NewDataFolder();
+        try
+        {
+            using (var first = new MainScene(seed: 11, dataRoot: data))
+            {
+                ManagerPersistentData files = ManagerPersistentData.Instance!;
+                var table = new Vanto.Collections.Prefs();
+                table.SetObject("User", "{\"Purchased\": [1, ");
+                files.SaveSettings(files.appFolderPath, Cuadrol.DevTools.ManagerTest.UserMemoryFile, table);
+            }
+
+            using var again = new MainScene(seed: 11, dataRoot: data);
+
+            Assert.Equal(27848, Gold());
+            Assert.Single(again.Warnings, w => w.StartsWith("Offline: the remembered user cannot be read", StringComparison.Ordinal));
+            Assert.Empty(again.Errors);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

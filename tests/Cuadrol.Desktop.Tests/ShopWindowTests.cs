@@ -61,14 +61,20 @@ public sealed class ShopWindowTests : IDisposable
     public void A_try_on_not_bought_is_back_in_the_cart_with_its_colour_after_a_start_again()
     {
         AvatarItem? blue = null;
+        ColorType picked = default;
         using (var main = new MainScene(seed: 11, dataRoot: Data))
         {
             DriveInto(main, folder, "shop-try-on.png",
                 [.. ToBlueBackground(main, b => blue = b),
-                new("open its first colour", () => main.Find(Shop + "/Avatars/Slots") is not null && RowsOf(main, Shop + "/Avatars/Slots").Length > 0,
-                    d => d.Click(RowsOf(main, Shop + "/Avatars/Slots")[0])),
-                new("take red", () => main.Find(Shop + "/Avatars/Palette/Red2") is not null, d => d.Click(main.Get(Shop + "/Avatars/Palette/Red2"))),
-                new("wait for the colour", () => App.Controls.Main.Shop.GetColor(blue!, 0)?.Type == ColorType.Red2 && App.Controls.Main.Shop.IsInCart(blue!), null)]);
+                new("open its first colour", () => main.Find(Shop + "/Avatars/Colors/Slots") is not null && RowsOf(main, Shop + "/Avatars/Colors/Slots").Length > 0,
+                    d => d.Click(RowsOf(main, Shop + "/Avatars/Colors/Slots")[0])),
+                new("take the colour beside its own", () => main.Find(Shop + "/Avatars/Color Row") is not null, d =>
+                {
+                    GameObject beside = BesideMiddle(main, Shop + "/Avatars/Color Row");
+                    picked = beside.GetComponent<Cuadrol.Client.UI.Bindings.UIAvatarColorType>()!.Type;
+                    d.Click(beside);
+                }),
+                new("wait for the colour", () => App.Controls.Main.Shop.GetColor(blue!, 0)?.Type == picked && App.Controls.Main.Shop.IsInCart(blue!), null)]);
 
             Assert.Empty(main.Errors);
         }
@@ -79,7 +85,7 @@ public sealed class ShopWindowTests : IDisposable
         var item = (AvatarItem)App.ItemModel!.Elements.Single(i => i.Name == "Background001");
         Assert.True(shop.IsPreselected(item));
         Assert.True(shop.IsInCart(item));
-        Assert.Equal(ColorType.Red2, shop.GetColor(item, 0)!.Type);
+        Assert.Equal(picked, shop.GetColor(item, 0)!.Type);
         Assert.False(App.User!.Get<UserItemPublicSelections>()!.IsSelected(item));
         string[] rows = [];
         DriveInto(again, folder, "shop-try-on-again.png",
@@ -131,7 +137,7 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
-    /// <summary>Into the shop's avatar area, along its type tabs to the backgrounds, and a tap on the blue one (which tries it on).</summary>
+    /// <summary>Into the shop's avatar area, through the list of every type to the backgrounds, and a tap on the blue one (which tries it on).</summary>
     private static FlowStep[] ToBlueBackground(MainScene main, Action<AvatarItem> tried) =>
     [
         new("open the shop", () => true, d => d.Click(main.Get("Bottom Bar/Bottom Bar/Shop Button"))),
@@ -174,6 +180,16 @@ public sealed class ShopWindowTests : IDisposable
 
     private static GameObject? BlueRow(MainScene main) => main.Find(Shop + "/Avatars/Items/List") is null ? null
         : RowsOf(main, Shop + "/Avatars/Items/List").FirstOrDefault(r => TextIn(r, "Name") == "Blue background");
+
+    /// <summary>The element right of the one in the middle of a carousel's view.</summary>
+    private static GameObject BesideMiddle(MainScene main, string row)
+    {
+        GameObject carousel = main.Get(row);
+        float middle = carousel.Transform.TransformPoint(new Vector3(carousel.GetComponent<UIPanel>()!.finalClipRegion.X, 0, 0)).X;
+        GameObject[] elements = carousel.Transform.Children.Select(c => c.GameObject).OrderBy(c => c.Transform.Position.X).ToArray();
+        GameObject centre = elements.OrderBy(c => Math.Abs(c.Transform.Position.X - middle)).First();
+        return elements[Array.IndexOf(elements, centre) + 1];
+    }
 
     /// <summary>Whether the widget lies wholly inside the window.</summary>
     private static bool InView(MainScene main, GameObject widget)

@@ -28,7 +28,10 @@ public sealed class OfflineFilesTests : IDisposable
         world.Start(TestType.Basic);
 
         List<Item> items = ManagerTest.GenerateCatalogue();
-        items.AddRange(ManagerTest.GenerateSkins(items.Count + 1));
+        items.AddRange(ManagerTest.GenerateOffers(items.Count + 1, 0));
+        List<Item> skins = ManagerTest.GenerateSkins(items.Count + 1);
+        ManagerTest.AddPictures(skins);
+        items.AddRange(skins);
         var files = OfflineFiles.FilesOf(items, ManagerTest.GenerateGameApps()).ToList();
         Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);
         foreach ((WebFile file, OfflineFiles.FileKind kind, _) in files)
@@ -36,12 +39,13 @@ public sealed class OfflineFilesTests : IDisposable
             byte[] plain = Cached(file.FileName);
             if (kind == OfflineFiles.FileKind.Config)
             {
-                Assert.Equal(layout, System.Text.Encoding.UTF8.GetString(plain));
+                // The board's layout as handed in; any other (a button skin's colours) as the harness makes it.
+                Assert.Equal(file.FileName == "DNlBxNkyP1jvqnqv" ? layout : System.Text.Encoding.UTF8.GetString(ShopArt.Picture(file.FileName)!), System.Text.Encoding.UTF8.GetString(plain));
                 continue;
             }
 
             ImageResult picture = ImageResult.FromMemory(plain, ColorComponents.RedGreenBlueAlpha);
-            int side = kind is OfflineFiles.FileKind.Layer or OfflineFiles.FileKind.Mask ? OfflineFiles.LayerPixels : OfflineFiles.IconPixels;
+            int side = kind is OfflineFiles.FileKind.Layer or OfflineFiles.FileKind.Mask or OfflineFiles.FileKind.Preview ? OfflineFiles.LayerPixels : OfflineFiles.IconPixels;
             Assert.Equal((side, side), (picture.Width, picture.Height));
         }
 

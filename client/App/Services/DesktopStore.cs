@@ -5,7 +5,7 @@ namespace Cuadrol.Client.Services;
 
 /// <summary>
 /// The desktop has no app store: it starts, knowing every product asked for with a configured price
-/// text, and every purchase fails with "PurchasingUnavailable". It answers in a later frame on the main
+/// text (one for all, or one per product id), and every purchase fails with "PurchasingUnavailable". It answers in a later frame on the main
 /// thread, as a store would; a new start while one is pending replaces it. Restoring earlier
 /// transactions does nothing.
 /// </summary>
@@ -13,13 +13,23 @@ public sealed class DesktopStore : IStoreService
 {
     public const string DefaultPriceText = "-";
 
-    private readonly string priceText;
+    private readonly Func<string, string?> priceOf;
     private int starts;
 
     public DesktopStore(string? priceText = null)
     {
-        this.priceText = string.IsNullOrEmpty(priceText) ? DefaultPriceText : priceText;
+        string text = string.IsNullOrEmpty(priceText) ? DefaultPriceText : priceText;
+        priceOf = _ => text;
     }
+
+    /// <summary>A store whose products cost what <paramref name="priceOf"/> says; an unnamed one <see cref="DefaultPriceText"/>.</summary>
+    public DesktopStore(Func<string, string?> priceOf)
+    {
+        ArgumentNullException.ThrowIfNull(priceOf);
+        this.priceOf = priceOf;
+    }
+
+    private string PriceOf(string productId) => priceOf(productId) is { Length: > 0 } text ? text : DefaultPriceText;
 
     public StoreType Store => StoreType.Unknown;
 
@@ -73,7 +83,7 @@ public sealed class DesktopStore : IStoreService
             {
                 if (GetProduct(definition.Id) is null)
                 {
-                    products.Add(new StoreProduct(definition, new StoreProductMetadata(store.priceText, definition.Id, string.Empty)));
+                    products.Add(new StoreProduct(definition, new StoreProductMetadata(store.PriceOf(definition.Id), definition.Id, string.Empty)));
                 }
             }
         }
