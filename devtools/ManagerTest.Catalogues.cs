@@ -49,8 +49,8 @@ public partial class ManagerTest
         return
         [
             Interface(InterfaceItemType.Buttons, "DefaultButtons", "Files/na2R7GGjvtpWhhJU", "Files/1Cv07iFyFewc0lAn"),
-            Interface(InterfaceItemType.Wings, "DefaultWings", "Files/n1y1IaaKwXIrLMra", "Files/ZGVXhQxrjN7Q86YX"),
-            Interface(InterfaceItemType.Crown, "DefaultCrown", "Files/bWGxOG7JLZupBCFS", "Files/DQmHNBhbt9Pzlzh6"),
+            Interface(InterfaceItemType.Wings, "DefaultWings", OfflineFiles.WingsIconFile, OfflineFiles.WingsSheetFile),
+            Interface(InterfaceItemType.Crown, "DefaultCrown", OfflineFiles.CrownIconFile, OfflineFiles.CrownSheetFile),
             Board("DefaultPurchased", ItemState.Purchasable, DefaultState.Purchased, true, Gold(50), discount: 0.1),
             Board("DefaultSelected", ItemState.Purchasable, DefaultState.Selected, true, Gems(50)),
             Board("100CoinsDiscount", ItemState.Purchasable, DefaultState.OnSale, true, Gold(100), discount: 0.5, discountExpiration: days15),

@@ -14,7 +14,7 @@ namespace Cuadrol.DevTools;
 /// ever downloaded. The program hands in the files it has (the board layout and sheets); every other
 /// picture is a placeholder made here.
 /// </summary>
-public static class OfflineFiles
+public static partial class OfflineFiles
 {
     public const int IconPixels = 64;
     public const int LayerPixels = 128;
@@ -64,7 +64,7 @@ public static class OfflineFiles
             foreach ((WebFile file, FileKind kind, AvatarItemType part) in FilesOf(items, apps))
             {
                 string name = file.FileName;
-                byte[]? plain = Contents?.Invoke(name) ?? ShopArt.Picture(name) ?? AvatarArt.Picture(name) ?? Placeholder(kind, part);
+                byte[]? plain = Contents?.Invoke(name) ?? ShopArt.Picture(name) ?? AvatarArt.Picture(name) ?? InterfacePicture(name) ?? Placeholder(kind, part);
                 if (plain is null)
                 {
                     Log.Warning("Offline files: nothing to cache as " + name);

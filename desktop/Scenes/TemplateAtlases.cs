@@ -7,7 +7,7 @@ namespace Cuadrol.Desktop;
 /// The template atlas of each item type, named as assets of the atlas manager's template: the board,
 /// token and dice sheets' own sprite lists (<see cref="BoardArt"/>), the button skins' panel, and
 /// one-sprite stand-ins (a white square named "sprite") for the other types until their sheets' sprite
-/// lists exist.
+/// lists exist; a crown's or wings' sprite is its whole sheet.
 /// </summary>
 public static class TemplateAtlases
 {
@@ -19,6 +19,9 @@ public static class TemplateAtlases
     public const string Wings = "template-wings";
 
     public const string Sprite = "sprite";
+
+    /// <summary>A crown's or wings' sheet is one picture of this many pixels a side, all of it the sprite.</summary>
+    public const int PictureSheetPixels = 64;
 
     private const int Side = 4;
 
@@ -57,7 +60,8 @@ public static class TemplateAtlases
             atlas.name = name;
             if (name is not (Board or Tokens or Dice))
             {
-                atlas.AddSprite(new UISpriteData(Sprite, 0, 0, Side, Side));
+                int sprite = name is Crown or Wings ? PictureSheetPixels : Side;
+                atlas.AddSprite(new UISpriteData(Sprite, 0, 0, sprite, sprite));
             }
             if (name == Buttons)
             {

@@ -43,6 +43,20 @@ public class LoadSceneTests : IDisposable
         Assert.Empty(host.CapturedLog!.Errors);
     }
 
+    // In window pixels: the bar keeps its proportion to the window upright and grows thicker across a
+    // wide one, instead of thinning to a hairline (10 px at 1200 × 400 with a fixed height).
+    [Theory]
+    [InlineData(450, 800, 20f)]
+    [InlineData(900, 1600, 40f)]
+    [InlineData(800, 600, 19.6f)]
+    [InlineData(1200, 400, 23.3f)]
+    public void TheBarIsThickerAcrossWideWindows(int width, int height, float thickness)
+    {
+        var l = LoadScreen.Measure(width, height);
+        Assert.Equal(thickness, l.Bar.Height, 1f);
+        Assert.Equal(width * 0.7f, l.Bar.Width, 1f);
+    }
+
     [Theory]
     [InlineData(450, 800)]
     [InlineData(900, 1600)]

@@ -2,8 +2,11 @@ using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
 using Engine.UI;
+using Vanto.Games.Data.Items;
+using Vanto.Games.Data.Users;
 using Vanto.Games.Data.Users.Feats;
 using Vanto.Games.Data.Users.Friendships;
+using Vanto.Games.Data.Users.ItemSelections;
 using Vanto.Games.Data.Users.Profiles;
 using static Cuadrol.Desktop.Tests.MainShopTests;
 
@@ -151,4 +154,72 @@ public sealed class MainMenuAndProfileTests : IDisposable
 
         Assert.Equal(received.ToString(System.Globalization.CultureInfo.InvariantCulture), main.Get(User + "/Social Tab/Badge/Count").GetComponent<UILabel>()!.text);
     }
+    [Fact]
+    public void The_new_apps_count_pulses_the_first_time_the_menu_shows_it_only()
+    {
+        ManagerOldGameApps.Instance!.oldReleasedGameApps!.Remove("OfflineDomino");
+        main.Tap("Top Bar/Top Bar/Avatar");
+        Transform badge = main.Get(Menu + "/New Games").Transform;
+        main.Run(1);
+
+        Assert.True(badge.LocalScale.X > 1.05f, "the count did not pulse: scale " + badge.LocalScale.X);
+        main.Run(60);
+        Assert.Equal(1f, badge.LocalScale.X, 3);
+
+        main.Tap(Menu + "/Close");
+        main.Tap("Top Bar/Top Bar/Avatar");
+        main.Run(1);
+
+        Assert.Equal("1", main.Get(Menu + "/New Games/Count").GetComponent<UILabel>()!.text);
+        Assert.Equal(1f, main.Get(Menu + "/New Games").Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(InterfaceItemType.Crown, "Crown")]
+    [InlineData(InterfaceItemType.Wings, "Wings")]
+    public void The_cards_show_the_crown_and_wings_each_user_wears(InterfaceItemType type, string node)
+    {
+        IUser other = App.UserModel!.Elements.First(u => !ReferenceEquals(u, App.User));
+        Assert.All(new[] { App.User!, other }, u => Assert.Single(u.Get<UserItemPublicSelections>()!.GetSelectedItems<InterfaceItem>(), i => i.Type == type));
+
+        main.Tap("Top Bar/Top Bar/Avatar");
+        main.Run(10);
+        AssertWorn(Menu + "/Avatar/" + node);
+
+        main.Tap(Menu + "/Close");
+        App.Controls.Main.User.FocusedUser = other;
+        main.Run(10);
+        AssertWorn(Profile + "/Avatar/" + node);
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void The_app_carousel_lays_its_cards_out_around_the_centred_one_a_card_and_a_gap_apart()
+    {
+        main.Tap("Top Bar/Top Bar/Avatar");
+        main.Tap(RowsOf(main, Menu + "/Games").Single(r => TextIn(r, "Name") == "Dominoes"));
+        main.Run(30);
+        const string cards = "Popups/Popups/Game App/Cards";
+        float X(string slot) => main.Get(cards + "/" + slot).Transform.LocalPosition.X;
+
+        Assert.Equal(["Slot 3", "Slot 1", "Slot 2"], main.Get(cards).Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal((-190f, 0f, 190f), (X("Slot 3"), X("Slot 1"), X("Slot 2")));
+        Assert.Equal("Dominoes", main.Text(cards + "/Slot 1/Name"));
+
+        // Wider cards stand further apart.
+        main.Get(cards + "/Slot 1").GetComponent<UIWidget>()!.width = 204;
+        main.Run(3);
+        Assert.Equal((-228f, 0f, 228f), (X("Slot 3"), X("Slot 1"), X("Slot 2")));
+        Assert.Empty(main.Errors);
+    }
+
+    // The sprite draws the whole of the worn item's own sheet, not the type's template.
+    private void AssertWorn(string path)
+    {
+        UIAtlas? atlas = main.Get(path).GetComponent<UISprite>()!.atlas;
+        Assert.NotNull(atlas);
+        Assert.Equal(TemplateAtlases.PictureSheetPixels, atlas!.texture!.width);
+        Assert.Equal(TemplateAtlases.PictureSheetPixels, atlas.GetSprite(TemplateAtlases.Sprite)!.width);
+    }
 }
+
