@@ -4,8 +4,8 @@ namespace Cuadrol.Desktop.Tests.Census;
 
 /// <summary>
 /// Every concrete component class of the client and of the offline harness is one the running program
-/// creates (a scene or template file it reaches names it, or its code adds it; see
-/// <see cref="ComponentCensus"/>), unless it is listed beside this test: in "exceptions.txt" (classes the
+/// creates (a scene or template file it reaches names it, or its code adds it, or it adds one of its
+/// subclasses; see <see cref="ComponentCensus"/>), unless it is listed beside this test: in "exceptions.txt" (classes the
 /// running program has no use for, each with its reason) or in "not-placed.txt" (classes still waiting
 /// for their screen, grouped by the work that places them). A listed class that is placed, or that no
 /// longer exists, fails too, so both lists only shrink.
@@ -26,7 +26,8 @@ public sealed class ComponentCensusTests
         var problems = new List<string>();
         foreach (Type type in classes)
         {
-            bool placed = Census.Value.Places(type);
+            // A class whose placed subclasses run its code (a plain holder under its views) is placed too.
+            bool placed = Census.Value.Places(type) || classes.Any(sub => sub != type && type.IsAssignableFrom(sub) && Census.Value.Places(sub));
             bool excepted = Listed(exceptions, type);
             bool waiting = Listed(notPlaced, type);
             if (!placed && !excepted && !waiting)
