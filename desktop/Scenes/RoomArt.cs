@@ -109,30 +109,10 @@ public static class RoomArt
         return list.ToArray();
     }
 
-    private static UIAtlas Make()
-    {
-        Texture texture = Draw().ToTexture(AtlasName, smooth: true);
-        var made = new UIAtlas(texture) { name = AtlasName };
-        for (int i = 0; i < Pictures.Length; i++)
-        {
-            made.AddSprite(new UISpriteData(Pictures[i].Name, i % Columns * Cell, i / Columns * Cell, Cell, Cell));
-        }
-
-        return made;
-    }
+    private static UIAtlas Make() => PictureSheet.Atlas(AtlasName, Pictures, Columns, Cell);
 
     /// <summary>The whole sheet as a picture (rows from the top), for the atlas and for tests.</summary>
-    public static Raster Draw()
-    {
-        int rows = (Pictures.Length + Columns - 1) / Columns;
-        var r = new Raster(Columns * Cell, rows * Cell);
-        for (int i = 0; i < Pictures.Length; i++)
-        {
-            Pictures[i].Draw(r, new Vector2(i % Columns * Cell + Cell / 2f, i / Columns * Cell + Cell / 2f));
-        }
-
-        return r;
-    }
+    public static Raster Draw() => PictureSheet.Draw(Pictures, Columns, Cell);
 
     private static void Die(Raster r, Vector2 c, float size, int pips)
     {
