@@ -16,6 +16,21 @@ public class RaylibFontTests : IDisposable
     }
 
     [Fact]
+    public void TheEmbeddedFontIsReadWholeAndOnceForEveryUser()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Cuadrol.slnx")))
+        {
+            dir = dir.Parent!;
+        }
+
+        byte[] bytes = Assets.MainFont()!;
+
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dir.FullName, "desktop", "assets", "fonts", "DejaVuSans.ttf")), bytes);
+        Assert.Same(bytes, Assets.MainFont());
+    }
+
+    [Fact]
     public void GlyphMetricsScaleWithTheSizeAndTheLineBoxHoldsThem()
     {
         Assert.True(font.GetGlyph('A', 32, FontStyle.Normal, out var a32));
