@@ -188,6 +188,24 @@ public sealed class MainShopTests : IDisposable
 
     private static readonly Color Green = new(0.18f, 0.62f, 0.42f, 1f);
 
+    [Theory]
+    [InlineData("Gems")]
+    [InlineData("Coins")]
+    [InlineData("Other")]
+    public void A_pack_row_offers_its_price_alone_never_wear_worn_or_a_cart_mark(string section)
+    {
+        GameObject[] rows = Rows(Shop + "/Offers/Page/Sections/" + section + "/List");
+        Assert.NotEmpty(rows);
+        foreach (GameObject row in rows)
+        {
+            string name = TextIn(row, "Name");
+            Assert.True(Find(row, "State/State/Wear") is null, name + " shows Wear");
+            Assert.True(Find(row, "State/State/Worn") is null, name + " shows Worn");
+            Assert.True(Find(row, "State/State/In Cart") is null, name + " shows a cart mark");
+        }
+        Assert.Empty(main.Errors);
+    }
+
     private GameObject Favourite(string name) => Rows(Shop + "/Offers/Page/Sections/Favorites/List").Single(r => TextIn(r, "Name") == name);
 
     private GameObject[] Rows(string list) => RowsOf(main, list);
