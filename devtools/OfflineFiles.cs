@@ -24,8 +24,11 @@ public static partial class OfflineFiles
         EngineHost.HostReset += () => Contents = null;
     }
 
+    // Made when first asked for: the network library's first handler costs a hundredth of a second.
+    private static readonly Lazy<HttpClient> noNetwork = new(() => new HttpClient(new Refusal()));
+
     /// <summary>The downloads' connection offline: every request fails at once and nothing leaves the process.</summary>
-    public static HttpClient NoNetwork { get; } = new(new Refusal());
+    public static HttpClient NoNetwork => noNetwork.Value;
 
     /// <summary>The plain contents of a catalogue file by its cache name, or null for a placeholder.</summary>
     public static Func<string, byte[]?>? Contents { get; set; }
