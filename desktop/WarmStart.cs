@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Cuadrol.Desktop;
 
 /// <summary>
@@ -9,9 +11,24 @@ namespace Cuadrol.Desktop;
 /// </summary>
 public static class WarmStart
 {
-    /// <summary>Starts the worker; <paramref name="offline"/>: the start plays against the fake server.</summary>
-    public static void Begin(bool offline)
+    /// <summary>
+    /// Starts the worker; <paramref name="offline"/>: the start plays against the fake server. Once the
+    /// load scene is in place (its own files were read for its first frame), the main scene's files are
+    /// read ahead while the load goes on.
+    /// </summary>
+    public static void Begin(SceneLibrary library, bool offline)
     {
+        ArgumentNullException.ThrowIfNull(library);
+        void Loaded(Scene scene, LoadSceneMode mode)
+        {
+            if (scene.Name == DesktopScenes.Load)
+            {
+                SceneManager.SceneLoaded -= Loaded;
+                _ = library.ReadAhead([DesktopScenes.Main]);
+            }
+        }
+        SceneManager.SceneLoaded += Loaded;
+
         var worker = new Thread(() =>
         {
             // In the order the start needs them: the load screen's atlas in its first frame, then the
