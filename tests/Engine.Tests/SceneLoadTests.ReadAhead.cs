@@ -3,20 +3,8 @@ using static Engine.SceneValue;
 namespace Engine.Tests;
 
 /// <summary>Scene files read ahead on a worker: what the named scene reaches, served once, faults unchanged.</summary>
-public class SceneReadAheadTests : EngineTest
+public partial class SceneLoadTests
 {
-    private readonly SceneLibrary library = new();
-
-    public SceneReadAheadTests()
-    {
-        ComponentTypes.Register(typeof(SceneReadAheadTests).Assembly);
-        Folder = Path.Combine(DataRoot, "scenes");
-        Directory.CreateDirectory(Folder);
-        SceneManager.AddSceneSource(library.FindScene);
-    }
-
-    private string Folder { get; }
-
     // The worker's end, waited for on the engine's thread (a generous wait: the machine may be busy).
     private static void Finish(Task reading)
     {
