@@ -18,13 +18,15 @@ namespace Cuadrol.Bench;
 /// then the rest of the search and the action in the wait's last frame). Per policy it prints the slices'
 /// CPU time (this thread's, where the system gives it) and wall time, the decisions' whole time and their
 /// frames with a slice, the collections that fell in a slice, and the decisions whose search was not done
-/// when the wait ended. With "--warm" a first game is played and not counted.
+/// when the wait ended. With "--warm" a first game is played and not counted; "--actions FILE" writes the
+/// first policy's games to the file, one line each, to compare the games two builds play.
 /// </summary>
 internal static class AISlices
 {
     public static int Run(string[] args)
     {
-        var numbers = args.Skip(1).Where(a => !a.Contains(':', StringComparison.Ordinal) && !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+        var actionsFile = args.SkipWhile(a => a != "--actions").Skip(1).FirstOrDefault();
+        var numbers = args.Skip(1).Where(a => !a.Contains(':', StringComparison.Ordinal) && !a.StartsWith("--", StringComparison.Ordinal) && a != actionsFile).ToList();
         int games = numbers.Count > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 20;
         int firstSeed = numbers.Count > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 1;
         var policies = args.Where(a => a.Contains(':', StringComparison.Ordinal)).Select(Policy.Parse).ToList();
@@ -53,6 +55,11 @@ internal static class AISlices
         foreach (var policy in policies)
         {
             figures[policy].Print(policy.Name);
+        }
+        if (actionsFile is not null)
+        {
+            // Every game's actions, for comparing the games of two builds.
+            File.WriteAllLines(actionsFile, figures[policies[0]].Games.Select(game => string.Join(';', game)));
         }
         var reference = figures[policies[0]].Games;
         foreach (var policy in policies.Skip(1))

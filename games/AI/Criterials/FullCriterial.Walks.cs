@@ -259,6 +259,5 @@ public partial class FullCriterial
         1f - MinDistanceProbability(GetMaxAdvance(data, token, maxDistance) + 1, data, token);
 
     /// <summary>The fewest tiles from the tile to one of the player's end tiles; 0 when there is no way.</summary>
-    private static int MinToEnd(CuadrolData data, CuadrolTile tile, Player player) =>
-        PositionCounts.MinOrZero(data.GetDistanceTo(player, tile, data.Board.GetPlayerEndTiles(player)));
+    private static int MinToEnd(CuadrolData data, CuadrolTile tile, Player player) => data.MinStepsToEnd(player, tile);
 }

@@ -131,7 +131,7 @@ internal static class PositionCounts
     {
         var owner = token.Player!;
         var tile = token.Tile!;
-        var remaining = MinOrZero(data.GetDistanceTo(owner, tile, data.Board.GetPlayerEndTiles(owner)));
+        var remaining = data.MinStepsToEnd(owner, tile);
         var done = MaxOrZero(data.GetReverseDistanceTo(owner, tile, data.Board.GetPlayerHomeTiles(owner)));
         var way = remaining + done;
         return (1f - (float)remaining / way, way);
@@ -141,8 +141,6 @@ internal static class PositionCounts
         CuadrolReads.Token(data, id) is { } token
         && CuadrolReads.OwnSide(team, token.Player) == ownSide
         && token.Tile?.TileType == type;
-
-    internal static int MinOrZero(List<int> lengths) => lengths.Count == 0 ? 0 : lengths.Min();
 
     private static int MaxOrZero(List<int> lengths) => lengths.Count == 0 ? 0 : lengths.Max();
 }

@@ -20,6 +20,10 @@ internal sealed class BoardLayout
     private readonly TileType[] types;
     private readonly Dictionary<string, int> firstPlaces;
     private readonly (int Seat, int[] Places)[]?[] seats;
+    // Per seat, the fewest steps from every place to that seat's end tiles, with the end places they were
+    // worked out for; made when first asked for. The tiles each place is reached from, for working them out.
+    private readonly (int[] Ends, int[] Steps)?[] stepsToEnd = new (int[], int[])?[32];
+    private int[][]? comingFrom;
 
     private BoardLayout(int[][] links, int[][] next, int[][] previous, int[][] barredSeats, string?[] ids,
         TileType[] types, bool ownerless, (int, int[])[]?[] seats)
@@ -136,6 +140,87 @@ internal sealed class BoardLayout
                 return null;
             }
             result[at++] = (seat, found);
+        }
+        return result;
+    }
+
+    /// <summary>The places of the seat's tiles in the seat table of that kind; none when the table lacks the seat.</summary>
+    public int[]? SeatPlaces(int kind, int seat)
+    {
+        foreach (var (known, places) in seats[kind] ?? [])
+        {
+            if (known == seat)
+            {
+                return places;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The fewest forward steps from every place to one of <paramref name="ends"/> for the player at the seat,
+    /// tokens aside, as a walk of the tiles counts them: the walk stops at an end place and at a tile of the
+    /// End kind, and never enters a tile barred to the seat (the place it starts from may be one); -1 where
+    /// no way leads there. Worked out once per seat and kept: the layout never changes.
+    /// </summary>
+    public int[] StepsTo(int seat, int[] ends)
+    {
+        if (stepsToEnd[seat] is { } kept && kept.Ends.AsSpan().SequenceEqual(ends))
+        {
+            return kept.Steps;
+        }
+        var from = comingFrom ??= ComingFrom();
+        var steps = new int[Count];
+        System.Array.Fill(steps, -1);
+        var isEnd = new bool[Count];
+        var queue = new Queue<int>();
+        foreach (var end in ends)
+        {
+            if (!isEnd[end])
+            {
+                isEnd[end] = true;
+                steps[end] = 0;
+                queue.Enqueue(end);
+            }
+        }
+        // Backwards from the ends: a place one step before an enterable place reached in n steps is n + 1 away.
+        while (queue.TryDequeue(out var place))
+        {
+            if (Bars(place, seat))
+            {
+                continue;
+            }
+            foreach (var before in from[place])
+            {
+                if (steps[before] < 0 && !isEnd[before] && types[before] != TileType.End)
+                {
+                    steps[before] = steps[place] + 1;
+                    queue.Enqueue(before);
+                }
+            }
+        }
+        stepsToEnd[seat] = ([.. ends], steps);
+        return steps;
+    }
+
+    private int[][] ComingFrom()
+    {
+        var lists = new List<int>[Count];
+        for (var place = 0; place < Count; place++)
+        {
+            lists[place] = [];
+        }
+        for (var place = 0; place < Count; place++)
+        {
+            foreach (var to in next[place])
+            {
+                lists[to].Add(place);
+            }
+        }
+        var result = new int[Count][];
+        for (var place = 0; place < Count; place++)
+        {
+            result[place] = [.. lists[place]];
         }
         return result;
     }

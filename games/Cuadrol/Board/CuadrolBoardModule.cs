@@ -145,6 +145,52 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     private Dictionary<int, List<CuadrolTile>> SeatsFromLayout(int kind) =>
         tileSet is { } set && set.Layout.KnowsSeats(kind) ? set.Layout.Seats(kind, set) : [];
 
+    /// <summary>
+    /// The fewest forward steps from the tile to one of the player's end tiles, tokens aside, as
+    /// <c>CuadrolData.GetDistanceTo</c> walks them (-1 for no way), read from the fixed layout without
+    /// making a copy's tiles; none when the board cannot answer that way (no shared layout, the tile or an
+    /// end tile off its place, a player without a seat), and the caller walks the tiles.
+    /// </summary>
+    internal int? StepsToEnd(Player player, CuadrolTile tile)
+    {
+        if (!layoutFixed || layout is not { } shared || tileSet is not { } set || !tile.IsPlacedOn(set.Array))
+        {
+            return null;
+        }
+        var seat = GetPlayerPosition(player);
+        if (seat is < 0 or >= 32 || !ReferenceEquals(SeatedAt(seat), player))
+        {
+            return null;
+        }
+        int[] ends;
+        if (endTiles is null)
+        {
+            // A copy that has not made its seat tables: the layout's are its own.
+            if (shared.SeatPlaces(EndKind, seat) is not { } places)
+            {
+                return null;
+            }
+            ends = places;
+        }
+        else
+        {
+            if (!endTiles.TryGetValue(seat, out var list))
+            {
+                return null;
+            }
+            ends = new int[list.Count];
+            for (var i = 0; i < ends.Length; i++)
+            {
+                if (!list[i].IsPlacedOn(set.Array))
+                {
+                    return null;
+                }
+                ends[i] = list[i].LayoutPlace;
+            }
+        }
+        return shared.StepsTo(seat, ends)[tile.LayoutPlace];
+    }
+
     /// <summary>The player seated at the seat; none for a free seat.</summary>
     internal Player? SeatedAt(int seat)
     {

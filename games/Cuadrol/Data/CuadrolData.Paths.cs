@@ -596,6 +596,21 @@ public partial class CuadrolData
         return found;
     }
 
+    /// <summary>
+    /// The fewest forward steps from the tile to one of the player's end tiles, the least of
+    /// <see cref="GetDistanceTo(Player, CuadrolTile, List{CuadrolTile})"/>; 0 when there is no way. Read from
+    /// the started board's fixed layout, so a copy makes none of the tiles on the way.
+    /// </summary>
+    internal int MinStepsToEnd(Player player, CuadrolTile tile)
+    {
+        if (Board.StepsToEnd(player, tile) is { } steps)
+        {
+            return Math.Max(steps, 0);
+        }
+        var found = GetDistanceTo(player, tile, Board.GetPlayerEndTiles(player));
+        return found.Count == 0 ? 0 : found.Min();
+    }
+
     /// <summary>Backward step counts, walking previous tiles and stopping at home tiles.</summary>
     public List<int> GetReverseDistanceTo(Player player, CuadrolTile fromTile, CuadrolTile destinationTile) =>
         GetReverseDistanceTo(player, fromTile, [destinationTile]);

@@ -35,6 +35,46 @@ public class BoardTopologyTests : EngineWorld
         }
     }
 
+    /// <summary>
+    /// The fewest steps to a player's end are read from the started board's layout (a copy then makes no
+    /// tile on the way); they must be what walking the tiles gives, from every tile and for every seat, on
+    /// the board, on a copy and on a copy of a copy, and before the start, when the tiles are walked.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void The_fewest_steps_to_the_end_are_those_of_the_walk_on_the_board_and_its_copies(CuadrolBoard board,
+        GameDistribution distribution, string table)
+    {
+        _ = table;
+        var original = Position.Create(board, distribution).Data;
+        AssertStepsAsWalked(original);
+        original.StartGame();
+        var copy = (CuadrolData)original.Clone();
+        var copyOfCopy = (CuadrolData)copy.Clone();
+        foreach (var data in new[] { original, copy, copyOfCopy })
+        {
+            AssertStepsAsWalked(data);
+        }
+    }
+
+    private static void AssertStepsAsWalked(CuadrolData data)
+    {
+        var checkedSomeWay = false;
+        foreach (var player in data.Players.Players)
+        {
+            var ends = data.Board.GetPlayerEndTiles(player);
+            foreach (var tile in data.Board.Tiles)
+            {
+                var walked = data.GetDistanceTo(player, tile, ends);
+                var expected = walked.Count == 0 ? 0 : walked.Min();
+                checkedSomeWay |= walked.Count > 1 || expected > 20;
+                Assert.True(expected == data.MinStepsToEnd(player, tile),
+                    $"steps from {tile.Id} for {player.Id}: walked {expected}, read {data.MinStepsToEnd(player, tile)}");
+            }
+        }
+        Assert.True(checkedSomeWay, "no long way was compared");
+    }
+
     public static TheoryData<CuadrolBoard, GameDistribution, int, string[]> Forbidden => new()
     {
         { CuadrolBoard.Basic4, GameDistribution.AllVsAll4, 0, ["1", "4", "77", "h1", "85", "h2", "93", "h3"] },
