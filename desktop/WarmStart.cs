@@ -4,7 +4,7 @@ namespace Cuadrol.Desktop;
 
 /// <summary>
 /// Work every start needs soon and can do off the main thread, started while the window opens: the
-/// generated atlases' pixels drawn, the wire types' allow-list computed (and the serializer's contracts
+/// generated atlases' pixels drawn, the generated sounds made, the wire types' allow-list computed (and the serializer's contracts
 /// of the wire types with it), the local time zone loaded, offline the fake server's refusing connection made. Each is safe to share between threads and
 /// is met, done or half done, by the main thread's own first use; nothing here changes what happens,
 /// only when the work is done.
@@ -31,9 +31,11 @@ public static class WarmStart
 
         var worker = new Thread(() =>
         {
-            // In the order the start needs them: the load screen's atlas in its first frame, then the
+            // In the order the start needs them: the load screen's atlas and sounds in its first frame, then the
             // allow-list as the managers wake, then the main screen's atlases.
             MainArt.DrawAhead();
+            // The clips are made with the class (its first use, whichever thread).
+            _ = DesktopSounds.Find(DesktopSounds.Names[0]);
             _ = TimeZoneInfo.Local;
             _ = Vanto.Serialization.WireTypes.Assemblies;
             RoomArt.DrawAhead();
