@@ -9,7 +9,10 @@ namespace Cuadrol.Bench;
 /// "--help" (to its exit) and then the offline start ("--seed 7 --frames N", under the display there is):
 /// the time from the process's start to the line it logs when it has drawn its first frame (of whichever
 /// scene comes first: offline, the test screen's) and to the line of the main scene's first frame. A program is the path of a build's apphost or
-/// dll (the desktop build of this tree by default). Prints, per program, the median and the best of each.
+/// dll (the desktop build of this tree by default). Each program keeps a data folder of its own for all its
+/// runs (so that one build's cached files never count for another's), made empty at the start;
+/// "--fresh" gives every run an empty one instead: a first start. Prints, per program, the median and the
+/// best of each.
 /// </summary>
 internal static class ColdStart
 {
@@ -19,20 +22,30 @@ internal static class ColdStart
     {
         bool counted = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out _);
         int runs = counted ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
-        var programs = args.Skip(counted ? 2 : 1).ToList();
+        var rest = args.Skip(counted ? 2 : 1).ToList();
+        bool fresh = rest.Remove("--fresh");
+        var programs = rest;
         if (programs.Count == 0)
         {
             programs.Add(Path.Combine(AppContext.BaseDirectory, "Cuadrol.Desktop"));
         }
         var figures = programs.ToDictionary(p => p, _ => new List<(double Help, double First, double Main, double Cpu)>());
-        Console.WriteLine("load " + Load());
+        string folders = Path.Combine(Path.GetTempPath(), "cuadrol-coldstart-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Console.WriteLine("load " + Load() + (fresh ? ", an empty data folder every run" : ", a data folder per program kept across its runs"));
         for (int run = 0; run < runs; run++)
         {
             for (int i = 0; i < programs.Count; i++)
             {
-                string program = programs[(run + i) % programs.Count];
-                double help = Once(program, ["--help"], null).Exit;
-                var start = Once(program, ["--seed", "7", "--frames", "400"], MainScene);
+                int index = (run + i) % programs.Count;
+                string program = programs[index];
+                string data = Path.Combine(folders, index.ToString(CultureInfo.InvariantCulture));
+                if (fresh && Directory.Exists(data))
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+                Directory.CreateDirectory(data);
+                double help = Once(program, ["--help"], null, data).Exit;
+                var start = Once(program, ["--seed", "7", "--frames", "400"], MainScene, data);
                 figures[program].Add((help, start.Lines.Count > 0 ? start.Lines.Values.Min() : double.NaN, start.Lines.GetValueOrDefault(MainScene, double.NaN), start.Cpu));
             }
         }
@@ -45,6 +58,7 @@ internal static class ColdStart
             Console.WriteLine("  CPU to the main scene    " + Spread(list.Select(f => f.Cpu)));
         }
         Console.WriteLine("load " + Load());
+        Directory.Delete(folders, recursive: true);
         return 0;
     }
 
@@ -62,7 +76,7 @@ internal static class ColdStart
     /// Runs the program once: seconds from its start to its exit, and to each "Scene X drawn" line; once
     /// the line of <paramref name="until"/> is read, the process is ended (and its CPU time so far taken).
     /// </summary>
-    private static (double Exit, Dictionary<string, double> Lines, double Cpu) Once(string program, string[] arguments, string? until)
+    private static (double Exit, Dictionary<string, double> Lines, double Cpu) Once(string program, string[] arguments, string? until, string data)
     {
         var info = program.EndsWith(".dll", StringComparison.Ordinal)
             ? new ProcessStartInfo("dotnet") { ArgumentList = { program } }
@@ -71,6 +85,7 @@ internal static class ColdStart
         {
             info.ArgumentList.Add(argument);
         }
+        info.Environment["XDG_DATA_HOME"] = data;
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;

@@ -5,7 +5,7 @@ using Vanto.Games.Data.Users.Elo;
 // "strength" plays the computer player of each rating group against random choices and prints its wins;
 // "soak N [step]" plays N offline games in one process (SoakRun); "gameframes" measures a real game's frames
 // (GameFrames); "aislices [games] [seed] [policy ...]" the computer player's slices as the harness runs them
-// (AISlices); "coldstart [runs] [program ...]" fresh starts of built programs, paired (ColdStart); "flood [seconds]
+// (AISlices); "coldstart [runs] [--fresh] [program ...]" fresh starts of built programs, paired (ColdStart); "flood [seconds]
 // [unbounded] [burst]" floods a connection and reports frames and resident memory (FloodRun); anything else runs
 // every benchmark of this assembly, or those chosen on the command line (--filter).
 if (args is ["strength", ..])

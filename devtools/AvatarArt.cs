@@ -65,11 +65,19 @@ public static class AvatarArt
             return null;
         }
 
-        return OfflineFiles.Png(Side, (x, y) =>
+        return PngWriter.Encode(rgba, Side, Side);
+    }
+
+    /// <summary>What a generated file is drawn from (its drawing and slot), as text; null when no drawing makes it.</summary>
+    internal static string? Recipe(string fileName)
+    {
+        AvatarWardrobe.Ensure();
+        lock (drawings)
         {
-            int at = (y * Side + x) * 4;
-            return (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]);
-        });
+            return files.TryGetValue(fileName, out var made) && drawings.ContainsKey(made.Drawing)
+                ? "avatar " + made.Drawing + " " + made.Slot.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : null;
+        }
     }
 
     /// <summary>The RGBA bytes (row 0 at the top) of a generated file, or null when no drawing makes it.</summary>

@@ -1,6 +1,6 @@
 using Cuadrol.Client.Services;
 using Engine;
-using StbImageWriteSharp;
+using Engine.UI;
 using Vanto.Cryptography;
 using Vanto.Games.Data;
 using Vanto.Games.Data.Games;
@@ -24,8 +24,11 @@ public static partial class OfflineFiles
         EngineHost.HostReset += () => Contents = null;
     }
 
+    // Made when first asked for: the network library's first handler costs a hundredth of a second.
+    private static readonly Lazy<HttpClient> noNetwork = new(() => new HttpClient(new Refusal()));
+
     /// <summary>The downloads' connection offline: every request fails at once and nothing leaves the process.</summary>
-    public static HttpClient NoNetwork { get; } = new(new Refusal());
+    public static HttpClient NoNetwork => noNetwork.Value;
 
     /// <summary>The plain contents of a catalogue file by its cache name, or null for a placeholder.</summary>
     public static Func<string, byte[]?>? Contents { get; set; }
@@ -61,10 +64,27 @@ public static partial class OfflineFiles
         {
             string folder = data.ItemFilesFolder;
             LocalFile.CreatePrivateFolder(folder);
+            string list = DrawnListPath(folder);
+            var before = ReadDrawnList(list);
+            var after = new Dictionary<string, Drawn>(StringComparer.Ordinal);
             foreach ((WebFile file, FileKind kind, AvatarItemType part) in FilesOf(items, apps))
             {
                 string name = file.FileName;
-                byte[]? plain = Contents?.Invoke(name) ?? ShopArt.Picture(name) ?? AvatarArt.Picture(name) ?? InterfacePicture(name) ?? Placeholder(kind, part);
+                byte[]? plain = Contents?.Invoke(name);
+                string? key = null;
+                if (plain is null)
+                {
+                    // A drawn file whose drawing, inputs and bytes are those of the last start is not drawn again.
+                    key = DrawnKey(name, kind, part, data.FILES_PASSWORD);
+                    if (before.TryGetValue(name, out var drawn) && drawn.Key == key && DigestOf(folder, name) == drawn.Digest)
+                    {
+                        after[name] = drawn;
+                        continue;
+                    }
+
+                    plain = ShopArt.Picture(name) ?? AvatarArt.Picture(name) ?? InterfacePicture(name) ?? Placeholder(kind, part);
+                }
+
                 if (plain is null)
                 {
                     Log.Warning("Offline files: nothing to cache as " + name);
@@ -76,7 +96,14 @@ public static partial class OfflineFiles
                 {
                     data.SaveItemFile(name, cipher);
                 }
+
+                if (key is not null)
+                {
+                    after[name] = new Drawn(key, Digest(cipher));
+                }
             }
+
+            WriteDrawnList(list, before, after);
         }
     }
 
@@ -226,9 +253,7 @@ public static partial class OfflineFiles
             }
         }
 
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(rgba, size, size, ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return PngWriter.Encode(rgba, size, size);
     }
 
     private sealed class Refusal : HttpMessageHandler

@@ -1,5 +1,5 @@
 using System.Numerics;
-using StbImageWriteSharp;
+using Engine.UI;
 using Vanto.Games.Data;
 
 namespace Cuadrol.DevTools;
@@ -73,6 +73,11 @@ public static class ShopArt
         Pictures.TryGetValue(fileName, out var entry) ? Draw(entry.What, entry.Colour, entry.Pixels)
         : Texts.TryGetValue(fileName, out string? text) ? System.Text.Encoding.UTF8.GetBytes(text) : null;
 
+    /// <summary>What the file under a cache name is made from, as text; null for a file this class does not make.</summary>
+    internal static string? Recipe(string fileName) =>
+        Pictures.TryGetValue(fileName, out var entry) ? "shop " + entry.What + " " + entry.Colour + " " + entry.Pixels.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : Texts.TryGetValue(fileName, out string? text) ? "text " + text : null;
+
     /// <summary>Whether the file name is one of this class's pictures.</summary>
     public static bool Draws(string fileName) => Pictures.ContainsKey(fileName) || Texts.ContainsKey(fileName);
 
@@ -101,9 +106,7 @@ public static class ShopArt
                 rgba[at + 3] = (byte)Math.Clamp(a / 4f * 255f, 0, 255);
             }
         }
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(rgba, pixels, pixels, ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return PngWriter.Encode(rgba, pixels, pixels);
     }
 
     /// <summary>One sample of the subject at (u, v), both 0 to 1 from the top left.</summary>

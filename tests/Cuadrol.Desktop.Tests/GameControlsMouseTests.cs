@@ -38,7 +38,13 @@ public sealed class GameControlsMouseTests
             {
                 var bubble = GameScreenObjects.InPanel(0, "Bubble");
                 seen["bubble text"] = bubble.GetComponentsInChildren<UILabelExtended>(false).Select(l => l.text).FirstOrDefault(t => t.Length > 0) ?? "";
-                seen["bubble inside the panel"] = Inside(bubble.GetComponent<UIWidget>()!, GameScreenObjects.SeatPlayer(0).GetComponent<UIWidget>()!, 6);
+                // The client's own bubble stands on its panel's top edge, the name and the dice to pick in sight.
+                var panel = GameScreenObjects.SeatPlayer(0).GetComponent<UIWidget>()!;
+                var box = bubble.GetComponent<UIWidget>()!;
+                seen["bubble on the panel's top"] = MathF.Abs(Bottom(box) - Top(panel)) <= 1
+                    && Inside(box, panel, 50)
+                    && !Overlaps(box, GameScreenObjects.InPanel(0, "Nickname").GetComponent<UIWidget>()!)
+                    && !Overlaps(box, GameScreenObjects.InPanel(0, "Dice").GetComponent<UIWidget>()!);
                 seen["chat closed"] = !Shows("Quick chat");
             }),
             new("the end-game control", () => Shows("Bar/End game"), () => GameScreenObjects.Find("Bar/End game")),
@@ -61,7 +67,7 @@ public sealed class GameControlsMouseTests
             // Off the board: the text buttons lie below it.
             Assert.True((float)seen["lowest text button top"] < (float)seen["board bottom"] + 1, $"a text button reaches {seen["lowest text button top"]}, the board's foot is {seen["board bottom"]}");
             Assert.Equal("Hello!", seen["bubble text"]);
-            Assert.True((bool)seen["bubble inside the panel"], "the bubble lies on the sender's panel");
+            Assert.True((bool)seen["bubble on the panel's top"], "the bubble stands on the sender's panel, clear of its name and dice");
             Assert.True((bool)seen["chat closed"]);
             // The client proposed (its own yes is in), the others are asked; each panel marks the players still to answer.
             Assert.False((bool)seen["client due"]);
@@ -136,6 +142,10 @@ public sealed class GameControlsMouseTests
     private static float Top(UIWidget w) => w.worldCorners.Max(c => c.Y);
 
     private static float Bottom(UIWidget w) => w.worldCorners.Min(c => c.Y);
+
+    private static bool Overlaps(UIWidget a, UIWidget b) =>
+        a.worldCorners.Min(c => c.X) < b.worldCorners.Max(c => c.X) - 0.5f && b.worldCorners.Min(c => c.X) < a.worldCorners.Max(c => c.X) - 0.5f
+            && a.worldCorners.Min(c => c.Y) < b.worldCorners.Max(c => c.Y) - 0.5f && b.worldCorners.Min(c => c.Y) < a.worldCorners.Max(c => c.Y) - 0.5f;
 
     private static bool Inside(UIWidget inner, UIWidget outer, float slack) =>
         inner.worldCorners.All(c => c.X >= outer.worldCorners.Min(o => o.X) - slack && c.X <= outer.worldCorners.Max(o => o.X) + slack

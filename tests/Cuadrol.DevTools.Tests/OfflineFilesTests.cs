@@ -17,6 +17,17 @@ public sealed class OfflineFilesTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // Every item of the offline start, as the test screen makes them.
+    private static List<Item> Catalogue()
+    {
+        List<Item> items = ManagerTest.GenerateCatalogue();
+        items.AddRange(ManagerTest.GenerateOffers(items.Count + 1, 0));
+        List<Item> skins = ManagerTest.GenerateSkins(items.Count + 1);
+        ManagerTest.AddPictures(skins);
+        items.AddRange(skins);
+        return items;
+    }
+
     private static byte[] Cached(string name) =>
         ManagerPersistentData.LoadEncryptedFile(Path.Combine(Application.PersistentDataPath, "Files"), name, OfflineWorld.FilesKey, name);
 
@@ -27,11 +38,7 @@ public sealed class OfflineFilesTests : IDisposable
         OfflineFiles.Contents = name => name == "DNlBxNkyP1jvqnqv" ? System.Text.Encoding.UTF8.GetBytes(layout) : null;
         world.Start(TestType.Basic);
 
-        List<Item> items = ManagerTest.GenerateCatalogue();
-        items.AddRange(ManagerTest.GenerateOffers(items.Count + 1, 0));
-        List<Item> skins = ManagerTest.GenerateSkins(items.Count + 1);
-        ManagerTest.AddPictures(skins);
-        items.AddRange(skins);
+        List<Item> items = Catalogue();
         var files = OfflineFiles.FilesOf(items, ManagerTest.GenerateGameApps()).ToList();
         Assert.Equal(files.Count, Directory.GetFiles(Path.Combine(Application.PersistentDataPath, "Files")).Length);
         foreach ((WebFile file, OfflineFiles.FileKind kind, _) in files)
@@ -102,6 +109,83 @@ public sealed class OfflineFilesTests : IDisposable
         File.SetLastWriteTimeUtc(icon, written.AddHours(-1));
         OfflineFiles.Seed(ManagerPersistentData.Instance, ManagerTest.GenerateItems(), ManagerTest.GenerateGameApps());
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(icon));
+    }
+
+    /// <summary>What changes between two starts, and whether the second start must make the file again.</summary>
+    public enum Change
+    {
+        Nothing = 0,
+        CachedBytes = 1,
+        ListedKey = 2,
+        Drawing = 3,
+    }
+
+    // A listed file whose key and bytes match is trusted: not drawn again (a stand-in in its place stays).
+    // Any other change makes the file again from what it is drawn from now.
+    [Theory]
+    [InlineData(Change.Nothing, false)]
+    [InlineData(Change.CachedBytes, true)]
+    [InlineData(Change.ListedKey, true)]
+    [InlineData(Change.Drawing, true)]
+    public void A_drawn_file_is_made_again_only_when_its_drawing_its_key_or_its_bytes_changed(Change change, bool madeAgain)
+    {
+        world.Start(TestType.Basic);
+        string folder = Path.Combine(Application.PersistentDataPath, "Files");
+        string list = OfflineFiles.DrawnListPath(folder);
+        var lines = File.ReadAllLines(list).Select(l => l.Split(' ')).ToList();
+        List<Item> items = Catalogue();
+        string name = OfflineFiles.FilesOf(items, []).Select(f => f.File.FileName).First(n => ShopArt.Draws(n) && ShopArt.Recipe(n)!.StartsWith("shop", StringComparison.Ordinal));
+        string[] line = lines.Single(l => l[0] == name);
+        byte[] drawn = Cached(name);
+
+        // In the file's place, bytes no drawing makes; the list agrees with them unless the bytes are the change.
+        byte[] standIn = new byte[64];
+        File.WriteAllBytes(Path.Combine(folder, name), standIn);
+        if (change != Change.CachedBytes)
+        {
+            line[2] = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(standIn));
+        }
+        if (change == Change.ListedKey)
+        {
+            line[1] = new string('0', line[1].Length);
+        }
+        File.WriteAllLines(list, lines.Select(l => string.Join(' ', l)));
+        if (change == Change.Drawing)
+        {
+            ShopArt.Keep(name, ShopArt.Subject.Chest, new ShopArt.Rgba(0x10, 0x20, 0x30), preview: false);
+        }
+
+        OfflineFiles.Seed(ManagerPersistentData.Instance, items, []);
+
+        byte[] now = File.ReadAllBytes(Path.Combine(folder, name));
+        if (!madeAgain)
+        {
+            Assert.Equal(standIn, now);
+            return;
+        }
+        byte[] expected = change == Change.Drawing ? ShopArt.Draw(ShopArt.Subject.Chest, new ShopArt.Rgba(0x10, 0x20, 0x30), ShopArt.IconPixels) : drawn;
+        Assert.Equal(expected, Cached(name));
+        // The list now names the file's new bytes, so the next start keeps them.
+        string[] listed = File.ReadAllLines(list).Select(l => l.Split(' ')).Single(l => l[0] == name);
+        Assert.Equal(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(now)), listed[2]);
+    }
+
+    [Fact]
+    public void A_broken_list_of_drawn_files_makes_every_file_again_and_is_written_anew()
+    {
+        world.Start(TestType.Basic);
+        string folder = Path.Combine(Application.PersistentDataPath, "Files");
+        string list = OfflineFiles.DrawnListPath(folder);
+        string[] good = File.ReadAllLines(list);
+        string icon = Path.Combine(folder, "7hMb9MM9W3eUzbPq");
+        byte[] drawn = File.ReadAllBytes(icon);
+        File.WriteAllBytes(icon, new byte[16]);
+        File.WriteAllText(list, "not a list\n\u0000\u0001 two\n");
+
+        OfflineFiles.Seed(ManagerPersistentData.Instance, Catalogue(), ManagerTest.GenerateGameApps());
+
+        Assert.Equal(drawn, File.ReadAllBytes(icon));
+        Assert.Equal(good.Order(StringComparer.Ordinal), File.ReadAllLines(list).Order(StringComparer.Ordinal));
     }
 
     [Theory]

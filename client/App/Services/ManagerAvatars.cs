@@ -10,7 +10,9 @@ namespace Cuadrol.Client.Services;
 /// <summary>
 /// Avatar layers tinted with a user's colours: each layer picture (128 × 128) is blended with its colour
 /// masks on a worker and made into a texture on the main thread, shared per user and layer and counted
-/// by reference. Also the drawing depth of every pair of part and layer type.
+/// by reference. Also the drawing depth of every pair of part and layer type. The pictures' pixels are
+/// read where the downloads keep them (one array per picture, whoever uses it), and a result's pixels go
+/// once its texture is made: its GPU copy is the only one.
 /// </summary>
 public class ManagerAvatars : Component
 {
@@ -118,53 +120,95 @@ public class ManagerAvatars : Component
         Span<Color> tints = count <= 16 ? stackalloc Color[count] : new Color[count];
         for (int k = 0; k < count; k++)
         {
-            tints[k] = new Color(colors[k].R(), colors[k].G(), colors[k].B());
+            tints[k] = Tint(colors[k]);
         }
 
         return ColorizeLayer(layerPixels, masks, tints);
     }
 
     /// <summary><see cref="ColorizeLayer(Color[], Color[][], IReadOnlyList{ColorType})"/> with the masks' colours given as colours.</summary>
-    public static Color[] ColorizeLayer(Color[] layerPixels, Color[][] masks, ReadOnlySpan<Color> tints)
+    public static Color[] ColorizeLayer(Color[] layerPixels, Color[][] masks, ReadOnlySpan<Color> tints) =>
+        Colorize<Color, FloatPixels>(layerPixels, masks, tints);
+
+    /// <summary>
+    /// <see cref="ColorizeLayer(Color[], Color[][], ReadOnlySpan{Color})"/> over 32-bit pixels, rounded to
+    /// 32 bits as a texture takes them: the very pixels the float tint gives once in a texture, at a
+    /// quarter of the memory.
+    /// </summary>
+    public static Color32[] ColorizeLayer(Color32[] layerPixels, Color32[][] masks, ReadOnlySpan<Color> tints) =>
+        Colorize<Color32, BytePixels>(layerPixels, masks, tints);
+
+    private static T[] Colorize<T, TWay>(T[] layerPixels, T[][] masks, ReadOnlySpan<Color> tints)
+        where T : struct
+        where TWay : IPixelWay<T>
     {
         ArgumentNullException.ThrowIfNull(layerPixels);
         ArgumentNullException.ThrowIfNull(masks);
-        var result = new Color[layerPixels.Length];
+        var result = new T[layerPixels.Length];
         int count = Math.Min(masks.Length, tints.Length);
+        Span<Color> under = count <= 16 ? stackalloc Color[count] : new Color[count];
         for (int p = 0; p < layerPixels.Length; p++)
         {
-            Color s = layerPixels[p];
+            Color s = TWay.Read(layerPixels[p]);
             if (s.a <= 0f)
             {
                 continue;
             }
 
-            float r = s.r, g = s.g, b = s.b;
             for (int k = 0; k < count; k++)
             {
-                Color[] mask = masks[k];
-                if ((uint)p >= (uint)mask.Length)
-                {
-                    continue;
-                }
-
-                Color m = mask[p];
-                if (m.r <= 0f && m.g <= 0f && m.b <= 0f)
-                {
-                    continue;
-                }
-
-                // The blend starts from the layer's own channel; the mix goes into the running colour.
-                Color t = tints[k];
-                r = m.r * Overlay(s.r, t.r) + (1f - m.r) * r;
-                g = m.g * Overlay(s.g, t.g) + (1f - m.g) * g;
-                b = m.b * Overlay(s.b, t.b) + (1f - m.b) * b;
+                under[k] = (uint)p < (uint)masks[k].Length ? TWay.Read(masks[k][p]) : default;
             }
 
-            result[p] = new Color(r * s.a, g * s.a, b * s.a, s.a);
+            result[p] = TWay.Write(Blend(s, under, tints));
         }
 
         return result;
+    }
+
+    private interface IPixelWay<T>
+    {
+        static abstract Color Read(T pixel);
+
+        static abstract T Write(Color colour);
+    }
+
+    private readonly struct FloatPixels : IPixelWay<Color>
+    {
+        public static Color Read(Color pixel) => pixel;
+
+        public static Color Write(Color colour) => colour;
+    }
+
+    private readonly struct BytePixels : IPixelWay<Color32>
+    {
+        public static Color Read(Color32 pixel) => pixel;
+
+        public static Color32 Write(Color colour) => colour.ToColor32();
+    }
+
+    private static Color Tint(ColorType colour) => new(colour.R(), colour.G(), colour.B());
+
+    /// <summary>One pixel of the tint: <paramref name="under"/> holds each mask's value there.</summary>
+    private static Color Blend(Color s, ReadOnlySpan<Color> under, ReadOnlySpan<Color> tints)
+    {
+        float r = s.r, g = s.g, b = s.b;
+        for (int k = 0; k < under.Length; k++)
+        {
+            Color m = under[k];
+            if (m.r <= 0f && m.g <= 0f && m.b <= 0f)
+            {
+                continue;
+            }
+
+            // The blend starts from the layer's own channel; the mix goes into the running colour.
+            Color t = tints[k];
+            r = m.r * Overlay(s.r, t.r) + (1f - m.r) * r;
+            g = m.g * Overlay(s.g, t.g) + (1f - m.g) * g;
+            b = m.b * Overlay(s.b, t.b) + (1f - m.b) * b;
+        }
+
+        return new Color(r * s.a, g * s.a, b * s.a, s.a);
     }
 
     protected override void Awake() => instance.Claim(this, persistent: true);
@@ -201,9 +245,9 @@ public class ManagerAvatars : Component
             data.colorTypes[layer] = colors;
             List<AvatarColorMask> masks = layer.Masks.ToList();
             data.layerPixels.TryAdd(layer, null);
-            if (!data.maskPixels.TryGetValue(layer, out Color[]?[]? slots) || slots.Length != masks.Count)
+            if (!data.maskPixels.TryGetValue(layer, out Color32[]?[]? slots) || slots.Length != masks.Count)
             {
-                data.maskPixels[layer] = new Color[masks.Count][];
+                data.maskPixels[layer] = new Color32[masks.Count][];
             }
 
             if (!data.work.TryGetValue(layer, out LayerWork? work))
@@ -245,7 +289,7 @@ public class ManagerAvatars : Component
             Ask(data, layer, work, layer.Image, -1);
         }
 
-        Color[]?[] slots = data.maskPixels[layer];
+        Color32[]?[] slots = data.maskPixels[layer];
         for (int i = 0; i < slots.Length; i++)
         {
             if (slots[i] is null && i < work.maskAsked.Length && !work.maskAsked[i])
@@ -264,7 +308,7 @@ public class ManagerAvatars : Component
         if (file is null && slot >= 0)
         {
             Log.Warning("ManagerAvatars: a mask of the layer " + layer.Image?.Url + " has no picture; the layer is drawn without its tint");
-            data.maskPixels[layer][slot] = new Color[WIDTH * HEIGHT];
+            data.maskPixels[layer][slot] = new Color32[WIDTH * HEIGHT];
             return;
         }
 
@@ -300,7 +344,7 @@ public class ManagerAvatars : Component
                     + (slot < 0 ? "; the layer is drawn scaled and untinted" : "; the layer is drawn without that mask's tint"));
             }
 
-            // A new array each time: a worker may be reading the one it replaces.
+            // The picture's own pixels, never written (a worker may be reading them), or a new array.
             if (slot < 0)
             {
                 if (fits)
@@ -312,11 +356,11 @@ public class ManagerAvatars : Component
                     data.untinted.Add(layer);
                 }
 
-                data.layerPixels[layer] = fits ? texture.GetPixels() : Scaled(texture);
+                data.layerPixels[layer] = fits ? texture.GetPixels32() : Nearest(texture.GetPixels32(), texture.width, texture.height);
             }
             else if (slot < data.maskPixels[layer].Length)
             {
-                data.maskPixels[layer][slot] = fits ? texture.GetPixels() : new Color[WIDTH * HEIGHT];
+                data.maskPixels[layer][slot] = fits ? texture.GetPixels32() : new Color32[WIDTH * HEIGHT];
             }
 
             TryStartWorker(data, layer, work);
@@ -335,8 +379,8 @@ public class ManagerAvatars : Component
             return;
         }
 
-        Color[]?[] slots = data.maskPixels[layer];
-        var masks = new Color[slots.Length][];
+        Color32[]?[] slots = data.maskPixels[layer];
+        var masks = new Color32[slots.Length][];
         for (int i = 0; i < slots.Length; i++)
         {
             if (slots[i] is not { } mask)
@@ -354,10 +398,10 @@ public class ManagerAvatars : Component
 
         work.started = true;
         int generation = work.generation;
-        ColorType[] colors = data.colorTypes[layer].ToArray();
+        Color[] tints = data.colorTypes[layer].Select(Tint).ToArray();
         Workers.Run(() =>
         {
-            Color[] result = ColorizeLayer(pixels, masks, colors);
+            Color32[] result = ColorizeLayer(pixels, masks, tints);
             lock (data)
             {
                 // Only a result of the layer's current colours counts: a newer request or a release moved the generation on.
@@ -373,13 +417,17 @@ public class ManagerAvatars : Component
     public static Color[] Scaled(Texture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        Color[] source = picture.GetPixels();
-        var pixels = new Color[WIDTH * HEIGHT];
+        return Nearest(picture.GetPixels(), picture.width, picture.height);
+    }
+
+    private static T[] Nearest<T>(T[] source, int width, int height)
+    {
+        var pixels = new T[WIDTH * HEIGHT];
         for (int y = 0; y < HEIGHT; y++)
         {
             for (int x = 0; x < WIDTH; x++)
             {
-                pixels[x + WIDTH * y] = source[x * picture.width / WIDTH + picture.width * (y * picture.height / HEIGHT)];
+                pixels[x + WIDTH * y] = source[x * width / WIDTH + width * (y * height / HEIGHT)];
             }
         }
 
@@ -398,25 +446,42 @@ public class ManagerAvatars : Component
             }
             else
             {
+                bool again = false;
                 lock (data)
                 {
-                    if (!data.resultPixels.TryGetValue(layer, out Color[]? pixels))
+                    if (!data.resultPixels.TryGetValue(layer, out Color32[]? pixels))
                     {
+                        done = true;
+                    }
+                    else if (data.resultImages.GetValueOrDefault(layer) is { isDestroyed: false } ready)
+                    {
+                        texture = ready;
                         done = true;
                     }
                     else if (pixels is not null)
                     {
-                        if (data.resultImages.GetValueOrDefault(layer) is not { isDestroyed: false } made)
-                        {
-                            made = new Texture(WIDTH, HEIGHT, "avatar " + layer.Image?.FileName);
-                            made.SetPixels(pixels);
-                            made.Apply(markNoLongerReadable: true);
-                            data.resultImages[layer] = made;
-                        }
-
+                        // The texture takes the array as it is; once on the GPU nothing here keeps it.
+                        var made = new Texture(WIDTH, HEIGHT, "avatar " + layer.Image?.FileName);
+                        made.SetPixels32(pixels);
+                        made.Apply(markNoLongerReadable: true);
+                        data.resultImages[layer] = made;
+                        data.resultPixels[layer] = null;
                         texture = made;
                         done = true;
                     }
+                    else if (data.resultImages.GetValueOrDefault(layer) is { isDestroyed: true } && work is { started: true })
+                    {
+                        // Its texture was destroyed by someone else after its pixels went: tinted again.
+                        data.resultImages[layer] = null;
+                        work.generation++;
+                        again = true;
+                    }
+                }
+
+                if (again)
+                {
+                    work!.started = false;
+                    TryStartWorker(data, layer, work);
                 }
             }
 
@@ -446,11 +511,14 @@ public sealed class UserData
     /// <summary>Reference count of each layer.</summary>
     public readonly Dictionary<AvatarLayer, int> layerLoads = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The layer picture's pixels once they arrived; kept after the layer is given back.</summary>
-    public readonly Dictionary<AvatarLayer, Color[]?> layerPixels = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// The layer picture's pixels once they arrived (the downloaded texture's own array, read only);
+    /// kept after the layer is given back.
+    /// </summary>
+    public readonly Dictionary<AvatarLayer, Color32[]?> layerPixels = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>One slot per colour mask, in mask order; kept like the layer's pixels.</summary>
-    public readonly Dictionary<AvatarLayer, Color[]?[]> maskPixels = new(ReferenceEqualityComparer.Instance);
+    public readonly Dictionary<AvatarLayer, Color32[]?[]> maskPixels = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Layers whose picture came at another size: drawn scaled and untinted (their masks no longer fit).</summary>
     public readonly HashSet<AvatarLayer> untinted = new(ReferenceEqualityComparer.Instance);
@@ -458,8 +526,11 @@ public sealed class UserData
     /// <summary>The colours the current result is made for: the request's own list.</summary>
     public readonly Dictionary<AvatarLayer, List<ColorType>> colorTypes = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The tinted pixels; present without pixels while in work. Under this object's lock.</summary>
-    public readonly Dictionary<AvatarLayer, Color[]?> resultPixels = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// The tinted pixels until their texture is made; present without pixels while in work and once the
+    /// texture has them. Under this object's lock.
+    /// </summary>
+    public readonly Dictionary<AvatarLayer, Color32[]?> resultPixels = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The texture of the result, shared by every caller for the layer.</summary>
     public readonly Dictionary<AvatarLayer, Texture?> resultImages = new(ReferenceEqualityComparer.Instance);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cuadrol.Client.Services;
 using Cuadrol.Client.Tests.Fixtures;
 using Engine;
@@ -38,6 +39,20 @@ public sealed class AvatarTintTests
         Color actual = ManagerAvatars.ColorizeLayer([layer], masks, tints)[0];
 
         Assert.True(Near(expected, actual), @case + ": " + actual + " instead of " + expected);
+    }
+
+    [Theory]
+    [MemberData(nameof(Pixels))]
+    public void The_32_bit_tint_gives_the_float_tints_pixels_as_a_texture_rounds_them(string @case, Color layer, Color[] maskPixels, Color[] tints, Color expected)
+    {
+        _ = expected;
+        Color32 layer32 = layer.ToColor32();
+        Color32[][] masks32 = maskPixels.Select(m => new[] { m.ToColor32() }).ToArray();
+        Color[][] masks = masks32.Select(m => new Color[] { m[0] }).ToArray();
+
+        Color32 actual = ManagerAvatars.ColorizeLayer([layer32], masks32, tints)[0];
+
+        Assert.True(ManagerAvatars.ColorizeLayer([(Color)layer32], masks, tints)[0].ToColor32() == actual, @case + ": " + actual);
     }
 
     [Fact]
@@ -248,6 +263,40 @@ public sealed class AvatarLayerTests : IAsyncLifetime
         // Red from the first mask; the second, refused, adds no blue.
         Assert.Equal(new Color32(128, 0, 0, 255), First(made!));
         Assert.Single(world.Chain.Log, e => e.Level == LogLevel.Warning && e.Message.StartsWith("ManagerAvatars:", StringComparison.Ordinal) && e.Message.EndsWith(said, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_result_keeps_no_pixels_once_on_the_gpu_and_is_tinted_again_when_its_texture_was_destroyed()
+    {
+        var user = new User(1);
+        AvatarLayer layer = Layer();
+        var heard = new List<Texture?>();
+        Avatars.LoadLayerImage(user, layer, [ColorType.Red8], heard.Add, queued: false);
+        tints.RunAll();
+        world.Engine.Tick(TestHost.Frame);
+        Texture red = heard[0]!;
+
+        // What the renderer does once the texture is up: the manager keeps no copy of its own.
+        WeakReference uploaded = Uploaded(red);
+        GC.Collect();
+        Assert.False(uploaded.IsAlive);
+
+        red.Destroy();
+        Avatars.LoadLayerImage(user, layer, [ColorType.Red8], heard.Add, queued: false);
+        Assert.Equal(1, tints.Count);
+        tints.RunAll();
+        world.Engine.Tick(TestHost.Frame);
+        Assert.Equal(2, heard.Count);
+        Assert.NotSame(red, heard[1]);
+        Assert.Equal(new Color32(128, 0, 0, 255), First(heard[1]!));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Uploaded(Texture texture)
+    {
+        var pixels = new WeakReference(texture.pixelsToUpload);
+        texture.DropPixels();
+        return pixels;
     }
 
     [Fact]
