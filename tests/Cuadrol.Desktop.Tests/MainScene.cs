@@ -101,6 +101,26 @@ public sealed class MainScene : IDisposable
     public string Text(string path) => Get(path).GetComponent<UILabelExtended>()?.processedText
         ?? throw new InvalidOperationException(path + " has no extended label");
 
+    /// <summary>
+    /// The shown widgets of the cover's panel, outside the cover, that overlap its box and are drawn above it
+    /// (a higher depth): what shows through a panel meant to hide what lies under it.
+    /// </summary>
+    public static List<UIWidget> DrawnOver(GameObject cover)
+    {
+        UIWidget back = cover.GetComponent<UIWidget>() ?? throw new InvalidOperationException(cover.Name + " has no widget");
+        (float left, float bottom, float right, float top) = Box(back);
+        return cover.Transform.Root.GameObject.GetComponentsInChildren<UIWidget>()
+            .Where(w => w.isVisible && w.panel == back.panel && w.depth > back.depth && !w.Transform.IsChildOf(cover.Transform))
+            .Where(w => Box(w) is var b && b.Left < right - 0.5f && left < b.Right - 0.5f && b.Bottom < top - 0.5f && bottom < b.Top - 0.5f)
+            .ToList();
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Box(UIWidget widget)
+    {
+        Vector3[] corners = widget.worldCorners;
+        return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
     /// <summary>Moves the mouse onto the object's collider, presses and releases, a frame each.</summary>
     public void Tap(string path) => Tap(Get(path));
 

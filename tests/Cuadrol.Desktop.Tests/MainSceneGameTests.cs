@@ -150,6 +150,25 @@ public sealed class MainSceneGameTests : IDisposable
     }
 
     [Fact]
+    public void The_friends_to_invite_cover_the_room_with_nothing_of_its_seats_showing_through()
+    {
+        main.Tap(GameArea + "/Play/Play/Play Button");
+        main.Run(60);
+        main.Tap(Room + "/Invite");
+        main.Run(10);
+
+        GameObject invite = main.Get(Room + "/Invite Friends");
+        Assert.NotEmpty(main.Get(Room + "/Invite Friends/List/Friends").Transform.Children);
+        // The avatars of the seats are drawn high above their rows.
+        Assert.Empty(MainScene.DrawnOver(invite).Select(w => w.GameObject.Name + " at depth " + w.depth));
+
+        main.Tap(Room + "/Invite");
+        main.Run(10);
+        Assert.NotEmpty(main.Get(Room + "/Teams").GetComponentsInChildren<UITextureUserAvatar>());
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
     public void Team_rows_of_one_player_are_lower_than_rows_of_pairs()
     {
         main.Tap(GameArea + "/Games Tab");

@@ -12,9 +12,9 @@ namespace Cuadrol.Desktop.Tests;
 
 /// <summary>
 /// Every area of the main screen in the default offline run at 450×800, reached as a user reaches it:
-/// no developer button, every text a word of the word lists (no raw key), and every text inside its own
-/// box and inside the panel or button it sits on. Each area's screenshot is written (and kept with
-/// CUADROL_KEEP_SCREENSHOTS) for a look.
+/// no developer button, every text a word of the word lists (no raw key), every text inside its own
+/// box and inside the panel or button it sits on, and no text drawn over another shown text. Each area's
+/// screenshot is written (and kept with CUADROL_KEEP_SCREENSHOTS) for a look.
 /// </summary>
 public sealed partial class MainScreenAreasWindowTests : IDisposable
 {
@@ -30,6 +30,7 @@ public sealed partial class MainScreenAreasWindowTests : IDisposable
         ["game-play"] = _ => { },
         ["game-new"] = m => m.Tap(Game + "/New Tab"),
         ["game-games"] = m => m.Tap(Game + "/Games Tab"),
+        ["game-room"] = m => Taps(m, Game + "/Play/Play/Play Button"),
         ["shop-offers"] = m => m.Tap(ShopButton),
         ["shop-avatars"] = m => Taps(m, ShopButton, Shop + "/Avatars Tab"),
         ["shop-aspects"] = m => Taps(m, ShopButton, Shop + "/Aspects Tab"),
@@ -99,9 +100,10 @@ public sealed partial class MainScreenAreasWindowTests : IDisposable
         Assert.True(problems.Count == 0, area + ":\n" + string.Join("\n", problems));
     }
 
-    /// <summary>What is wrong with the texts shown: a raw key, a text cut or out of its box, a box out of its panel.</summary>
+    /// <summary>What is wrong with the texts shown: a raw key, a text cut or out of its box, a box out of its panel, two texts over each other.</summary>
     internal static IEnumerable<string> TextProblems(MainScene main)
     {
+        var drawn = new List<(string Path, string Text, Rect Box, UIPanel? Panel)>();
         foreach (UIWidget widget in main.Root.GameObject.GetComponentsInChildren<UIWidget>(false))
         {
             if (!widget.IsActiveAndEnabled || Shown(widget) is not { } shown || shown.Text.Length == 0)
@@ -140,8 +142,29 @@ public sealed partial class MainScreenAreasWindowTests : IDisposable
             {
                 yield return path + ": \"" + flat + "\" reaches out of the window";
             }
+
+            Rect printed = Box(main, widget, shown.Printed);
+            if (!widget.isVisible || Covered(main, widget, printed))
+            {
+                continue;
+            }
+
+            foreach (var other in drawn.Where(d => d.Panel == widget.panel && Overlap(d.Box, printed, 1.5f)))
+            {
+                yield return path + ": \"" + flat + "\" is drawn over \"" + other.Text + "\" of " + other.Path;
+            }
+
+            drawn.Add((path, flat, printed, widget.panel));
         }
     }
+
+    // Under a solid sprite of its panel drawn above it (a free seat's word under its button), it does not show.
+    private static bool Covered(MainScene main, UIWidget text, Rect printed) =>
+        text.panel is { } panel && panel.GameObject.GetComponentsInChildren<UISprite>(false).Any(s =>
+            s.isVisible && s.panel == panel && s.depth > text.depth && s.drawingColor.a > 0.99f && Inside(printed, Box(main, s, null), 0f));
+
+    private static bool Overlap(Rect a, Rect b, float slack) =>
+        a.xMin < b.xMax - slack && b.xMin < a.xMax - slack && a.yMin < b.yMax - slack && b.yMin < a.yMax - slack;
 
     // A nickname is the user's own text ("User_12" offline), not a word.
     private static bool TypedByUsers(UIWidget widget) =>

@@ -74,6 +74,20 @@ public sealed class MainShopTests : IDisposable
     }
 
     [Fact]
+    public void An_owned_item_shows_no_discount_beside_owned_while_an_item_for_sale_keeps_its_own()
+    {
+        // Seed 11: the classic buttons are owned and carry a discount; the gem deal is for sale at half price.
+        GameObject buttons = Favourite("Classic buttons");
+        Assert.Equal("Owned", TextIn(buttons, "Owned"));
+        Assert.True(buttons.GetComponent<Cuadrol.Client.UI.Bindings.UIItem>()!.Item!.Discount > 0);
+        Assert.Null(Find(buttons, "Price"));
+        Assert.Null(Find(buttons, "Discount"));
+
+        Assert.Equal("50%", ToolkitIn(Favourite("Gem deal"), "Discount"));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
     public void Buying_an_offer_takes_its_discounted_price_from_the_balance_and_shows_it_owned()
     {
         GameObject offer = Rows(Shop + "/Offers/Page/Sections/Discounted/List").Single(r => TextIn(r, "Name") == "Gold deal");
