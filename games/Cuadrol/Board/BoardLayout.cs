@@ -22,7 +22,8 @@ internal sealed class BoardLayout
     private readonly (int Seat, int[] Places)[]?[] seats;
     // Per seat, the fewest steps from every place to that seat's end tiles, with the end places they were
     // worked out for; made when first asked for. The tiles each place is reached from, for working them out.
-    private readonly (int[] Ends, int[] Steps)?[] stepsToEnd = new (int[], int[])?[32];
+    // A board and its copies share the layout, on any thread: each is written whole, once made.
+    private readonly SeatSteps?[] stepsToEnd = new SeatSteps?[32];
     private int[][]? comingFrom;
 
     private BoardLayout(int[][] links, int[][] next, int[][] previous, int[][] barredSeats, string?[] ids,
@@ -165,11 +166,16 @@ internal sealed class BoardLayout
     /// </summary>
     public int[] StepsTo(int seat, int[] ends)
     {
-        if (stepsToEnd[seat] is { } kept && kept.Ends.AsSpan().SequenceEqual(ends))
+        if (Volatile.Read(ref stepsToEnd[seat]) is { } kept && kept.Ends.AsSpan().SequenceEqual(ends))
         {
             return kept.Steps;
         }
-        var from = comingFrom ??= ComingFrom();
+        var from = Volatile.Read(ref comingFrom);
+        if (from is null)
+        {
+            from = ComingFrom();
+            Volatile.Write(ref comingFrom, from);
+        }
         var steps = new int[Count];
         System.Array.Fill(steps, -1);
         var isEnd = new bool[Count];
@@ -199,7 +205,7 @@ internal sealed class BoardLayout
                 }
             }
         }
-        stepsToEnd[seat] = ([.. ends], steps);
+        Volatile.Write(ref stepsToEnd[seat], new SeatSteps([.. ends], steps));
         return steps;
     }
 
@@ -300,4 +306,6 @@ internal sealed class BoardLayout
         }
         return array;
     }
+
+    private sealed record SeatSteps(int[] Ends, int[] Steps);
 }
