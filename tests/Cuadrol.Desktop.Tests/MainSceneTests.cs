@@ -71,6 +71,35 @@ public sealed class MainSceneTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_board_setting_shows_the_boards_own_picture_not_the_blank_template(bool room)
+    {
+        string row;
+        if (room)
+        {
+            main.Tap(GameArea + "/Play/Play/Play Button");
+            main.Run(60);
+            main.Tap(MainSceneGameTests.Room + "/Tabs/Settings Tab");
+            row = MainSceneGameTests.Room + "/Settings/BoardType/Picture";
+        }
+        else
+        {
+            main.Tap(GameArea + "/New Tab");
+            row = NewSection + "/BoardType/Picture";
+        }
+        main.Run(10);
+
+        var picture = main.Get(row).GetComponent<Engine.UI.UISprite>()!;
+        var board = ((CuadrolSettings)(room ? App.Game!.Settings! : App.Controls.Main.Game.Create.Settings)).BoardType;
+        Assert.Equal("board_" + board, picture.spriteName);
+        // The template atlas only names the boards' sprites: its pixels are white.
+        Assert.NotSame(TemplateAtlases.Find(TemplateAtlases.Board), picture.atlas);
+        Assert.NotNull(picture.atlas!.GetSprite(picture.spriteName));
+        Assert.Empty(main.Errors);
+    }
+
     // The first tap on a cycler once seemed lost while a rule preset was chosen: it was the offline
     // harness's "Create" developer button, which lay over the turn time's "Next" and took the press (the
     // rows now stay above the developer buttons, and a tap under one fails with its name).
