@@ -3,8 +3,13 @@ namespace Cuadrol.Desktop;
 /// <summary>Files built into the program.</summary>
 public static class Assets
 {
-    /// <summary>DejaVu Sans (licence in assets/fonts/LICENSE-DejaVuSans.txt).</summary>
-    public static byte[]? MainFont() => Read("Cuadrol.Desktop.Fonts.DejaVuSans.ttf");
+    private static byte[]? mainFont;
+
+    /// <summary>
+    /// DejaVu Sans (licence in assets/fonts/LICENSE-DejaVuSans.txt): read once, the same bytes for the
+    /// window's font and the UI's (read only).
+    /// </summary>
+    public static byte[]? MainFont() => mainFont ??= Read("Cuadrol.Desktop.Fonts.DejaVuSans.ttf");
 
     /// <summary>The gallery's picture (made by scripts/make-gallery-picture.py).</summary>
     public static byte[]? GalleryPicture() => Read("Cuadrol.Desktop.Pictures.gallery-picture.png");
@@ -16,8 +21,9 @@ public static class Assets
         {
             return null;
         }
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        // Read straight into an array of its length: no growing copies of a file of most of a megabyte.
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 }

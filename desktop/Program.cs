@@ -124,6 +124,7 @@ public static class Program
             return false;
         }
         configuration.ApplyTo(DesktopScenes.Library, offline: options.Server is null);
+        WarmStart.Begin(DesktopScenes.Library, offline: options.Server is null);
         configuration.ApplyAdverts();
         configuration.ApplyAddresses();
         HandOverLaunch(options, configuration);

@@ -46,7 +46,7 @@ public partial class ManagerTest
             try
             {
                 stored = table.GetObject<string?>(UserMemoryKey, null);
-                memory = stored is null ? null : JsonSerializer.Deserialize<UserMemory>(stored);
+                memory = stored is null ? null : JsonSerializer.Deserialize(stored, UserMemoryJson.Default.UserMemory);
             }
             catch (Exception e) when (e is JsonException or InvalidCastException or FormatException)
             {
@@ -73,7 +73,7 @@ public partial class ManagerTest
                 continue;
             }
 
-            string text = JsonSerializer.Serialize(UserMemory.Of(user));
+            string text = JsonSerializer.Serialize(UserMemory.Of(user), UserMemoryJson.Default.UserMemory);
             if (text == written)
             {
                 continue;

@@ -23,9 +23,10 @@ public static partial class OfflineFiles
 
     // What makes a drawn file's bytes besides its inputs: the code that draws, encodes and encrypts it.
     // A build's module id changes with its code, so a new drawing is never mistaken for the old one.
-    private static readonly string Makers = string.Join(' ',
+    // Made when first needed, not with the class: the start sets the class up in its first frame.
+    private static readonly Lazy<string> Makers = new(() => string.Join(' ',
         new[] { typeof(OfflineFiles), typeof(PngWriter), typeof(SymmetricEncrypter) }
-            .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N")));
+            .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N"))));
 
     /// <summary>The list's path for a cache folder.</summary>
     public static string DrawnListPath(string folder) =>
@@ -36,7 +37,7 @@ public static partial class OfflineFiles
     private static string DrawnKey(string name, FileKind kind, AvatarItemType part, string password)
     {
         string recipe = ShopArt.Recipe(name) ?? AvatarArt.Recipe(name) ?? "";
-        string text = string.Join('\n', Makers, name, kind, part, recipe, password);
+        string text = string.Join('\n', Makers.Value, name, kind, part, recipe, password);
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
     }
 

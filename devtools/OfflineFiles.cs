@@ -24,8 +24,11 @@ public static partial class OfflineFiles
         EngineHost.HostReset += () => Contents = null;
     }
 
+    // Made when first asked for: the network library's first handler costs a hundredth of a second.
+    private static readonly Lazy<HttpClient> noNetwork = new(() => new HttpClient(new Refusal()));
+
     /// <summary>The downloads' connection offline: every request fails at once and nothing leaves the process.</summary>
-    public static HttpClient NoNetwork { get; } = new(new Refusal());
+    public static HttpClient NoNetwork => noNetwork.Value;
 
     /// <summary>The plain contents of a catalogue file by its cache name, or null for a placeholder.</summary>
     public static Func<string, byte[]?>? Contents { get; set; }
@@ -64,25 +67,35 @@ public static partial class OfflineFiles
             string list = DrawnListPath(folder);
             var before = ReadDrawnList(list);
             var after = new Dictionary<string, Drawn>(StringComparer.Ordinal);
+            // The files in order, each with its contents or, for one to draw, its key: a drawn file whose
+            // drawing, inputs and bytes are those of the last start is not drawn again.
+            var files = new List<(string Name, FileKind Kind, AvatarItemType Part, byte[]? Plain, string? Key)>();
             foreach ((WebFile file, FileKind kind, AvatarItemType part) in FilesOf(items, apps))
             {
                 string name = file.FileName;
                 byte[]? plain = Contents?.Invoke(name);
-                string? key = null;
-                if (plain is null)
+                string? key = plain is null ? DrawnKey(name, kind, part, data.FILES_PASSWORD) : null;
+                if (key is not null && before.TryGetValue(name, out var drawn) && drawn.Key == key && DigestOf(folder, name) == drawn.Digest)
                 {
-                    // A drawn file whose drawing, inputs and bytes are those of the last start is not drawn again.
-                    key = DrawnKey(name, kind, part, data.FILES_PASSWORD);
-                    if (before.TryGetValue(name, out var drawn) && drawn.Key == key && DigestOf(folder, name) == drawn.Digest)
-                    {
-                        after[name] = drawn;
-                        continue;
-                    }
-
-                    plain = ShopArt.Picture(name) ?? AvatarArt.Picture(name) ?? InterfacePicture(name) ?? Placeholder(kind, part);
+                    after[name] = drawn;
+                    continue;
                 }
 
-                if (plain is null)
+                files.Add((name, kind, part, plain, key));
+            }
+
+            // The drawings are pure and independent: drawn side by side, then written in order.
+            AvatarWardrobe.Ensure();
+            var drawings = new byte[]?[files.Count];
+            Parallel.For(0, files.Count, i =>
+            {
+                var (name, kind, part, plain, key) = files[i];
+                drawings[i] = key is null ? plain : ShopArt.Picture(name) ?? AvatarArt.Picture(name) ?? InterfacePicture(name) ?? Placeholder(kind, part);
+            });
+            for (int i = 0; i < files.Count; i++)
+            {
+                string name = files[i].Name;
+                if (drawings[i] is not { } plain)
                 {
                     Log.Warning("Offline files: nothing to cache as " + name);
                     continue;
@@ -94,7 +107,7 @@ public static partial class OfflineFiles
                     data.SaveItemFile(name, cipher);
                 }
 
-                if (key is not null)
+                if (files[i].Key is { } key)
                 {
                     after[name] = new Drawn(key, Digest(cipher));
                 }

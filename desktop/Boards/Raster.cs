@@ -43,10 +43,13 @@ public sealed class Raster
     }
 
     /// <summary>The picture as a texture of that name, applied and ready to draw.</summary>
-    public Texture ToTexture(string name, bool smooth = false)
+    public Texture ToTexture(string name, bool smooth = false) => TextureOf(ToBytes(), Width, Height, name, smooth);
+
+    /// <summary>A texture of bytes as <see cref="ToBytes"/> gives them.</summary>
+    public static Texture TextureOf(byte[] bytes, int width, int height, string name, bool smooth = false)
     {
-        var texture = new Texture(Width, Height, name) { smooth = smooth };
-        byte[] bytes = ToBytes();
+        ArgumentNullException.ThrowIfNull(bytes);
+        var texture = new Texture(width, height, name) { smooth = smooth };
         Color32[] pixels = texture.GetPixels32();
         for (int i = 0; i < pixels.Length; i++)
         {

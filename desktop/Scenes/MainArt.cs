@@ -84,6 +84,11 @@ public static class MainArt
 
     private static UIAtlas? atlas;
 
+    private static readonly DrawnAhead Sheet = new(Draw);
+
+    /// <summary>Draws the sheet's pixels on the calling thread, ahead of the atlas (see <see cref="DrawnAhead"/>).</summary>
+    public static void DrawAhead() => Sheet.Begin();
+
     /// <summary>The atlas of that name; null for another name.</summary>
     public static UIAtlas? Find(string name) => name == AtlasName ? Atlas : null;
 
@@ -99,7 +104,7 @@ public static class MainArt
 
     private static UIAtlas Make()
     {
-        Texture texture = Draw().ToTexture(AtlasName, smooth: true);
+        Texture texture = Sheet.Take(AtlasName, smooth: true);
         var made = new UIAtlas(texture) { name = AtlasName };
         // Row 0: the shapes. "white" is inset so filtering never reaches a transparent edge.
         made.AddSprite(new UISpriteData(WhiteSprite, 2, 2, 12, 12));

@@ -20,10 +20,14 @@ public static class PictureSheet
         return r;
     }
 
-    /// <summary>The sheet as an atlas of the given name, a sprite a cell named after its picture.</summary>
-    public static UIAtlas Atlas(string name, (string Name, Action<Raster, Vector2> Draw)[] pictures, int columns, int cell)
+    /// <summary>
+    /// The sheet (<see cref="Draw"/> of the same pictures, drawn ahead) as an atlas of the given name, a
+    /// sprite a cell named after its picture.
+    /// </summary>
+    public static UIAtlas Atlas(string name, DrawnAhead sheet, (string Name, Action<Raster, Vector2> Draw)[] pictures, int columns, int cell)
     {
-        Texture texture = Draw(pictures, columns, cell).ToTexture(name, smooth: true);
+        ArgumentNullException.ThrowIfNull(sheet);
+        Texture texture = sheet.Take(name, smooth: true);
         var made = new UIAtlas(texture) { name = name };
         for (int i = 0; i < pictures.Length; i++)
         {

@@ -109,7 +109,12 @@ public static class RoomArt
         return list.ToArray();
     }
 
-    private static UIAtlas Make() => PictureSheet.Atlas(AtlasName, Pictures, Columns, Cell);
+    private static readonly DrawnAhead Sheet = new(() => PictureSheet.Draw(Pictures, Columns, Cell));
+
+    /// <summary>Draws the sheet's pixels on the calling thread, ahead of the atlas (see <see cref="DrawnAhead"/>).</summary>
+    public static void DrawAhead() => Sheet.Begin();
+
+    private static UIAtlas Make() => PictureSheet.Atlas(AtlasName, Sheet, Pictures, Columns, Cell);
 
     /// <summary>The whole sheet as a picture (rows from the top), for the atlas and for tests.</summary>
     public static Raster Draw() => PictureSheet.Draw(Pictures, Columns, Cell);

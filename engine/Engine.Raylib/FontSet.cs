@@ -4,10 +4,14 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The program's TrueType font, rasterised once at a large size with the Latin letters it needs.</summary>
+/// <summary>
+/// The program's TrueType font, rasterised once with the Latin letters it needs, at twice the size the
+/// developer overlay draws it (16 pixels): larger only added memory (at 64 pixels its sheet and glyph
+/// images took 2.9 MB, drawn at a quarter of their size).
+/// </summary>
 public sealed class FontSet : IDisposable
 {
-    public const int BaseSize = 64;
+    public const int BaseSize = 32;
 
     private bool owned;
 

@@ -69,6 +69,7 @@ public sealed class WireContractResolver : DefaultContractResolver
         var contract = base.CreateObjectContract(objectType);
         if (WireTypes.IsAction(objectType))
             contract.OnDeserializingCallbacks.Add(WireJsonReader.ActionBuilt);
+        Construct(contract);
         return contract;
     }
 
@@ -78,7 +79,26 @@ public sealed class WireContractResolver : DefaultContractResolver
         var contract = base.CreateDictionaryContract(objectType);
         if (contract.DictionaryKeyType == typeof(Type))
             contract.Converter = new TypeKeyedDictionaryConverter(contract);
+        Construct(contract);
         return contract;
+    }
+
+    protected override JsonArrayContract CreateArrayContract(Type objectType)
+    {
+        var contract = base.CreateArrayContract(objectType);
+        Construct(contract);
+        return contract;
+    }
+
+    // Members and constructors are reached through reflection, not through a method emitted for each
+    // one: the serializer's own way compiled hundreds of them at run time, a tenth of a start's compiling,
+    // and a message's handful of reads and writes costs the same either way.
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+
+    static void Construct(JsonContract contract)
+    {
+        if (contract.DefaultCreator is not null && contract.CreatedType is { } type)
+            contract.DefaultCreator = () => Activator.CreateInstance(type, nonPublic: true)!;
     }
 
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)

@@ -69,6 +69,9 @@ internal static class SharedScoring
             ? k.Record
             : null;
 
+    /// <summary>Whether the record is the one kept for the move being scored.</summary>
+    public static bool Keeps(object record) => kept is { } k && ReferenceEquals(k.Record, record);
+
     public static void Keep(object previous, object posterior, object action, int maxDistance, object record)
     {
         if (open > 0)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Engine;
@@ -210,6 +211,29 @@ public sealed class MainMenuAndProfileTests : IDisposable
         main.Get(cards + "/Slot 1").GetComponent<UIWidget>()!.width = 204;
         main.Run(3);
         Assert.Equal((-228f, 0f, 228f), (X("Slot 3"), X("Slot 1"), X("Slot 2")));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void The_app_carousel_stacks_as_many_cards_a_column_as_its_clip_is_tall()
+    {
+        main.Tap("Top Bar/Top Bar/Avatar");
+        main.Tap(RowsOf(main, Menu + "/Games").Single(r => TextIn(r, "Name") == "Dominoes"));
+        main.Run(30);
+        const string cards = "Popups/Popups/Game App/Cards";
+        var grid = main.Get(cards).GetComponent<UIGrid>()!;
+        Vector3 At(string slot) => main.Get(cards + "/" + slot).Transform.LocalPosition;
+        Assert.Equal(1, grid.maxPerLine);
+        Assert.Equal([0f, 0f, 0f], new[] { "Slot 1", "Slot 2", "Slot 3" }.Select(s => At(s).Y));
+
+        // A clip two cards tall (190 each) holds two a column: the row becomes two rows.
+        var panel = main.Get(cards).GetComponent<UIPanel>()!;
+        panel.baseClipRegion = panel.baseClipRegion with { W = 400 };
+        main.Run(3);
+
+        Assert.Equal(2, grid.maxPerLine);
+        Assert.Equal(2, new[] { "Slot 1", "Slot 2", "Slot 3" }.Select(s => At(s).Y).Distinct().Count());
+        Assert.Equal(2, new[] { "Slot 1", "Slot 2", "Slot 3" }.Select(s => At(s).X).Distinct().Count());
         Assert.Empty(main.Errors);
     }
 

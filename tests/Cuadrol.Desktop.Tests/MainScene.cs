@@ -151,6 +151,24 @@ public sealed class MainScene : IDisposable
         Run(2);
     }
 
+    /// <summary>Presses on the middle of the object's collider, moves the pointer by <paramref name="by"/> screen pixels a tenth a frame, and lets go.</summary>
+    public void Drag(GameObject from, Vector2 by)
+    {
+        BoxCollider collider = from.GetComponent<BoxCollider>() ?? throw new InvalidOperationException(from.Name + " has no collider");
+        Vector2 start = Root.WorldToScreen(collider.Transform.TransformPoint(collider.center));
+        Host.Input.MoveMouse(start);
+        Run(1);
+        Host.Input.PressMouseButton(0);
+        Run(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.Input.MoveMouse(start + (by * i / 10));
+            Run(1);
+        }
+        Host.Input.ReleaseMouseButton(0);
+        Run(60);
+    }
+
     private static string Plain(string name) => name.EndsWith("(Clone)", StringComparison.Ordinal) ? name[..^7] : name;
 
     public void Dispose()

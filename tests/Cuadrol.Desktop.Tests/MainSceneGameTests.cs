@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cuadrol.Client.Services;
 using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Bindings;
@@ -62,6 +63,30 @@ public sealed class MainSceneGameTests : IDisposable
         Assert.Equal(SearchSection.Filters, App.Controls.Main.Game.Search.FocusedSection);
         Assert.NotNull(main.Find(Filters));
         Assert.Equal(distribution, main.Text(Filters + "/Distribution/Value"));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void The_games_found_scroll_by_a_drag_on_a_row_and_the_next_search_starts_at_the_top()
+    {
+        SearchByDistribution(main);
+        var view = main.Get(Results + "/List").GetComponent<Engine.UI.UIScrollView>()!;
+        float TopRow() => Rows(main).Max(r => r.Transform.Position.Y);
+        float top = TopRow();
+        Assert.True(view.shouldMoveVertically, "the results should be longer than their clip");
+
+        // The pointer up the screen (y up here): the rows follow it, and the drag opens no room.
+        main.Drag(Rows(main)[2], new Vector2(0, 150));
+
+        Assert.True(TopRow() > top + 50, "the rows stayed at " + TopRow() + " (top " + top + ")");
+        Assert.Null(App.Controls.Main.Game.Pregame.FocusedGame);
+
+        main.Tap(Results + "/Clean");
+        main.Run(30);
+        main.Tap(Filters + "/Search");
+        main.Run(30);
+
+        Assert.Equal(top, TopRow(), 0.5f);
         Assert.Empty(main.Errors);
     }
 

@@ -36,6 +36,18 @@ public sealed class MainSceneTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
+    [Fact]
+    public void The_offline_start_keeps_every_word_the_client_has_in_the_languages_file()
+    {
+        // The built-in words join the fake server's in one go, saved once for all of them.
+        string file = Path.Combine(Application.PersistentDataPath, "languages");
+        var kept = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file))["$values"]!.Select(w => (string)w["key"]!).ToHashSet(StringComparer.Ordinal);
+
+        Assert.NotEmpty(App.WordModel!.Elements);
+        Assert.All(App.WordModel!.Elements, w => Assert.Contains(w.Id, kept));
+        Assert.Contains("Base_Popup_Disconnection_Retry", kept);
+    }
+
     [Theory]
     [InlineData("Shop", MainSection.Shop, "Areas/Shop/Shop Area")]
     [InlineData("User", MainSection.User, "Areas/User/User Area")]

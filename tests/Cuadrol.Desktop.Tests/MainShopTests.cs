@@ -183,24 +183,27 @@ public sealed class MainShopTests : IDisposable
     }
 
     /// <summary>Drags the pointer from the middle of <paramref name="from"/> up by <paramref name="up"/> screen pixels (negative: up the list), a step a frame.</summary>
-    private void Drag(GameObject from, float up)
-    {
-        BoxCollider collider = from.GetComponent<BoxCollider>()!;
-        System.Numerics.Vector2 start = main.Root.WorldToScreen(collider.Transform.TransformPoint(collider.center));
-        main.Host.Input.MoveMouse(start);
-        main.Run(1);
-        main.Host.Input.PressMouseButton(0);
-        main.Run(1);
-        for (int i = 1; i <= 10; i++)
-        {
-            main.Host.Input.MoveMouse(start + new System.Numerics.Vector2(0, -up * i / 10));
-            main.Run(1);
-        }
-        main.Host.Input.ReleaseMouseButton(0);
-        main.Run(60);
-    }
+    private void Drag(GameObject from, float up) => main.Drag(from, new System.Numerics.Vector2(0, -up));
 
     private static readonly Color Green = new(0.18f, 0.62f, 0.42f, 1f);
+
+    [Theory]
+    [InlineData("Gems")]
+    [InlineData("Coins")]
+    [InlineData("Other")]
+    public void A_pack_row_offers_its_price_alone_never_wear_worn_or_a_cart_mark(string section)
+    {
+        GameObject[] rows = Rows(Shop + "/Offers/Page/Sections/" + section + "/List");
+        Assert.NotEmpty(rows);
+        foreach (GameObject row in rows)
+        {
+            string name = TextIn(row, "Name");
+            Assert.True(Find(row, "State/State/Wear") is null, name + " shows Wear");
+            Assert.True(Find(row, "State/State/Worn") is null, name + " shows Worn");
+            Assert.True(Find(row, "State/State/In Cart") is null, name + " shows a cart mark");
+        }
+        Assert.Empty(main.Errors);
+    }
 
     private GameObject Favourite(string name) => Rows(Shop + "/Offers/Page/Sections/Favorites/List").Single(r => TextIn(r, "Name") == name);
 

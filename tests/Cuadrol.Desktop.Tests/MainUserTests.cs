@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cuadrol.Client.State;
 using Cuadrol.Client.UI.Toolkit;
 using Engine;
@@ -120,6 +121,51 @@ public sealed class MainUserTests : IDisposable
         }
 
         Assert.DoesNotContain(main.Warnings, w => w.StartsWith("Localization error", StringComparison.Ordinal));
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void A_list_scrolled_down_starts_at_its_top_when_its_tab_is_shown_again()
+    {
+        main.Tap(User + "/Social Tab");
+        const string friends = User + "/Social/Friends/Friends";
+        var view = main.Get(friends).GetComponent<UIScrollView>()!;
+        float TopRow() => Rows(friends + "/List").Max(r => r.Transform.Position.Y);
+        float atTop = TopRow();
+        Vector3 start = view.Transform.LocalPosition;
+        // Halfway down: a position the list may keep, inside its bounds.
+        float half = (view.bounds.size.Y - view.panel.height) / 2;
+        Assert.True(half > 10, "the friends list should be taller than its clip");
+
+        view.MoveRelative(new Vector3(0, half, 0));
+        main.Run(30);
+        Assert.Equal(atTop + half, TopRow(), 0.5f);
+
+        main.Tap(User + "/Social/Blocked Tab");
+        main.Tap(User + "/Social/Friends Tab");
+        main.Run(2);
+
+        Assert.Equal(start, main.Get(friends).Transform.LocalPosition);
+        Assert.Equal(atTop, TopRow(), 0.5f);
+        Assert.Empty(main.Errors);
+    }
+
+    [Fact]
+    public void The_open_section_s_tab_stands_taller_than_the_others_in_the_user_area_and_the_shop()
+    {
+        (int, int) Size(string tab) => (main.Get(tab).GetComponent<UIWidget>()!.width, main.Get(tab).GetComponent<UIWidget>()!.height);
+        Assert.Equal((104, 40), Size(User + "/Achievements Tab"));
+        Assert.Equal((104, 36), Size(User + "/Social Tab"));
+
+        main.Tap(User + "/Social Tab");
+
+        Assert.Equal((104, 36), Size(User + "/Achievements Tab"));
+        Assert.Equal((104, 40), Size(User + "/Social Tab"));
+
+        const string shop = "Areas/Shop/Shop Area";
+        main.Tap("Bottom Bar/Bottom Bar/Shop Button");
+        main.Tap(shop + "/Cart Tab");
+        Assert.Equal(new[] { 36, 36, 36, 40 }, new[] { "Offers", "Avatars", "Aspects", "Cart" }.Select(t => Size(shop + "/" + t + " Tab").Item2));
         Assert.Empty(main.Errors);
     }
 

@@ -16,6 +16,21 @@ public class RaylibFontTests : IDisposable
     }
 
     [Fact]
+    public void TheEmbeddedFontIsReadWholeAndOnceForEveryUser()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Cuadrol.slnx")))
+        {
+            dir = dir.Parent!;
+        }
+
+        byte[] bytes = Assets.MainFont()!;
+
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dir.FullName, "desktop", "assets", "fonts", "DejaVuSans.ttf")), bytes);
+        Assert.Same(bytes, Assets.MainFont());
+    }
+
+    [Fact]
     public void GlyphMetricsScaleWithTheSizeAndTheLineBoxHoldsThem()
     {
         Assert.True(font.GetGlyph('A', 32, FontStyle.Normal, out var a32));
@@ -45,19 +60,9 @@ public class RaylibFontTests : IDisposable
         font.RequestCharacters("Días de juego", 24, FontStyle.Normal);
         int before = font.glyphCount;
         Assert.True(before >= 11);
-        var sheet = font.texture;
         Assert.True(font.GetGlyph('D', 24, FontStyle.Normal, out var d));
         // Its image is in the sheet: some pixels under its texture rectangle are opaque.
-        int x0 = (int)(d.uv.xMin * sheet.width), x1 = (int)(d.uv.xMax * sheet.width);
-        int y0 = (int)((1f - d.uv.yMax) * sheet.height), y1 = (int)((1f - d.uv.yMin) * sheet.height);
-        int opaque = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                opaque += sheet.GetPixel(x, y).a > 128 ? 1 : 0;
-            }
-        }
+        int opaque = OpaqueUnder(font, d);
         Assert.True(opaque > 10, "opaque pixels of D: " + opaque);
 
         TextPrinter.Reset();
@@ -68,6 +73,47 @@ public class RaylibFontTests : IDisposable
         Assert.InRange(size.X, 100f, 220f);
         Assert.Equal(24f, size.Y);
         Assert.Equal(before, font.glyphCount);
+    }
+
+    [Fact]
+    public void TheFirstSheetIsAStripThatGrowsDownUntilSquareKeepingItsGlyphs()
+    {
+        using var small = new RaylibFont("DejaVu Sans", Assets.MainFont()!, sheetSize: 256);
+        Assert.Equal((256, 64), (small.texture.width, small.texture.height));
+        Assert.True(small.GetGlyph('Q', 20, FontStyle.Normal, out var before));
+        int opaque = OpaqueUnder(small, before);
+
+        var sizes = new List<(int, int)>();
+        for (int size = 20; sizes.Count < 3 && size < 200; size += 4)
+        {
+            small.RequestCharacters("ABCDEFGHIJKLMNOPQRSTUVWXYZ", size, FontStyle.Normal);
+            if (sizes.Count == 0 || sizes[^1] != (small.texture.width, small.texture.height))
+            {
+                sizes.Add((small.texture.width, small.texture.height));
+            }
+        }
+
+        // Down to a square first, then both ways; the first glyph stays where it was drawn.
+        Assert.Equal([(256, 64), (256, 128), (256, 256)], sizes);
+        Assert.True(small.GetGlyph('Q', 20, FontStyle.Normal, out var after));
+        Assert.Equal(before.uv.xMin, after.uv.xMin);
+        Assert.Equal(opaque, OpaqueUnder(small, after));
+    }
+
+    private static int OpaqueUnder(RaylibFont font, Engine.UI.GlyphInfo glyph)
+    {
+        var sheet = font.texture;
+        int x0 = (int)(glyph.uv.xMin * sheet.width), x1 = (int)(glyph.uv.xMax * sheet.width);
+        int y0 = (int)MathF.Round((1f - glyph.uv.yMax) * sheet.height), y1 = (int)MathF.Round((1f - glyph.uv.yMin) * sheet.height);
+        int opaque = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                opaque += sheet.GetPixel(x, y).a > 128 ? 1 : 0;
+            }
+        }
+        return opaque;
     }
 
     [Fact]

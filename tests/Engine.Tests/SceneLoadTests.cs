@@ -3,7 +3,7 @@ using static Engine.SceneValue;
 
 namespace Engine.Tests;
 
-public class SceneLoadTests : EngineTest
+public partial class SceneLoadTests : EngineTest
 {
     private readonly SceneLibrary library = new();
 

@@ -99,6 +99,25 @@ public class ScrollTests : UITest
     }
 
     [Fact]
+    public void Resetting_a_view_with_no_rows_yet_goes_back_to_where_it_was_placed_and_later_rows_start_at_the_top()
+    {
+        var (view, panel, content) = Vertical(UIScrollView.DragEffect.None);
+        view.SetDragAmount(0f, 1f, false);
+        Assert.Equal(200f, Y(view));
+        content.GameObject.SetActive(false);
+
+        view.ResetPosition();
+
+        // Aligning an empty box would have moved the view by the clip's half height.
+        Assert.Equal(0f, Y(view));
+        Assert.Equal(Vector2.Zero, panel.clipOffset);
+        content.GameObject.SetActive(true);
+        Assert.Equal(50f, content.worldCorners[1].Y);
+        view.ResetPosition();
+        Assert.Equal(0f, Y(view));
+    }
+
+    [Fact]
     public void The_wheel_scrolls_within_bounds()
     {
         var (view, _, _) = Vertical(UIScrollView.DragEffect.MomentumAndSpring);

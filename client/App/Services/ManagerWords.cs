@@ -44,6 +44,9 @@ public class ManagerWords : ManagerBase
     private ManagerPersistentData? persistentData;
     private WordModel? followedModel;
 
+    // While true, an added word is cached but not saved: the one who set it saves once for all.
+    private bool savingHeld;
+
     /// <summary>Raised each time the server's words have been merged (once per connection).</summary>
     public event Action? onSetLoaded;
 
@@ -129,12 +132,28 @@ public class ManagerWords : ManagerBase
         }
 
         App.onSetClient -= OnSetClient;
-        foreach (Word word in loadedWords.Values)
+        // Saved once for them all, not once a word: each save writes every word.
+        bool added = false;
+        savingHeld = true;
+        try
         {
-            if (!model.Contains(word.Id))
+            foreach (Word word in loadedWords.Values.ToList())
             {
-                model.Add(word);
+                if (!model.Contains(word.Id))
+                {
+                    model.Add(word);
+                    added = true;
+                }
             }
+        }
+        finally
+        {
+            savingHeld = false;
+        }
+
+        if (added && followedModel == model)
+        {
+            Save();
         }
     }
 
@@ -214,7 +233,10 @@ public class ManagerWords : ManagerBase
         // After a reconnection the new model starts empty, so a server word may come for a cached key: it replaces it.
         bool known = loadedWords.ContainsKey(word.Id);
         Cache(word);
-        Save();
+        if (!savingHeld)
+        {
+            Save();
+        }
         if (!known)
         {
             onAddWord?.Invoke(word);

@@ -11,7 +11,9 @@ namespace Engine.Raylib.UI;
 /// A TrueType font rasterised by Raylib at any pixel size, one face per style (a missing style uses
 /// the regular face). Glyphs are made on request and packed into one glyph sheet, a CPU texture the
 /// renderer uploads; rasterising needs no window, so metrics are available headless. When the sheet
-/// must grow or is full it is rebuilt and <see cref="DynamicFont.textureRebuilt"/> is raised.
+/// must grow or is full it is rebuilt and <see cref="DynamicFont.textureRebuilt"/> is raised. The first
+/// sheet is a quarter as tall as it is wide and grows in height first: a screen's texts take a strip of
+/// it, and under a software rasteriser every empty row is memory too.
 /// </summary>
 public sealed class RaylibFont : DynamicFont, IDisposable
 {
@@ -41,7 +43,8 @@ public sealed class RaylibFont : DynamicFont, IDisposable
         faces[1] = bold ?? regular;
         faces[2] = italic ?? regular;
         faces[3] = boldItalic ?? bold ?? italic ?? regular;
-        sheet = NewSheet(Math.Clamp(sheetSize, 64, MaxSheetSize));
+        int width = Math.Clamp(sheetSize, 64, MaxSheetSize);
+        sheet = NewSheet(width, width / 4);
     }
 
     public override UITexture texture => sheet;
@@ -58,15 +61,15 @@ public sealed class RaylibFont : DynamicFont, IDisposable
 
     public int glyphCount => glyphs.Count;
 
-    private static UITexture NewSheet(int size)
+    private static UITexture NewSheet(int width, int height)
     {
-        var t = new UITexture(size, size, "glyphs");
+        var t = new UITexture(width, height, "glyphs");
         var px = t.GetPixels32();
         for (int y = 0; y < 4; y++)
         {
             for (int x = 0; x < 4; x++)
             {
-                px[y * size + x] = new Color32(255, 255, 255, 255);
+                px[y * width + x] = new Color32(255, 255, 255, 255);
             }
         }
         t.Apply();
@@ -180,7 +183,7 @@ public sealed class RaylibFont : DynamicFont, IDisposable
         if (!Reserve(w, h, out int x, out int y))
         {
             // The sheet is full even at its largest: start again with only this glyph.
-            Rebuild(sheet.width);
+            Rebuild();
             Reserve(w, h, out x, out y);
         }
         var px = sheet.GetPixels32();
@@ -226,7 +229,7 @@ public sealed class RaylibFont : DynamicFont, IDisposable
                 shelfHeight = Math.Max(shelfHeight, h);
                 return true;
             }
-            if (sheet.width >= MaxSheetSize)
+            if (sheet.width >= MaxSheetSize && sheet.height >= MaxSheetSize)
             {
                 x = y = 0;
                 return false;
@@ -235,21 +238,30 @@ public sealed class RaylibFont : DynamicFont, IDisposable
         }
     }
 
-    /// <summary>Doubles the sheet; the glyphs keep their pixels, so only their texture coordinates change.</summary>
+    /// <summary>
+    /// Doubles the sheet's height until it is square, then both sides; the glyphs keep their pixels (new
+    /// rows and columns come below and to the right), so only their texture coordinates change.
+    /// </summary>
     private void Grow()
     {
-        int size = sheet.width * 2;
-        sheet.Resize(size, size);
+        if (sheet.height < sheet.width)
+        {
+            sheet.Resize(sheet.width, sheet.height * 2);
+        }
+        else
+        {
+            sheet.Resize(sheet.width * 2, sheet.height * 2);
+        }
         RaiseTextureRebuilt();
     }
 
-    /// <summary>Empties the sheet: every glyph is made again on request.</summary>
-    private void Rebuild(int size)
+    /// <summary>Empties the sheet, keeping its size: every glyph is made again on request.</summary>
+    private void Rebuild()
     {
         glyphs.Clear();
         shelfX = shelfY = shelfHeight = 0;
         var old = sheet;
-        sheet = NewSheet(size);
+        sheet = NewSheet(old.width, old.height);
         old.Destroy();
         RaiseTextureRebuilt();
     }

@@ -143,6 +143,32 @@ public static class UIMath
         return b;
     }
 
+    /// <summary>Whether <paramref name="content"/> or an active object under it holds an enabled widget.</summary>
+    public static bool HasWidgets(Transform content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var go = content.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return false;
+        }
+        for (int i = 0, n = go.ComponentCount; i < n; i++)
+        {
+            if (go.GetComponentAt(i) is UIWidget w && !w.IsDestroyed && w.Enabled)
+            {
+                return true;
+            }
+        }
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            if (HasWidgets(content.GetChild(i)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The widget bounds of <paramref name="content"/> in its own local space.</summary>
     public static Bounds CalculateRelativeWidgetBounds(Transform content, bool considerInactive = false) =>
         CalculateRelativeWidgetBounds(content, content, considerInactive);

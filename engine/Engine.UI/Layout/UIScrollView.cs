@@ -68,6 +68,9 @@ public class UIScrollView : Component
     private Bounds mBounds;
     private bool mCalculatedBounds;
     private bool mMoving;
+    private bool mPlaced;
+    private Vector3 mPlacedPosition;
+    private Vector2 mPlacedClipOffset;
 
     public static IReadOnlyList<UIScrollView> list => Active;
 
@@ -264,11 +267,26 @@ public class UIScrollView : Component
         }
     }
 
-    /// <summary>Back to the start of the content (its pivot side), stopping any spring and momentum.</summary>
+    /// <summary>
+    /// Back to the start of the content (its pivot side), stopping any spring and momentum. Content with
+    /// no widget yet (a list whose rows are still to come) has no side to align: the view goes back to
+    /// where it was placed, so that rows laid out later start where the scene put them.
+    /// </summary>
     public void ResetPosition()
     {
         mMomentum = Vector3.Zero;
         SpringPanel.Stop(GameObject);
+        if (!UIMath.HasWidgets(Transform))
+        {
+            if (mPlaced)
+            {
+                var p = panel;
+                Transform.LocalPosition = mPlacedPosition;
+                p.clipOffset = mPlacedClipOffset;
+                InvalidateBounds();
+            }
+            return;
+        }
         var pv = UIMath.GetPivotOffset(contentPivot);
         SetDragAmount(pv.X, 1f - pv.Y, false);
     }
@@ -458,6 +476,12 @@ public class UIScrollView : Component
     {
         Active.Add(this);
         mPanel = GetComponent<UIPanel>();
+        if (!mPlaced && mPanel is not null)
+        {
+            mPlaced = true;
+            mPlacedPosition = Transform.LocalPosition;
+            mPlacedClipOffset = mPanel.clipOffset;
+        }
     }
 
     protected override void OnDisable()

@@ -17,6 +17,9 @@ internal static class FieldCopier
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlainFields = new();
     private static readonly ConcurrentDictionary<Type, bool> SharedAssets = new();
 
+    /// <summary>Whether the type is marked <see cref="SharedAssetAttribute"/> (asked once per type: the metadata is read each time otherwise).</summary>
+    internal static bool IsSharedAsset(Type type) => SharedAssets.GetOrAdd(type, static t => t.IsDefined(typeof(SharedAssetAttribute), true));
+
     public static FieldInfo[] SerializedFieldsOf(Type type, Type? stopAt)
     {
         var fields = new List<FieldInfo>();
@@ -94,7 +97,7 @@ internal static class FieldCopier
                 return value;
         }
         var type = value.GetType();
-        if (depth >= MaxDepth || SharedAssets.GetOrAdd(type, static t => t.IsDefined(typeof(SharedAssetAttribute), true)))
+        if (depth >= MaxDepth || IsSharedAsset(type))
         {
             return value;
         }

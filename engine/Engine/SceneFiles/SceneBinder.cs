@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -184,7 +185,11 @@ internal sealed class SceneBinder
         }
     }
 
-    private static Dictionary<string, FieldInfo> FieldsOf(Type type)
+    // Per type, once: a scene binds the same few component types many times over.
+    private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, FieldInfo>> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> FlagsTypes = new();
+
+    private static IReadOnlyDictionary<string, FieldInfo> FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static type =>
     {
         var byName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         foreach (var f in ComponentTypeInfo.Get(type).SerializedFields)
@@ -192,7 +197,9 @@ internal sealed class SceneBinder
             byName.TryAdd(f.Name, f);
         }
         return byName;
-    }
+    });
+
+    private static bool IsFlags(Type type) => FlagsTypes.GetOrAdd(type, static t => t.IsDefined(typeof(FlagsAttribute), false));
 
     private static string NoSuchField(Type type, string name)
     {
@@ -236,7 +243,7 @@ internal sealed class SceneBinder
         {
             return Fault(v, field, A(t) + " is set by a reference ({\"@object\": path}, {\"@template\": id}) or null, not " + Describe(v));
         }
-        if (t.IsDefined(typeof(SharedAssetAttribute), true))
+        if (FieldCopier.IsSharedAsset(t))
         {
             return Fault(v, field, A(t) + " is an asset, set by {\"@asset\": name} or null, not " + Describe(v));
         }
@@ -302,7 +309,7 @@ internal sealed class SceneBinder
     private static bool ParseEnum(string text, Type t, out object? result)
     {
         result = null;
-        var parts = t.IsDefined(typeof(FlagsAttribute), false) ? text.Split(',', StringSplitOptions.TrimEntries) : [text];
+        var parts = IsFlags(t) ? text.Split(',', StringSplitOptions.TrimEntries) : [text];
         ulong bits = 0;
         foreach (var part in parts)
         {
@@ -491,7 +498,7 @@ internal sealed class SceneBinder
                 ok = Fault(value, entry, "the table refused the entry: " + ex.InnerException?.Message);
             }
         }
-        if (keyType.IsEnum && !keyType.IsDefined(typeof(FlagsAttribute), false))
+        if (keyType.IsEnum && !IsFlags(keyType))
         {
             // Lookups of a missing member fail at run time, when the screen shows it.
             var missing = Enum.GetValues(keyType).Cast<object>().Distinct().Where(m => !seen.ContainsKey(m)).Select(m => m.ToString()).ToList();

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Engine;
 
 /// <summary>
@@ -20,6 +22,11 @@ public sealed class SceneLibrary
     private readonly List<SceneRule> rules = new();
     private readonly List<Action<string, GameObject>> templateSteps = new();
     private EngineHost? builtFor;
+
+    // Documents read on a worker (see ReadAhead), by file path; null once a path's document was taken
+    // or read here, so that the worker leaves it alone.
+    private readonly ConcurrentDictionary<string, Lazy<SceneDocument>?> ahead = new(StringComparer.Ordinal);
+    private bool readingAhead;
 
     private sealed record Entry(string? Path, SceneDocument? Document)
     {
@@ -63,6 +70,7 @@ public sealed class SceneLibrary
             return;
         }
         table[name] = new Entry(path, null);
+        ahead.TryRemove(path, out _);
         if (kind == SceneDocumentKind.Template)
         {
             Forget(name);
@@ -183,9 +191,123 @@ public sealed class SceneLibrary
         }
     }
 
-    private static SceneDocument Read(Entry entry, SceneDocumentKind kind, string name)
+    private SceneDocument Read(Entry entry, SceneDocumentKind kind, string name)
     {
-        return entry.Document ?? SceneJson.Read(ReadText(entry.Path!), kind, name, entry.Path!);
+        if (entry.Document is { } built)
+        {
+            return built;
+        }
+        string path = entry.Path!;
+        if (readingAhead)
+        {
+            // Taken once: a later read goes to the file again, as without the worker.
+            Lazy<SceneDocument>? early = null;
+            ahead.AddOrUpdate(path, _ => null, (_, found) =>
+            {
+                early = found;
+                return null;
+            });
+            if (early is not null)
+            {
+                return early.Value;
+            }
+        }
+        return SceneJson.Read(ReadText(path), kind, name, path);
+    }
+
+    /// <summary>
+    /// Starts reading, on a worker thread, the documents of the named scenes and of every template they
+    /// name, directly or through other templates, so that loading them later finds them read. A document
+    /// asked for before the worker has it is read by the one who asks (and left alone by the worker), a
+    /// fault is the same fault either way, and each document read ahead serves one read. Templates read
+    /// already are not followed.
+    /// </summary>
+    public Task ReadAhead(IEnumerable<string> sceneNames)
+    {
+        ArgumentNullException.ThrowIfNull(sceneNames);
+        readingAhead = true;
+        var first = new List<(string Path, SceneDocumentKind Kind, string Name)>();
+        foreach (string name in sceneNames)
+        {
+            if (scenes.TryGetValue(name, out var entry) && entry.Path is { } path)
+            {
+                first.Add((path, SceneDocumentKind.Scene, name));
+            }
+        }
+        var templateFiles = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (id, entry) in templates)
+        {
+            if (entry.Path is { } path && !readTemplates.ContainsKey(id))
+            {
+                templateFiles[id] = path;
+            }
+        }
+        return Task.Run(() =>
+        {
+            var queue = new Queue<(string Path, SceneDocumentKind Kind, string Name)>(first);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            while (queue.TryDequeue(out var next))
+            {
+                var (file, kind, name) = next;
+                var lazy = ahead.GetOrAdd(file, _ => new Lazy<SceneDocument>(() => SceneJson.Read(ReadText(file), kind, name, file), LazyThreadSafetyMode.ExecutionAndPublication));
+                SceneDocument doc;
+                try
+                {
+                    if (lazy is null)
+                    {
+                        continue;
+                    }
+                    doc = lazy.Value;
+                }
+                catch (Exception)
+                {
+                    // Kept in the lazy value: whoever reads the document meets the fault.
+                    continue;
+                }
+                foreach (string id in TemplatesNamedIn(doc))
+                {
+                    if (seen.Add(id) && templateFiles.TryGetValue(id, out string? path))
+                    {
+                        queue.Enqueue((path, SceneDocumentKind.Template, id));
+                    }
+                }
+            }
+        });
+    }
+
+    private static IEnumerable<string> TemplatesNamedIn(SceneDocument doc)
+    {
+        var values = new Stack<SceneValue>();
+        var objects = new Stack<ObjectRecord>(doc.Objects);
+        while (objects.TryPop(out var o))
+        {
+            foreach (var child in o.Children)
+            {
+                objects.Push(child);
+            }
+            foreach (var component in o.Components)
+            {
+                foreach (var (_, value) in component.Fields)
+                {
+                    values.Push(value);
+                }
+            }
+        }
+        while (values.TryPop(out var v))
+        {
+            if (v.Kind == SceneValueKind.TemplateRef)
+            {
+                yield return v.Text;
+            }
+            foreach (var item in v.Items)
+            {
+                values.Push(item);
+            }
+            foreach (var (_, entry) in v.Entries)
+            {
+                values.Push(entry);
+            }
+        }
     }
 
     private static string ReadText(string path)

@@ -13,6 +13,16 @@ public partial class FullCriterial : Criterial<CuadrolData>
 {
     private int maxDistance;
 
+    // What a move's record is worked out with, kept from move to move: a decision scores thousands of them.
+    // The record itself is used again once no scope keeps it for the other players (SharedScoring).
+    private MoveRecord? spareRecord;
+    private readonly IdSet involved = [];
+    private readonly IdSet mobility = [];
+    private readonly IdSet threats = [];
+    private readonly List<(CuadrolToken Attacker, CuadrolToken Threatened, int Distance)> pairsBefore = [];
+    private readonly List<(CuadrolToken Attacker, CuadrolToken Threatened, int Distance)> pairsAfter = [];
+    private readonly List<(CuadrolToken Token, int Distance)> found = [];
+
     public FullCriterial() : this(1)
     {
     }
@@ -111,13 +121,16 @@ public partial class FullCriterial : Criterial<CuadrolData>
     /// </summary>
     private MoveRecord Record(CuadrolData previous, CuadrolData posterior, CuadrolMovement movement)
     {
-        var record = new MoveRecord();
-        var involved = new IdSet();
+        var record = spareRecord is { } spare && !SharedScoring.Keeps(spare) ? spare : spareRecord = new MoveRecord();
+        record.Clear();
+        involved.Clear();
         involved.Add(movement.ComponentId);
         involved.AddRange(movement.LostComponentIds);
         involved.AddRange(movement.EatenComponentIds);
-        var mobility = involved.Copy();
-        var threats = involved.Copy();
+        mobility.Clear();
+        mobility.AddRange(involved);
+        threats.Clear();
+        threats.AddRange(involved);
 
         foreach (var id in involved)
         {
@@ -181,9 +194,8 @@ public partial class FullCriterial : Criterial<CuadrolData>
         }
 
         // Threat pairs: each attacker with every token it may capture and the distance, before and after.
-        var pairsBefore = new List<(CuadrolToken Attacker, CuadrolToken Threatened, int Distance)>();
-        var pairsAfter = new List<(CuadrolToken Attacker, CuadrolToken Threatened, int Distance)>();
-        var found = new List<(CuadrolToken Token, int Distance)>();
+        pairsBefore.Clear();
+        pairsAfter.Clear();
         foreach (var id in threats)
         {
             if (Pair(previous, posterior, id) is not { } pair)
@@ -283,6 +295,8 @@ public partial class FullCriterial : Criterial<CuadrolData>
     private sealed class MoveRecord
     {
         private readonly List<(Player? Owner, Field Field, int Whole, float Part)> changes = [];
+
+        public void Clear() => changes.Clear();
 
         public void Add(Player? owner, Field field, int change) => changes.Add((owner, field, change, 0));
 
@@ -404,11 +418,13 @@ public partial class FullCriterial : Criterial<CuadrolData>
             }
         }
 
-        public IdSet Copy()
+        // The lists the walks hand back, read by index: no enumerator to allocate.
+        public void AddRange(List<string> ids)
         {
-            var copy = new IdSet();
-            copy.AddRange(this);
-            return copy;
+            for (var i = 0; i < ids.Count; i++)
+            {
+                Add(ids[i]);
+            }
         }
     }
 }

@@ -190,8 +190,24 @@ public partial class CuadrolData : GameData<CuadrolSettings>
         var board = Board;
         var pieces = board.TokenArray.Length + board.DiceArray.Length + 2 * board.MaxPlayers
             + (board.SharedLayout is null ? board.Tiles.Count : 1);
-        return Clone(new Dictionary<object, object>(pieces + CopiedObjectsBesidePieces, ReferenceEqualityComparer.Instance));
+        // The table of one copy is emptied and kept for the next: the search makes thousands of copies.
+        // Taken while in use, so a copy made during a copy gets a table of its own.
+        var references = spareReferences ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareReferences = null;
+        references.EnsureCapacity(pieces + CopiedObjectsBesidePieces);
+        try
+        {
+            return Clone(references);
+        }
+        finally
+        {
+            references.Clear();
+            spareReferences = references;
+        }
     }
+
+    [ThreadStatic]
+    private static Dictionary<object, object>? spareReferences;
 
     public override void CloneValuesTo(object obj, Dictionary<object, object> references)
     {

@@ -51,6 +51,29 @@ public class OnDemandCopyTests : EngineWorld
         Assert.All(games.Skip(1), g => Assert.Equal(end, Snapshot.Of(g)));
     }
 
+    /// <summary>
+    /// The table that pairs each piece with its copy is kept from one copy to the next: a copy made after
+    /// another must equal the original and hold none of the other copy's pieces.
+    /// </summary>
+    [Fact]
+    public void Copies_made_one_after_another_equal_the_original_and_share_no_piece()
+    {
+        var original = AfterFirstMove();
+        var first = (CuadrolData)original.Clone();
+        var second = (CuadrolData)original.Clone();
+        var ofFirst = (CuadrolData)first.Clone();
+        CuadrolData[] all = [original, first, second, ofFirst];
+
+        var expected = Snapshot.Of(original);
+        Assert.All(all.Skip(1), copy => Assert.Equal(expected, Snapshot.Of(copy)));
+        var pieces = all.SelectMany(Pieces).ToList();
+        Assert.Equal(pieces.Count, pieces.Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
+
+    private static IEnumerable<object> Pieces(CuadrolData data) =>
+        [data, data.Board, data.Random, .. data.Players.Players, .. data.Board.GetComponentsInChildren<CuadrolToken>(),
+            .. data.Board.GetComponents<Dice>(), .. data.Board.Tiles];
+
     [Fact]
     public void A_token_of_a_copy_finds_its_tile_without_an_event_and_in_its_place()
     {

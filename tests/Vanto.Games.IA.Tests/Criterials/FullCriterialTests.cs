@@ -1,4 +1,5 @@
 using Vanto.Games.Actions.CuadrolActions;
+using Vanto.Games.Cuadrol.Tests.Fixtures;
 using Vanto.Games.Data.Games;
 using Vanto.Games.Data.Games.GameComponents;
 using Vanto.Games.IA.Criterials;
@@ -83,6 +84,53 @@ public class FullCriterialTests
         Assert.Equal(0f, values.rivalMovilityPercentage);
         Assert.Equal(0f, values.selfMovilityPercentage);
     }
+
+    /// <summary>
+    /// A criterion keeps what it works a move's record out with from one move to the next, and one move is
+    /// scored for several players in a scope that shares the first player's record: every score must still be
+    /// the one a fresh criterion gives that move and player, in any order, inside a scope or outside.
+    /// </summary>
+    [Fact]
+    public void A_criterion_used_move_after_move_scores_each_as_a_fresh_one_does()
+    {
+        var capture = Moves.Capture();
+        var mate = Moves.Placed(CuadrolDiceType.TwoDice, "2_0@89 1_0@85 3_0@95", GameDistribution.TwoTeams4).Top(2, "dice_2_0=3");
+        var (mateBefore, mateAfter, mateMove) = Moves.Played(mate, "2_0", "92");
+        var five = FiveTilesCloser(CuadrolDiceType.TwoDice);
+        var cases = new List<(CuadrolData Before, CuadrolData After, MoveTokenAction Move, int[] Players)>
+        {
+            (capture.Before, capture.After, capture.Move, Seats(capture.Position)),
+            (mateBefore, mateAfter, mateMove, Seats(mate)),
+            (five.Before, five.After, five.Move, [five.Player]),
+        };
+        float Fresh(int i, int player) => new FullCriterial().Evaluate(cases[i].Before, cases[i].After, cases[i].Move, player);
+
+        var first = new FullCriterial();
+        var second = new FullCriterial();
+        foreach (var i in new[] { 0, 1, 2, 0, 2, 1, 1, 0 })
+        {
+            var (before, after, move, players) = cases[i];
+            foreach (var player in players)
+            {
+                Assert.Equal(Fresh(i, player), first.Evaluate(before, after, move, player));
+            }
+            SharedScoring.Begin();
+            try
+            {
+                for (var k = 0; k < players.Length; k++)
+                {
+                    var criterial = k % 2 == 0 ? first : second;
+                    Assert.Equal(Fresh(i, players[k]), criterial.Evaluate(before, after, move, players[k]));
+                }
+            }
+            finally
+            {
+                SharedScoring.End();
+            }
+        }
+    }
+
+    private static int[] Seats(Position position) => [.. Enumerable.Range(0, 4).Select(seat => position.Seat(seat).Id)];
 
     [Fact]
     public void A_team_mates_move_counts_in_the_team_fields()
