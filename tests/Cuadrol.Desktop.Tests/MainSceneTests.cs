@@ -84,28 +84,39 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_board_setting_shows_the_boards_own_picture_not_the_blank_template(bool room)
+    [InlineData("new")]
+    [InlineData("room")]
+    [InlineData("search")]
+    public void The_board_setting_shows_a_picture_of_the_board_not_the_blank_template(string where)
     {
         string row;
-        if (room)
+        string? sprite = null;
+        switch (where)
         {
-            main.Tap(GameArea + "/Play/Play/Play Button");
-            main.Run(60);
-            main.Tap(MainSceneGameTests.Room + "/Tabs/Settings Tab");
-            row = MainSceneGameTests.Room + "/Settings/BoardType/Picture";
-        }
-        else
-        {
-            main.Tap(GameArea + "/New Tab");
-            row = NewSection + "/BoardType/Picture";
+            case "room":
+                main.Tap(GameArea + "/Play/Play/Play Button");
+                main.Run(60);
+                main.Tap(MainSceneGameTests.Room + "/Tabs/Settings Tab");
+                row = MainSceneGameTests.Room + "/Settings/BoardType/Picture";
+                sprite = "board_" + ((CuadrolSettings)App.Game!.Settings!).BoardType;
+                break;
+            case "new":
+                main.Tap(GameArea + "/New Tab");
+                row = NewSection + "/BoardType/Picture";
+                sprite = "board_" + ((CuadrolSettings)App.Controls.Main.Game.Create.Settings).BoardType;
+                break;
+            default:
+                // A searched board: any board until one is chosen.
+                main.Tap(GameArea + "/Games Tab");
+                main.Tap(MainSceneGameTests.Filters + "/BoardType/Next");
+                row = MainSceneGameTests.Filters + "/BoardType/Picture";
+                break;
         }
         main.Run(10);
 
         var picture = main.Get(row).GetComponent<Engine.UI.UISprite>()!;
-        var board = ((CuadrolSettings)(room ? App.Game!.Settings! : App.Controls.Main.Game.Create.Settings)).BoardType;
-        Assert.Equal("board_" + board, picture.spriteName);
+        Assert.NotEqual("setting_any", picture.spriteName);
+        Assert.Equal(sprite ?? picture.spriteName, picture.spriteName);
         // The template atlas only names the boards' sprites: its pixels are white.
         Assert.NotSame(TemplateAtlases.Find(TemplateAtlases.Board), picture.atlas);
         Assert.NotNull(picture.atlas!.GetSprite(picture.spriteName));
