@@ -83,6 +83,46 @@ public sealed class MainSceneTests : IDisposable
         Assert.Empty(main.Errors);
     }
 
+    [Theory]
+    [InlineData("new")]
+    [InlineData("room")]
+    [InlineData("search")]
+    public void The_board_setting_shows_a_picture_of_the_board_not_the_blank_template(string where)
+    {
+        string row;
+        string? sprite = null;
+        switch (where)
+        {
+            case "room":
+                main.Tap(GameArea + "/Play/Play/Play Button");
+                main.Run(60);
+                main.Tap(MainSceneGameTests.Room + "/Tabs/Settings Tab");
+                row = MainSceneGameTests.Room + "/Settings/BoardType/Picture";
+                sprite = "board_" + ((CuadrolSettings)App.Game!.Settings!).BoardType;
+                break;
+            case "new":
+                main.Tap(GameArea + "/New Tab");
+                row = NewSection + "/BoardType/Picture";
+                sprite = "board_" + ((CuadrolSettings)App.Controls.Main.Game.Create.Settings).BoardType;
+                break;
+            default:
+                // A searched board: any board until one is chosen.
+                main.Tap(GameArea + "/Games Tab");
+                main.Tap(MainSceneGameTests.Filters + "/BoardType/Next");
+                row = MainSceneGameTests.Filters + "/BoardType/Picture";
+                break;
+        }
+        main.Run(10);
+
+        var picture = main.Get(row).GetComponent<Engine.UI.UISprite>()!;
+        Assert.NotEqual("setting_any", picture.spriteName);
+        Assert.Equal(sprite ?? picture.spriteName, picture.spriteName);
+        // The template atlas only names the boards' sprites: its pixels are white.
+        Assert.NotSame(TemplateAtlases.Find(TemplateAtlases.Board), picture.atlas);
+        Assert.NotNull(picture.atlas!.GetSprite(picture.spriteName));
+        Assert.Empty(main.Errors);
+    }
+
     // The first tap on a cycler once seemed lost while a rule preset was chosen: it was the offline
     // harness's "Create" developer button, which lay over the turn time's "Next" and took the press (the
     // rows now stay above the developer buttons, and a tap under one fails with its name).

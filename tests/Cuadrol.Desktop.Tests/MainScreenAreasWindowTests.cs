@@ -32,6 +32,13 @@ public sealed partial class MainScreenAreasWindowTests : IDisposable
         ["game-games"] = m => m.Tap(Game + "/Games Tab"),
         ["game-room"] = m => Taps(m, Game + "/Play/Play/Play Button"),
         ["shop-offers"] = m => m.Tap(ShopButton),
+        // The end of the offers: the packs and chests, whose rows have no wear state.
+        ["shop-offers-end"] = m =>
+        {
+            m.Tap(ShopButton);
+            m.Run(10);
+            m.Get(Shop + "/Offers/Page").GetComponent<UIScrollView>()!.SetDragAmount(0, 1, false);
+        },
         ["shop-avatars"] = m => Taps(m, ShopButton, Shop + "/Avatars Tab"),
         ["shop-aspects"] = m => Taps(m, ShopButton, Shop + "/Aspects Tab"),
         ["shop-cart"] = m => Taps(m, ShopButton, Shop + "/Cart Tab"),
