@@ -219,7 +219,7 @@ public class TextureTests : UITest
     }
 
     /// <summary>A picture with edges, gradients and noise, so that the encoder picks every row filter.</summary>
-    private static byte[] Varied(int width, int height, int channels)
+    internal static byte[] Varied(int width, int height, int channels)
     {
         var bytes = new byte[width * height * channels];
         var random = new Random(5);
@@ -238,7 +238,7 @@ public class TextureTests : UITest
         return bytes;
     }
 
-    private static byte[] Png(byte[] bytes, int width, int height, int channels)
+    internal static byte[] Png(byte[] bytes, int width, int height, int channels)
     {
         using var m = new MemoryStream();
         new ImageWriter().WritePng(bytes, width, height, channels == 4 ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue, m);
@@ -279,6 +279,67 @@ public class TextureTests : UITest
         tex.DropPixels();
         Assert.False(tex.hasPixels);
         Assert.False(tex.ReadPictureRows(7, (_, _, _) => { }));
+    }
+
+    [Theory]
+    [InlineData(600, 500, 4, 0, 0, 600, 500)]
+    [InlineData(600, 500, 4, 0, 0, 16, 16)]
+    [InlineData(600, 500, 4, 584, 484, 16, 16)]
+    [InlineData(600, 500, 3, 37, 211, 301, 19)]
+    [InlineData(600, 500, 4, 100, 7, 1, 1)]
+    public void APartOfALargePngGoesOutItsColumnsOnlyInBandsNumberedAsThePicturesRows(int width, int height, int channels, int x, int y, int columns, int rows)
+    {
+        var source = Rgba(Varied(width, height, channels), channels);
+        var tex = new Texture(2, 2, "large");
+        Assert.True(tex.LoadImage(Png(Varied(width, height, channels), width, height, channels), markNoLongerReadable: true));
+
+        var read = new byte[columns * rows * 4];
+        int next = y;
+        Assert.True(tex.ReadPictureRows(5, (band, first, count) =>
+        {
+            Assert.Equal(next, first);
+            Assert.InRange(count, 1, 5);
+            Assert.Equal(count * columns * 4, band.Length);
+            band.CopyTo(read.AsSpan((first - y) * columns * 4));
+            next = first + count;
+        }, x, y, columns, rows));
+
+        Assert.Equal(y + rows, next);
+        for (int r = 0; r < rows; r++)
+        {
+            Assert.True(source.AsSpan(((y + r) * width + x) * 4, columns * 4).SequenceEqual(read.AsSpan(r * columns * 4, columns * 4)), "row " + (y + r));
+        }
+        Assert.True(tex.hasPictureRows);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 16, 16)]
+    [InlineData(0, -1, 16, 16)]
+    [InlineData(0, 0, 0, 16)]
+    [InlineData(0, 0, 16, 0)]
+    [InlineData(590, 0, 16, 16)]
+    [InlineData(0, 490, 16, 16)]
+    public void APartReachingOutsideThePictureIsRefused(int x, int y, int columns, int rows)
+    {
+        var tex = new Texture(2, 2, "large");
+        Assert.True(tex.LoadImage(Png(Varied(600, 500, 4), 600, 500, 4)));
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => tex.ReadPictureRows(5, (_, _, _) => { }, x, y, columns, rows));
+    }
+
+    [Fact]
+    public void APartAboveWhereTheCompressedRowsBreakIsReadWhole()
+    {
+        var source = Varied(512, 512, 4);
+        var tex = new Texture(2, 2, "broken");
+        Assert.True(tex.LoadImage(BrokenInsideItsRows(Png(source, 512, 512, 4))));
+
+        int rows = 0;
+        // The fault lies halfway through the compressed bytes: rows below the part are never read.
+        Assert.True(tex.ReadPictureRows(16, (_, _, count) => rows += count, 64, 8, 128, 40));
+
+        Assert.Equal(40, rows);
+        Assert.False(Host.CapturedLog!.Contains("Picture 'broken' is broken inside its compressed rows: what follows them is not drawn", LogLevel.Warning));
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Engine.Raylib.UI;
 /// <summary>
 /// The GPU meshes of the panels' batches: one dynamic mesh per batch, filled from the batch's quads
 /// (in panel space) only when its panel rebuilt its batches, and drawn with the panel's transform.
-/// A mesh holds at most 16,384 quads (16-bit indices); larger batches are drawn in parts.
+/// Quads drawn with part of a large texture have their texture coordinates mapped into that part,
+/// filled again when the part grows. A mesh holds at most 16,384 quads (16-bit indices); larger batches are drawn in parts.
 /// </summary>
 internal sealed unsafe class BatchMeshes : IDisposable
 {
@@ -24,6 +25,11 @@ internal sealed unsafe class BatchMeshes : IDisposable
         public readonly List<int> partQuads = new();
         public int panelVersion = -1;
         public int seenFrame;
+        // The part of a large texture the mesh's coordinates were mapped into (empty: none).
+        public TextureCrop part;
+        // What of its texture the batch reaches, as of a panel version.
+        public TextureCrop reach;
+        public int reachVersion = -1;
     }
 
     private readonly Dictionary<UIDrawCall, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -53,18 +59,31 @@ internal sealed unsafe class BatchMeshes : IDisposable
         }
     }
 
-    /// <summary>Draws a batch's quads with <paramref name="material"/> (its texture set by the caller) and the panel-to-window transform.</summary>
-    public int Draw(UIDrawCall dc, Material material, Matrix4x4 transform)
+    /// <summary>The part of a <paramref name="width"/> × <paramref name="height"/> texture that the batch's quads reach.</summary>
+    public TextureCrop Reach(UIDrawCall dc, int width, int height)
     {
-        if (!entries.TryGetValue(dc, out var e))
+        var e = EntryOf(dc);
+        if (e.reachVersion != dc.panel.version || e.reach.TextureWidth != width || e.reach.TextureHeight != height)
         {
-            e = new Entry();
-            entries[dc] = e;
+            e.reachVersion = dc.panel.version;
+            e.reach = TextureCrop.Around(CollectionsMarshal.AsSpan(dc.uvs), width, height);
         }
+        return e.reach;
+    }
+
+    /// <summary>
+    /// Draws a batch's quads with <paramref name="material"/> (its texture set by the caller) and the
+    /// panel-to-window transform, their texture coordinates mapped into <paramref name="part"/> of the
+    /// texture where it is not empty.
+    /// </summary>
+    public int Draw(UIDrawCall dc, Material material, Matrix4x4 transform, TextureCrop part = default)
+    {
+        var e = EntryOf(dc);
         e.seenFrame = frame;
-        if (e.panelVersion != dc.panel.version)
+        if (e.panelVersion != dc.panel.version || e.part != part)
         {
             e.panelVersion = dc.panel.version;
+            e.part = part;
             Fill(dc, e);
         }
         int quads = 0;
@@ -82,6 +101,16 @@ internal sealed unsafe class BatchMeshes : IDisposable
             quads += n;
         }
         return quads;
+    }
+
+    private Entry EntryOf(UIDrawCall dc)
+    {
+        if (!entries.TryGetValue(dc, out var e))
+        {
+            e = new Entry();
+            entries[dc] = e;
+        }
+        return e;
     }
 
     private static void Fill(UIDrawCall dc, Entry e)
@@ -113,7 +142,7 @@ internal sealed unsafe class BatchMeshes : IDisposable
                 e.partCapacities[p] = capacity;
             }
             var mesh = e.parts[p];
-            Write(dc, first, count, mesh);
+            Write(dc, first, count, mesh, e.part);
             Rl.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, count * 4 * 3 * sizeof(float), 0);
             Rl.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, mesh.TexCoords, count * 4 * 2 * sizeof(float), 0);
             Rl.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, count * 4 * 4, 0);
@@ -122,7 +151,7 @@ internal sealed unsafe class BatchMeshes : IDisposable
     }
 
 
-    private static void Write(UIDrawCall dc, int firstQuad, int quads, Mesh mesh)
+    private static void Write(UIDrawCall dc, int firstQuad, int quads, Mesh mesh, TextureCrop part)
     {
         var verts = CollectionsMarshal.AsSpan(dc.verts);
         var uvs = CollectionsMarshal.AsSpan(dc.uvs);
@@ -138,9 +167,18 @@ internal sealed unsafe class BatchMeshes : IDisposable
             *pos++ = v.Y;
             *pos++ = 0f;
             var uv = uvs[i];
-            *tex++ = uv.X;
-            // Texture rows run down from the top in the GPU copy; UI coordinates run up.
-            *tex++ = 1f - uv.Y;
+            if (!part.isEmpty)
+            {
+                uv = part.Map(uv);
+                *tex++ = uv.X;
+                *tex++ = uv.Y;
+            }
+            else
+            {
+                *tex++ = uv.X;
+                // Texture rows run down from the top in the GPU copy; UI coordinates run up.
+                *tex++ = 1f - uv.Y;
+            }
             var c = cols[i].ToColor32();
             *col++ = c.r;
             *col++ = c.g;

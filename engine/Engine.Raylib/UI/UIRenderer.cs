@@ -140,8 +140,8 @@ public sealed class UIRenderer : IDisposable
             {
                 continue;
             }
-            var use = Prepare(dc.material, dc.texture);
-            quads += meshes.Draw(dc, use, Matrix4x4.Transpose(m));
+            var use = Prepare(dc.material, dc.texture, dc, out var part);
+            quads += meshes.Draw(dc, use, Matrix4x4.Transpose(m), part);
             calls++;
         }
         Rlgl.SetTexture(0);
@@ -154,12 +154,14 @@ public sealed class UIRenderer : IDisposable
     /// <summary>
     /// The Raylib material to draw with: the program's shader with its uniforms bound, the program's
     /// fallback picture with the plain shader where the program cannot run here, else the plain shader
-    /// with <paramref name="texture"/>.
+    /// with <paramref name="texture"/>. A texture drawn plainly with a batch's coordinates may be on the
+    /// GPU only as far as they reach: <paramref name="part"/> is then the part to map them into.
     /// </summary>
-    private Material Prepare(Engine.UI.Material? with, Engine.UI.Texture? texture)
+    private Material Prepare(Engine.UI.Material? with, Engine.UI.Texture? texture, UIDrawCall? batch, out TextureCrop part)
     {
         var use = material;
         uint id;
+        part = default;
         if (ShaderPrograms.Find(with?.shaderName) is { } program && with is not null)
         {
             if (shaders.TryGet(program, out Shader shader))
@@ -170,21 +172,22 @@ public sealed class UIRenderer : IDisposable
                 {
                     programMaterial.Shader = shader;
                     use = programMaterial;
+                    // A program reads its textures as it likes: they go up whole.
                     id = inputs.slices?.Id ?? textures.IdOf(texture);
                 }
                 else
                 {
-                    id = textures.IdOf(texture);
+                    id = Plain(texture, batch, out part);
                 }
             }
             else
             {
-                id = textures.IdOf(Fallback(program, with) ?? texture);
+                id = Plain(Fallback(program, with) ?? texture, batch, out part);
             }
         }
         else
         {
-            id = textures.IdOf(texture);
+            id = Plain(texture, batch, out part);
         }
         unsafe
         {
@@ -192,6 +195,10 @@ public sealed class UIRenderer : IDisposable
         }
         return use;
     }
+
+    /// <summary>The GL id of a texture drawn with the batch's own coordinates (none: a mesh's, which need it whole).</summary>
+    private uint Plain(Engine.UI.Texture? texture, UIDrawCall? batch, out TextureCrop part) =>
+        textures.IdOf(texture, batch is not null && texture is not null && textures.Crops(texture) ? meshes.Reach(batch, texture.width, texture.height) : null, out part);
 
     // A program's own code must not stop the frame: a failure is said once and the material drawn plainly.
     private bool Bind(ShaderProgram program, Engine.UI.Material with)
@@ -253,7 +260,7 @@ public sealed class UIRenderer : IDisposable
             }
             float ppu = RootOf(r.Transform)?.pixelsPerUnit ?? 1f;
             var world = Matrix4x4.CreateRotationY(r.turn * MathF.PI / 180f) * r.Transform.LocalToWorldMatrix * Matrix4x4.CreateScale(ppu);
-            var use = Prepare(r.material, r.material.mainTexture);
+            var use = Prepare(r.material, r.material.mainTexture, null, out _);
             Rl.DrawMesh(rendererMeshes.Of(mesh), use, Matrix4x4.Transpose(world));
             calls++;
         }

@@ -68,44 +68,60 @@ internal static class PngRows
     /// Reads the rows, <paramref name="bandRows"/> at a time, into <paramref name="band"/>. False when the
     /// compressed rows turn out broken or short; the bands read until then have gone out.
     /// </summary>
-    public static bool Read(byte[] png, int width, int height, int channels, int bandRows, PictureRows band)
+    public static bool Read(byte[] png, int width, int height, int channels, int bandRows, PictureRows band) =>
+        Read(png, width, height, channels, bandRows, band, 0, 0, width, height);
+
+    /// <summary>
+    /// Reads the rectangle of <paramref name="columns"/> × <paramref name="rowCount"/> pixels from
+    /// (<paramref name="x"/>, <paramref name="y"/>), inside the picture, <paramref name="bandRows"/> rows
+    /// at a time, into <paramref name="band"/> (its rows <paramref name="columns"/> wide, numbered as the
+    /// picture's). The rows above it are decoded, as a PNG's rows depend on those before, but not handed;
+    /// those below are not read.
+    /// </summary>
+    public static bool Read(byte[] png, int width, int height, int channels, int bandRows, PictureRows band, int x, int y, int columns, int rowCount)
     {
         int stride = width * channels;
         var previous = new byte[stride];
         var current = new byte[stride + 1];
-        var rgba = new byte[Math.Max(1, Math.Min(bandRows, height)) * width * 4];
-        int rowsInBand = rgba.Length / (width * 4);
+        var rgba = new byte[Math.Max(1, Math.Min(bandRows, rowCount)) * columns * 4];
+        int rowsInBand = rgba.Length / (columns * 4);
+        int last = y + rowCount - 1;
         try
         {
             using var rows = new ZLibStream(new DataChunks(png), CompressionMode.Decompress);
-            int first = 0;
-            for (int y = 0; y < height; y++)
+            int first = y;
+            for (int row = 0; row <= last; row++)
             {
                 rows.ReadExactly(current);
                 if (!Unfilter(current[0], current.AsSpan(1), previous, channels))
                 {
                     return false;
                 }
-                Span<byte> target = rgba.AsSpan((y - first) * width * 4, width * 4);
+                current.AsSpan(1).CopyTo(previous);
+                if (row < y)
+                {
+                    continue;
+                }
+                Span<byte> target = rgba.AsSpan((row - first) * columns * 4, columns * 4);
+                ReadOnlySpan<byte> source = current.AsSpan(1 + x * channels, columns * channels);
                 if (channels == 4)
                 {
-                    current.AsSpan(1).CopyTo(target);
+                    source.CopyTo(target);
                 }
                 else
                 {
-                    for (int x = 0; x < width; x++)
+                    for (int i = 0; i < columns; i++)
                     {
-                        target[4 * x] = current[1 + 3 * x];
-                        target[4 * x + 1] = current[2 + 3 * x];
-                        target[4 * x + 2] = current[3 + 3 * x];
-                        target[4 * x + 3] = 255;
+                        target[4 * i] = source[3 * i];
+                        target[4 * i + 1] = source[3 * i + 1];
+                        target[4 * i + 2] = source[3 * i + 2];
+                        target[4 * i + 3] = 255;
                     }
                 }
-                current.AsSpan(1).CopyTo(previous);
-                if (y - first + 1 == rowsInBand || y == height - 1)
+                if (row - first + 1 == rowsInBand || row == last)
                 {
-                    band(rgba.AsSpan(0, (y - first + 1) * width * 4), first, y - first + 1);
-                    first = y + 1;
+                    band(rgba.AsSpan(0, (row - first + 1) * columns * 4), first, row - first + 1);
+                    first = row + 1;
                 }
             }
             return true;

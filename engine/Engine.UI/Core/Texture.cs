@@ -65,7 +65,7 @@ public class Texture
     public bool hasPixels => pixels is not null || decoded is not null || encoded is not null;
 
     /// <summary>
-    /// Whether the pixels to upload are a picture still as it came, read by <see cref="ReadPictureRows"/>
+    /// Whether the pixels to upload are a picture still as it came, read by <see cref="ReadPictureRows(int, PictureRows)"/>
     /// a band of rows at a time (asking for the pixels any other way decodes the whole of it).
     /// </summary>
     public bool hasPictureRows => encoded is not null;
@@ -92,14 +92,26 @@ public class Texture
     /// time, RGBA rows from the top, without decoding the whole of it; false when there is none, or when
     /// its compressed rows turn out broken (logged; the rows not reached are not handed).
     /// </summary>
-    public bool ReadPictureRows(int bandRows, PictureRows band)
+    public bool ReadPictureRows(int bandRows, PictureRows band) => ReadPictureRows(bandRows, band, 0, 0, width, height);
+
+    /// <summary>
+    /// As <see cref="ReadPictureRows(int, PictureRows)"/>, for the rectangle of <paramref name="columns"/> ×
+    /// <paramref name="rows"/> pixels from (<paramref name="x"/>, <paramref name="y"/>) only: each band's
+    /// rows are <paramref name="columns"/> wide, numbered as the picture's; rows below it are not read.
+    /// </summary>
+    public bool ReadPictureRows(int bandRows, PictureRows band, int x, int y, int columns, int rows)
     {
         ArgumentNullException.ThrowIfNull(band);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(bandRows);
+        if (x < 0 || y < 0 || columns < 1 || rows < 1 || x + columns > width || y + rows > height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(columns), $"{columns} x {rows} from ({x}, {y}) is not inside {width} x {height}");
+        }
         if (encoded is null)
         {
             return false;
         }
-        if (PngRows.Read(encoded, width, height, encodedChannels, bandRows, band))
+        if (PngRows.Read(encoded, width, height, encodedChannels, bandRows, band, x, y, columns, rows))
         {
             return true;
         }
