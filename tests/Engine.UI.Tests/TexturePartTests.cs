@@ -52,6 +52,35 @@ public class TexturePartTests : UITest
     }
 
     [Fact]
+    public void PartsToldAheadOfAFrameGoUpTogetherWithItsFirstDraw()
+    {
+        var tex = Sheet();
+        var part = new TexturePart();
+        var board = Drawn(0, 0, 512, 512);
+        var patch = Drawn(520, 520, 12, 12);
+        var corner = Drawn(1000, 1000, 20, 20);
+
+        part.Expect(board);
+        part.Expect(patch);
+        part.Expect(Drawn(0, 0, 64, 64, side: 2048));
+        Assert.True(part.Cover(tex, board, held: false));
+        Assert.Equal(board.Union(patch), part.crop);
+        Assert.False(part.Cover(tex, patch, held: true));
+
+        // Told ahead within what is held: nothing goes up; beyond it, the next draw takes it along.
+        part.Expect(board);
+        Assert.False(part.Cover(tex, patch, held: true));
+        part.Expect(corner);
+        Assert.True(part.Cover(tex, patch, held: true));
+        Assert.Equal(board.Union(patch).Union(corner), part.crop);
+
+        // What was told is taken once: a new version starts from its own draws.
+        Assert.True(tex.LoadImage(SheetPng, markNoLongerReadable: true));
+        Assert.True(part.Cover(tex, patch, held: true));
+        Assert.Equal(patch, part.crop);
+    }
+
+    [Fact]
     public void ANewVersionOrALostCopyStartsThePartAfreshFromTheDrawThatFollows()
     {
         var tex = Sheet();

@@ -58,18 +58,10 @@ public sealed class GpuTextures : IDisposable
         {
             return Rlgl.GetTextureIdDefault();
         }
-        // A handle of an earlier window names ids of a context that is gone (textures outlive windows: the
-        // program's atlases are made once).
-        if (texture.nativeHandle is not Handle h || h.window != DesktopHost.Window)
+        if (HandleOf(texture) is not { } h)
         {
-            if (texture.nativeHandle is Texture2D external)
-            {
-                // Loaded by the platform (a picture file): drawn as it is.
-                return external.Id;
-            }
-            h = new Handle();
-            texture.nativeHandle = h;
-            owned.Add((texture, h));
+            // Loaded by the platform (a picture file): drawn as it is.
+            return ((Texture2D)texture.nativeHandle!).Id;
         }
         if (h.part.Cover(texture, drawn, h.gpu.Id != 0))
         {
@@ -87,6 +79,35 @@ public sealed class GpuTextures : IDisposable
             part = h.part.crop;
         }
         return h.gpu.Id == 0 ? Rlgl.GetTextureIdDefault() : h.gpu.Id;
+    }
+
+    /// <summary>
+    /// Tells ahead of a frame that a draw of it reaches <paramref name="drawn"/> of <paramref name="texture"/>,
+    /// one that <see cref="Crops"/>: the parts a frame's draws reach first go up together.
+    /// </summary>
+    public void Expect(UITexture texture, TextureCrop drawn)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        HandleOf(texture)?.part.Expect(drawn);
+    }
+
+    /// <summary>The texture's handle for this window, made on first use; null for a platform's own texture.</summary>
+    private Handle? HandleOf(UITexture texture)
+    {
+        // A handle of an earlier window names ids of a context that is gone (textures outlive windows: the
+        // program's atlases are made once).
+        if (texture.nativeHandle is Handle h && h.window == DesktopHost.Window)
+        {
+            return h;
+        }
+        if (texture.nativeHandle is Texture2D)
+        {
+            return null;
+        }
+        h = new Handle();
+        texture.nativeHandle = h;
+        owned.Add((texture, h));
+        return h;
     }
 
     private static void Upload(UITexture texture, Handle h)

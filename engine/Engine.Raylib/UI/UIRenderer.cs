@@ -78,6 +78,7 @@ public sealed class UIRenderer : IDisposable
             programMaterial = Rl.LoadMaterialDefault();
             hasMaterial = true;
         }
+        ExpectParts(panels);
         // Quads come in either winding (y flips on the way to the window, and sprites may be mirrored).
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -110,6 +111,28 @@ public sealed class UIRenderer : IDisposable
         rendererMeshes.Sweep();
         lastDrawCalls = calls;
         lastQuads = quads;
+    }
+
+    /// <summary>Tells the textures that go up as far as they are drawn what this frame's batches reach of them, before any is drawn.</summary>
+    private void ExpectParts(IReadOnlyList<UIPanel> panels)
+    {
+        for (int i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (panel.drawCallCount == 0 || !panel.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var dcs = panel.drawCalls;
+            for (int d = 0; d < panel.drawCallCount; d++)
+            {
+                var dc = dcs[d];
+                if (dc.vertexCount >= 4 && dc.texture is { } texture && textures.Crops(texture))
+                {
+                    textures.Expect(texture, meshes.Reach(dc, texture.width, texture.height));
+                }
+            }
+        }
     }
 
     private void DrawPanel(UIPanel panel, float ppu, int screenW, int screenH, ref int calls, ref int quads)

@@ -24,6 +24,16 @@ public sealed class TexturePart
         return texture.hasPictureRows && (long)texture.width * texture.height >= Texture.RowByRowPixels;
     }
 
+    // What the draws of the frame about to be drawn reach, told ahead so that they go up together.
+    private TextureCrop expected;
+
+    /// <summary>
+    /// Tells ahead of a frame's draws that one of them reaches <paramref name="drawn"/>: the next upload
+    /// holds it too, so that parts first drawn in one frame go up once (each upload decodes the picture's
+    /// rows again).
+    /// </summary>
+    public void Expect(TextureCrop drawn) => expected = expected.Union(drawn);
+
     /// <summary>
     /// Takes in a draw that reaches <paramref name="drawn"/> of <paramref name="texture"/> (null: any of
     /// it, as a mesh or a shader may). True when the copy is to be made again: the whole texture, or
@@ -33,6 +43,8 @@ public sealed class TexturePart
     {
         ArgumentNullException.ThrowIfNull(texture);
         bool stale = !held || version != texture.version;
+        var ahead = expected;
+        expected = default;
         if (stale)
         {
             version = texture.version;
@@ -43,9 +55,11 @@ public sealed class TexturePart
         {
             return stale;
         }
-        var need = drawn is { isEmpty: false } d && d.TextureWidth == texture.width && d.TextureHeight == texture.height
-            ? d
-            : TextureCrop.Whole(texture.width, texture.height);
+        var need = Fits(drawn, texture) ? drawn!.Value : TextureCrop.Whole(texture.width, texture.height);
+        if (Fits(ahead, texture))
+        {
+            need = need.Union(ahead);
+        }
         if (!stale && crop.Contains(need))
         {
             return false;
@@ -53,4 +67,7 @@ public sealed class TexturePart
         crop = crop.Union(need);
         return true;
     }
+
+    private static bool Fits(TextureCrop? part, Texture texture) =>
+        part is { isEmpty: false } p && p.TextureWidth == texture.width && p.TextureHeight == texture.height;
 }
