@@ -19,7 +19,8 @@ namespace Cuadrol.Bench;
 /// CPU time (this thread's, where the system gives it) and wall time, the decisions' whole time and their
 /// frames with a slice, the collections that fell in a slice, and the decisions whose search was not done
 /// when the wait ended. With "--warm" a first game is played and not counted; "--actions FILE" writes the
-/// first policy's games to the file, one line each, to compare the games two builds play.
+/// first policy's games to the file, one line each, to compare the games two builds play; "--types" prints
+/// the runtime's allocation samples by type.
 /// </summary>
 internal static class AISlices
 {
@@ -43,6 +44,7 @@ internal static class AISlices
                 Play(firstSeed + games, policy, new Figures());
             }
         }
+        using var types = args.Contains("--types") ? new GameFrames.AllocatedTypes() : null;
         var figures = policies.ToDictionary(p => p, _ => new Figures());
         using var actions = actionsFile is null ? null : new StreamWriter(actionsFile);
         figures[policies[0]].Actions = actions;
@@ -65,6 +67,7 @@ internal static class AISlices
             int differ = reference.Zip(played).Count(pair => pair.First != pair.Second);
             Console.WriteLine(differ == 0 ? policy.Name + " played the very games of " + policies[0].Name : policy.Name + ": " + differ + " games differ from " + policies[0].Name);
         }
+        types?.Print();
         var ephemeral = GC.GetGCMemoryInfo(GCKind.Ephemeral);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"last young collection: gen{ephemeral.Generation}, {ephemeral.PromotedBytes / 1024} KB promoted, heap {ephemeral.HeapSizeBytes / 1024} KB, pause {ephemeral.PauseDurations[0].TotalMilliseconds:F3} ms; {GC.CollectionCount(0)} collections, {GC.CollectionCount(1)} of gen1, {GC.CollectionCount(2)} of gen2"));

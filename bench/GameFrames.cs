@@ -173,7 +173,7 @@ internal static class GameFrames
     }
 
     /// <summary>The runtime's allocation samples (one per ~100 KB allocated), by type: where the allocations come from.</summary>
-    private sealed class AllocatedTypes : EventListener
+    internal sealed class AllocatedTypes : EventListener
     {
         private readonly Dictionary<string, int> samples = new();
 

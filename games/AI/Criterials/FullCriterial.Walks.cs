@@ -13,20 +13,32 @@ public partial class FullCriterial
     /// start tile, on another start tile unless it is the capturable one there, off a normal tile or in a
     /// barrier.
     /// </summary>
-    internal static List<string> ThreateningTokenIds(CuadrolData data, CuadrolToken token, int max)
+    internal static List<string> ThreateningTokenIds(CuadrolData data, CuadrolToken token, int max, bool byTiles = false)
+    {
+        var tile = token.Tile!;
+        return !byTiles && PlaceWalk.From(data, tile) is (var walk, var place)
+            ? ThreateningTokenIds(walk, place, data, token, max)
+            : ThreateningTokenIds(new TileWalk(data), tile, data, token, max);
+    }
+
+    // The walks read a board that can be read by place that way, so that a copy makes no tile on the way;
+    // the tile walk answers the same (and is asked for by the tests that check so).
+    private static List<string> ThreateningTokenIds<TBoard, TSpot>(TBoard board, TSpot at, CuadrolData data,
+        CuadrolToken token, int max)
+        where TBoard : struct, IWalkedBoard<TSpot>
     {
         var result = new List<string>();
-        var tile = token.Tile!;
         var owner = token.Player!;
-        if (tile.TileType == TileType.Start)
+        var type = board.TypeAt(at);
+        if (type == TileType.Start)
         {
-            if (data.Board.IsStartTile(owner, tile) || tile.NumberOfTokensOnTile < CuadrolReads.MaxTokensPerTile(data))
+            if (board.IsStartOf(owner, at) || board.TokensAt(at).Length < CuadrolReads.MaxTokensPerTile(data))
             {
                 return result;
             }
-            var seated = data.Board.GetStartTilePlayer(tile);
+            var seated = board.StartPlayerAt(at);
             CuadrolToken? capturable = null;
-            foreach (var other in CuadrolReads.TokensOn(tile))
+            foreach (var other in board.TokensAt(at))
             {
                 if (!ReferenceEquals(other.Player, seated))
                 {
@@ -38,29 +50,53 @@ public partial class FullCriterial
                 return result;
             }
         }
-        else if (data.IsBarrier(tile) || tile.TileType != TileType.Normal)
+        else if (board.IsBarrier(at) || type != TileType.Normal)
         {
             return result;
         }
-        var excluded = new List<Player>(tile.NotAllowedPlayers);
-        foreach (var previous in CuadrolReads.Previous(tile))
-        {
-            BackwardWalk(data, previous, owner, max - 1, excluded, attackersOnly: true, result);
-        }
+        BackwardFrom(board, at, owner, max - 1, Barred(board, at), attackersOnly: true, result);
         return result;
     }
 
     /// <summary>The ids of the tokens standing within <paramref name="max"/> tiles behind the token, its own tile aside.</summary>
-    internal static List<string> PreviousTokenIds(CuadrolData data, CuadrolToken token, int max, bool ignoreSelf)
+    internal static List<string> PreviousTokenIds(CuadrolData data, CuadrolToken token, int max, bool ignoreSelf,
+        bool byTiles = false)
     {
         var result = new List<string>();
         var tile = token.Tile!;
-        var excluded = new List<Player>(tile.NotAllowedPlayers);
-        foreach (var previous in CuadrolReads.Previous(tile))
+        if (!byTiles && PlaceWalk.From(data, tile) is (var walk, var place))
         {
-            BackwardWalk(data, previous, token.Player!, max - 1, excluded, ignoreSelf, result);
+            BackwardFrom(walk, place, token.Player!, max - 1, Barred(walk, place), ignoreSelf, result);
+        }
+        else
+        {
+            var tiles = new TileWalk(data);
+            BackwardFrom(tiles, tile, token.Player!, max - 1, Barred(tiles, tile), ignoreSelf, result);
         }
         return result;
+    }
+
+    /// <summary>A new list of the players the tile bars, in its order.</summary>
+    private static List<Player> Barred<TBoard, TSpot>(TBoard board, TSpot at)
+        where TBoard : struct, IWalkedBoard<TSpot>
+    {
+        var count = board.BarredCount(at);
+        var players = new List<Player>(count);
+        for (var i = 0; i < count; i++)
+        {
+            players.Add(board.BarredAt(at, i));
+        }
+        return players;
+    }
+
+    private static void BackwardFrom<TBoard, TSpot>(TBoard board, TSpot from, Player player, int max,
+        List<Player> excluded, bool attackersOnly, List<string> result)
+        where TBoard : struct, IWalkedBoard<TSpot>
+    {
+        foreach (var previous in board.Previous(from))
+        {
+            BackwardWalk(board, previous, player, max, excluded, attackersOnly, result);
+        }
     }
 
     /// <summary>
@@ -68,15 +104,16 @@ public partial class FullCriterial
     /// tile between them and the start of the walk; a barrier's tokens are listed, but not what is behind it.
     /// The excluded players grow on the way back and are as they came when the walk returns.
     /// </summary>
-    private static void BackwardWalk(CuadrolData data, CuadrolTile tile, Player player, int max, List<Player> excluded,
-        bool attackersOnly, List<string> result)
+    private static void BackwardWalk<TBoard, TSpot>(TBoard board, TSpot at, Player player, int max,
+        List<Player> excluded, bool attackersOnly, List<string> result)
+        where TBoard : struct, IWalkedBoard<TSpot>
     {
         if (max < 0)
         {
             return;
         }
         var came = excluded.Count;
-        foreach (var token in CuadrolReads.TokensOn(tile))
+        foreach (var token in board.TokensAt(at))
         {
             var owner = token.Player;
             if (attackersOnly && ReferenceEquals(owner, player))
@@ -88,18 +125,20 @@ public partial class FullCriterial
                 result.Add(id);
             }
         }
-        foreach (var notAllowed in tile.NotAllowedPlayers)
+        var barred = board.BarredCount(at);
+        for (var i = 0; i < barred; i++)
         {
+            var notAllowed = board.BarredAt(at, i);
             if (!Holds(excluded, notAllowed))
             {
                 excluded.Add(notAllowed);
             }
         }
-        if (max != 0 && !data.IsBarrier(tile))
+        if (max != 0 && !board.IsBarrier(at))
         {
-            foreach (var previous in CuadrolReads.Previous(tile))
+            foreach (var previous in board.Previous(at))
             {
-                BackwardWalk(data, previous, player, max - 1, excluded, attackersOnly, result);
+                BackwardWalk(board, previous, player, max - 1, excluded, attackersOnly, result);
             }
         }
         excluded.RemoveRange(came, excluded.Count - came);
@@ -122,38 +161,55 @@ public partial class FullCriterial
     /// tiles that hold no barrier, and on its owner's start tile when it is full; a barrier or a tile barred
     /// to the owner ends the way. A token met on two ways keeps the first distance.
     /// </summary>
-    internal static List<(CuadrolToken Token, int Distance)> ThreatenedTokens(CuadrolData data, CuadrolToken token, int max)
+    internal static List<(CuadrolToken Token, int Distance)> ThreatenedTokens(CuadrolData data, CuadrolToken token, int max,
+        bool byTiles = false)
     {
         var result = new List<(CuadrolToken Token, int Distance)>();
-        AddThreatenedTokens(data, token, max, result);
+        AddThreatenedTokens(data, token, max, result, byTiles);
         return result;
     }
 
     /// <summary>As <see cref="ThreatenedTokens"/>, appended to a list that may hold other tokens' finds before them.</summary>
     private static void AddThreatenedTokens(CuadrolData data, CuadrolToken token, int max,
-        List<(CuadrolToken Token, int Distance)> result)
+        List<(CuadrolToken Token, int Distance)> result, bool byTiles = false)
     {
         var first = result.Count;
-        foreach (var next in CuadrolReads.Next(token.Tile!))
+        var tile = token.Tile!;
+        if (!byTiles && PlaceWalk.From(data, tile) is (var walk, var place))
         {
-            ForwardWalk(data, next, token.Player!, 1, max - 1, result, first);
+            ForwardFrom(walk, place, data, token.Player!, max, result, first);
+        }
+        else
+        {
+            ForwardFrom(new TileWalk(data), tile, data, token.Player!, max, result, first);
         }
     }
 
-    private static void ForwardWalk(CuadrolData data, CuadrolTile tile, Player player, int distance, int max,
+    private static void ForwardFrom<TBoard, TSpot>(TBoard board, TSpot from, CuadrolData data, Player player, int max,
         List<(CuadrolToken Token, int Distance)> result, int first)
+        where TBoard : struct, IWalkedBoard<TSpot>
     {
-        if (max < 0 || CuadrolReads.Forbids(tile, player))
+        foreach (var next in board.Next(from))
+        {
+            ForwardWalk(board, next, data, player, 1, max - 1, result, first);
+        }
+    }
+
+    private static void ForwardWalk<TBoard, TSpot>(TBoard board, TSpot at, CuadrolData data, Player player, int distance,
+        int max, List<(CuadrolToken Token, int Distance)> result, int first)
+        where TBoard : struct, IWalkedBoard<TSpot>
+    {
+        if (max < 0 || board.Forbids(at, player))
         {
             return;
         }
-        if (tile.TileType == TileType.Normal)
+        if (board.TypeAt(at) == TileType.Normal)
         {
-            if (data.IsBarrier(tile))
+            if (board.IsBarrier(at))
             {
                 return;
             }
-            foreach (var other in CuadrolReads.TokensOn(tile))
+            foreach (var other in board.TokensAt(at))
             {
                 if (!ReferenceEquals(other.Player, player))
                 {
@@ -163,10 +219,10 @@ public partial class FullCriterial
         }
         else
         {
-            if (data.Board.IsStartTile(player, tile) && tile.NumberOfTokensOnTile == CuadrolReads.MaxTokensPerTile(data))
+            if (board.IsStartOf(player, at) && board.TokensAt(at).Length == CuadrolReads.MaxTokensPerTile(data))
             {
                 CuadrolToken? capturable = null;
-                foreach (var other in CuadrolReads.TokensOn(tile))
+                foreach (var other in board.TokensAt(at))
                 {
                     if (!ReferenceEquals(other.Player, player))
                     {
@@ -178,7 +234,7 @@ public partial class FullCriterial
                     Enter(result, first, capturable, distance);
                 }
             }
-            if (data.IsBarrier(tile))
+            if (board.IsBarrier(at))
             {
                 return;
             }
@@ -187,9 +243,9 @@ public partial class FullCriterial
         {
             return;
         }
-        foreach (var next in CuadrolReads.Next(tile))
+        foreach (var next in board.Next(at))
         {
-            ForwardWalk(data, next, player, distance + 1, max - 1, result, first);
+            ForwardWalk(board, next, data, player, distance + 1, max - 1, result, first);
         }
     }
 
@@ -207,13 +263,22 @@ public partial class FullCriterial
     }
 
     /// <summary>The farthest the token can move, at most <paramref name="max"/> tiles; 0 when it cannot move.</summary>
-    internal static int GetMaxAdvance(CuadrolData data, CuadrolToken token, int max)
+    internal static int GetMaxAdvance(CuadrolData data, CuadrolToken token, int max, bool byTiles = false)
+    {
+        var tile = token.Tile!;
+        return !byTiles && PlaceWalk.From(data, tile) is (var walk, var place)
+            ? MaxAdvanceFrom(walk, place, token.Player!, max)
+            : MaxAdvanceFrom(new TileWalk(data), tile, token.Player!, max);
+    }
+
+    private static int MaxAdvanceFrom<TBoard, TSpot>(TBoard board, TSpot from, Player player, int max)
+        where TBoard : struct, IWalkedBoard<TSpot>
     {
         // The largest of the values the walks give; none given is 0.
         var farthest = 0;
-        foreach (var next in CuadrolReads.Next(token.Tile!))
+        foreach (var next in board.Next(from))
         {
-            AdvanceWalk(data, next, token.Player!, 0, max, ref farthest);
+            AdvanceWalk(board, next, player, 0, max, ref farthest);
         }
         return farthest;
     }
@@ -223,10 +288,11 @@ public partial class FullCriterial
     /// (its own barrier on its own start tile does not), the limit ends the way, an end tile before the
     /// limit gives nothing.
     /// </summary>
-    private static void AdvanceWalk(CuadrolData data, CuadrolTile tile, Player player, int current, int max, ref int farthest)
+    private static void AdvanceWalk<TBoard, TSpot>(TBoard board, TSpot at, Player player, int current, int max, ref int farthest)
+        where TBoard : struct, IWalkedBoard<TSpot>
     {
-        if (CuadrolReads.Forbids(tile, player)
-            || (data.IsBarrier(tile) && !(data.Board.IsStartTile(player, tile) && OwnBarrier(tile, player))))
+        if (board.Forbids(at, player)
+            || (board.IsBarrier(at) && !(board.IsStartOf(player, at) && OwnBarrier(board.TokensAt(at), player))))
         {
             farthest = Math.Max(farthest, current);
             return;
@@ -236,15 +302,15 @@ public partial class FullCriterial
             farthest = Math.Max(farthest, max);
             return;
         }
-        foreach (var next in CuadrolReads.Next(tile))
+        foreach (var next in board.Next(at))
         {
-            AdvanceWalk(data, next, player, current + 1, max, ref farthest);
+            AdvanceWalk(board, next, player, current + 1, max, ref farthest);
         }
     }
 
-    private static bool OwnBarrier(CuadrolTile tile, Player player)
+    private static bool OwnBarrier(ReadOnlySpan<CuadrolToken> tokens, Player player)
     {
-        foreach (var token in CuadrolReads.TokensOn(tile))
+        foreach (var token in tokens)
         {
             if (!ReferenceEquals(token.Player, player))
             {

@@ -145,6 +145,9 @@ internal sealed class BoardLayout
         return result;
     }
 
+    /// <summary>The seat table of that kind by place, in its order; empty when it is not known by place.</summary>
+    public (int Seat, int[] Places)[] SeatTable(int kind) => seats[kind] ?? [];
+
     /// <summary>The places of the seat's tiles in the seat table of that kind; none when the table lacks the seat.</summary>
     public int[]? SeatPlaces(int kind, int seat)
     {
@@ -257,6 +260,12 @@ internal sealed class BoardLayout
     public CuadrolTile[] PreviousArray(int place, BoardTiles tiles) => Array(previous[place], tiles);
 
     public int[] BarredSeats(int place) => barredSeats[place];
+
+    /// <summary>The places the tile at that place leads to, in the order of its next links.</summary>
+    public int[] NextPlaces(int place) => next[place];
+
+    /// <summary>The places leading to the tile at that place, in the order of its previous links.</summary>
+    public int[] PreviousPlaces(int place) => previous[place];
 
     /// <summary>The players barred from the tile, in the order the board barred them.</summary>
     public List<Player> BarredPlayers(int place, CuadrolBoardModule board)

@@ -191,6 +191,61 @@ public abstract class CuadrolBoardModule : BasicBoardModule
         return shared.StepsTo(seat, ends)[tile.LayoutPlace];
     }
 
+    /// <summary>
+    /// This board read by the places of its fixed layout, as its tiles answer, without making the tiles a
+    /// copy has not made yet; none before the layout is fixed and shared.
+    /// </summary>
+    internal BoardPlaces? Places => layoutFixed && tileSet is { } set ? new BoardPlaces(this, set) : null;
+
+    /// <summary>The tokens that stood at the place when this copy was made, for a tile it has not made yet.</summary>
+    internal ReadOnlySpan<CuadrolToken> WaitingAt(int place)
+    {
+        var pending = onDemand!;
+        var from = 0;
+        while (from < pending.Places.Length && pending.Places[from] < place)
+        {
+            from++;
+        }
+        var to = from;
+        while (to < pending.Places.Length && pending.Places[to] == place)
+        {
+            to++;
+        }
+        return pending.Tokens.AsSpan(from, to - from);
+    }
+
+    /// <summary>
+    /// Whether the place holds one of the player's start tiles, read from the layout while the board has
+    /// not made its start tables (a copy), as the tables it would make answer; otherwise the tile is asked.
+    /// </summary>
+    internal bool IsStartPlace(Player player, int place)
+    {
+        if (startTiles is null && tileSet is { } set && set.Layout.KnowsSeats(StartKind)
+            && set.Layout.SeatPlaces(StartKind, GetPlayerPosition(player)) is { } places)
+        {
+            return System.Array.IndexOf(places, place) >= 0;
+        }
+        return IsStartTile(player, tileSet!.At(place));
+    }
+
+    /// <summary>The player whose start tile the place holds, read as <see cref="IsStartPlace"/> reads it.</summary>
+    internal Player? StartPlayerAtPlace(int place)
+    {
+        if (startTiles is null && tileSet is { } set && set.Layout.KnowsSeats(StartKind))
+        {
+            // The tables made from the layout list the seats in the layout's order.
+            foreach (var (seat, places) in set.Layout.SeatTable(StartKind))
+            {
+                if (System.Array.IndexOf(places, place) >= 0)
+                {
+                    return GetPlayerByPosition(seat);
+                }
+            }
+            return null;
+        }
+        return GetStartTilePlayer(tileSet!.At(place));
+    }
+
     /// <summary>The player seated at the seat; none for a free seat.</summary>
     internal Player? SeatedAt(int seat)
     {
@@ -652,19 +707,8 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     /// <summary>Makes the copy's tile at that place, with the tokens that stood there when the copy was made.</summary>
     internal CuadrolTile MakeTile(int place)
     {
-        var pending = onDemand!;
-        var from = 0;
-        while (from < pending.Places.Length && pending.Places[from] < place)
-        {
-            from++;
-        }
-        var to = from;
-        while (to < pending.Places.Length && pending.Places[to] == place)
-        {
-            to++;
-        }
         var set = tileSet!;
-        var tile = CuadrolTile.Made(set, place, this, pending.Tokens.AsSpan(from, to - from));
+        var tile = CuadrolTile.Made(set, place, this, WaitingAt(place));
         set.Array[place] = tile;
         return tile;
     }

@@ -12,16 +12,22 @@ public partial class CuadrolData
     // Read on every test, so an option outside its enumeration fails whatever the tile.
     public bool IsBarrier(CuadrolTile tile) => IsBarrier(tile, MaxTokensPerTile);
 
+    /// <summary>The same test for a tile of that kind with those tokens standing on it.</summary>
+    internal bool IsBarrier(TileType type, ReadOnlySpan<CuadrolToken> tokens) => IsBarrier(type, tokens, MaxTokensPerTile);
+
     /// <summary>The same test with the option read by the caller.</summary>
-    private static bool IsBarrier(CuadrolTile tile, int max)
+    private static bool IsBarrier(CuadrolTile tile, int max) =>
+        IsBarrier(tile.TileType, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tile.Tokens), max);
+
+    private static bool IsBarrier(TileType type, ReadOnlySpan<CuadrolToken> tokens, int max)
     {
-        if (tile.TileType is TileType.End or TileType.Home)
+        if (type is TileType.End or TileType.Home)
         {
             return false;
         }
         Player? owner = null;
         var count = 0;
-        foreach (var token in tile.Tokens)
+        foreach (var token in tokens)
         {
             if (count == 0)
             {
