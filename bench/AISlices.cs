@@ -44,6 +44,8 @@ internal static class AISlices
             }
         }
         var figures = policies.ToDictionary(p => p, _ => new Figures());
+        using var actions = actionsFile is null ? null : new StreamWriter(actionsFile);
+        figures[policies[0]].Actions = actions;
         for (int game = 0; game < games; game++)
         {
             for (int i = 0; i < policies.Count; i++)
@@ -56,16 +58,11 @@ internal static class AISlices
         {
             figures[policy].Print(policy.Name);
         }
-        if (actionsFile is not null)
-        {
-            // Every game's actions, for comparing the games of two builds.
-            File.WriteAllLines(actionsFile, figures[policies[0]].Games.Select(game => string.Join(';', game)));
-        }
         var reference = figures[policies[0]].Games;
         foreach (var policy in policies.Skip(1))
         {
             var played = figures[policy].Games;
-            int differ = reference.Zip(played).Count(pair => !pair.First.SequenceEqual(pair.Second));
+            int differ = reference.Zip(played).Count(pair => pair.First != pair.Second);
             Console.WriteLine(differ == 0 ? policy.Name + " played the very games of " + policies[0].Name : policy.Name + ": " + differ + " games differ from " + policies[0].Name);
         }
         var ephemeral = GC.GetGCMemoryInfo(GCKind.Ephemeral);
@@ -78,13 +75,18 @@ internal static class AISlices
     private static string Load() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
-    /// <summary>One seeded game with the policy's slices; returns its actions, for the check that every policy plays the same game.</summary>
-    private static List<string> Play(int seed, Policy policy, Figures figures)
+    /// <summary>
+    /// One seeded game with the policy's slices. Its actions are kept as a digest, for the check that every
+    /// policy plays the same game, and written out as they are played where a file asks for them: a record
+    /// kept for the whole game would live as long as the game and add to what every young collection
+    /// promotes, which is what this measures.
+    /// </summary>
+    private static void Play(int seed, Policy policy, Figures figures)
     {
         var (live, match, _) = AIGames.NewGame(AIGames.FirstPreset(seed), EloCategory.Gold3);
         var random = new Vanto.Games.Data.Random(seed);
         using var ia = new CuadrolIA(match, AIGames.Bots(live), seed);
-        var played = new List<string>();
+        ulong digest = 14695981039346656037;
         for (int step = 0; !live.IsFinished; step++)
         {
             var active = live.ActivePlayers.ActivePlayer!.Id;
@@ -98,15 +100,28 @@ internal static class AISlices
                 var actions = live.GetPossibleActions();
                 action = actions[random.Next(actions.Count)];
             }
-            played.Add(action is MoveTokenAction move
+            var text = action is MoveTokenAction move
                 ? move.ClientId + " " + move.Movement.ComponentId + " " + string.Join(',', move.Movement.PathIds)
-                : action.ClientId + " throws");
+                : action.ClientId + " throws";
+            foreach (char c in text)
+            {
+                digest = (digest ^ c) * 1099511628211;
+            }
+            digest = (digest ^ ';') * 1099511628211;
+            if (figures.Actions is { } writer)
+            {
+                if (step > 0)
+                {
+                    writer.Write(';');
+                }
+                writer.Write(text);
+            }
             AIGames.Play(live, action);
         }
-        figures.Games.Add(played);
+        figures.Games.Add(digest);
+        figures.Actions?.WriteLine();
         figures.Expansions += ia.Expansions;
         figures.Clones += ia.Clones;
-        return played;
     }
 
     /// <summary>
@@ -208,7 +223,11 @@ internal static class AISlices
 
         public void Pause(double ms, bool older) => (older ? olderPauses : pauses).Add(ms);
 
-        public List<List<string>> Games { get; } = [];
+        /// <summary>A digest of each game's actions, in order.</summary>
+        public List<ulong> Games { get; } = [];
+
+        /// <summary>Where the games' actions are written, a line a game; none unless asked for.</summary>
+        public TextWriter? Actions { get; set; }
 
         public void Slice(double cpuMs, double wallMs, bool collected)
         {

@@ -6,7 +6,9 @@ using Vanto.Games.Data.Users.Elo;
 // "soak N [step]" plays N offline games in one process (SoakRun); "gameframes" measures a real game's frames
 // (GameFrames); "aislices [games] [seed] [policy ...]" the computer player's slices as the harness runs them
 // (AISlices); "coldstart [runs] [--fresh] [program ...]" fresh starts of built programs, paired (ColdStart); "flood [seconds]
-// [unbounded] [burst]" floods a connection and reports frames and resident memory (FloodRun); anything else runs
+// [unbounded] [burst]" floods a connection and reports frames and resident memory (FloodRun); "barewindow [frames]"
+// the peak memory of a window with nothing of the program's in it (BareWindow); "youngpauses [kept] [lifetime]"
+// what a young collection costs with nothing of the program's (YoungPauses); anything else runs
 // every benchmark of this assembly, or those chosen on the command line (--filter).
 if (args is ["strength", ..])
 {
@@ -31,6 +33,14 @@ if (args is ["aislices", ..])
 if (args is ["coldstart", ..])
 {
     return ColdStart.Run(args);
+}
+if (args is ["youngpauses", ..])
+{
+    return YoungPauses.Run(args);
+}
+if (args is ["barewindow", ..])
+{
+    return BareWindow.Run(args);
 }
 if (args is ["gameframes", ..])
 {

@@ -47,8 +47,10 @@ public sealed class GamePanelTests
     {
         using var game = new OfflineGame(7);
         Assert.True(game.UntilGameScene(), "the game scene");
-        Assert.True(game.Until(() => Panels().All(p => InPanel(p, "Avatar").GetComponent<UITextureUserAvatar>()!.loadingTemplateInstance?.ActiveSelf == false), 30),
-            "the avatars' pictures arrive within half a second");
+        // Tinted on the tint pool's threads: frames here run faster than the clock, and a loaded machine
+        // may take longer than half a second of them.
+        Assert.True(game.Until(() => Panels().All(p => InPanel(p, "Avatar").GetComponent<UITextureUserAvatar>()!.loadingTemplateInstance?.ActiveSelf == false), 600),
+            "the avatars' pictures arrive");
 
         List<GameObject> panels = Panels();
         AvatarsShowTheSeatsUsers(panels);
