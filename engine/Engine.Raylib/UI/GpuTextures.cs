@@ -153,7 +153,7 @@ public sealed class GpuTextures : IDisposable
 
     /// <summary>
     /// Puts the part <see cref="TexturePart.crop"/> of the picture on the GPU, from its rows as it came (or its
-    /// pixels, where its owner has read it whole since). Its source is kept for the part to grow.
+    /// pixels, where its owner has read it whole since). Its source is kept for the part to grow, until it is whole.
     /// </summary>
     private static void UploadPart(UITexture texture, Handle h)
     {
@@ -191,6 +191,11 @@ public sealed class GpuTextures : IDisposable
             }
         }
         Filter(texture, h);
+        if (c.isWhole && !texture.isReadable)
+        {
+            // All of it is up: nothing is left to grow into, so only the GPU keeps it, as for any other.
+            texture.DropPixels();
+        }
     }
 
     /// <summary>A new GPU texture of <paramref name="width"/> × <paramref name="height"/> for the handle, from <paramref name="bytes"/> (none: empty).</summary>
