@@ -29,7 +29,12 @@ public class Random
     private int inextp;
 
     [JsonIgnore]
-    private int[] seedArray = new int[StateLength];
+    private int[] seedArray;
+
+    // A copy shares the state array with the generator it was copied from until one of them draws: the
+    // first to change it takes its own (search copies of a game are many, and most never draw).
+    [JsonIgnore]
+    private bool sharesState;
 
     [JsonIgnore]
     private int seed;
@@ -48,6 +53,7 @@ public class Random
     private Random(bool blank)
     {
         _ = blank;
+        seedArray = [];
     }
 
     // A seed of 0 is left out on the wire: without "Seed" the generator is the one of seed 0, not the clock's.
@@ -161,6 +167,11 @@ public class Random
     public void SetValuesFrom(Random other)
     {
         ArgumentNullException.ThrowIfNull(other);
+        if (sharesState || seedArray.Length != StateLength)
+        {
+            seedArray = new int[StateLength];
+            sharesState = false;
+        }
         Array.Copy(other.seedArray, seedArray, StateLength);
         inext = other.inext;
         inextp = other.inextp;
@@ -184,18 +195,24 @@ public class Random
 
     public virtual void CloneValues(object obj, Dictionary<object, object> references)
     {
-        if (obj is Random target)
+        if (obj is Random target && !ReferenceEquals(target, this))
         {
-            target.SetValuesFrom(this);
+            target.seedArray = seedArray;
+            target.sharesState = sharesState = true;
+            target.inext = inext;
+            target.inextp = inextp;
+            target.seed = seed;
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(seedArray))]
     private void Reseed(int newSeed)
     {
         unchecked
         {
             seed = newSeed;
             seedArray = new int[StateLength];
+            sharesState = false;
             int subtraction = newSeed == int.MinValue ? int.MaxValue : Math.Abs(newSeed);
             int mj = MSEED - subtraction;
             seedArray[55] = mj;
@@ -242,6 +259,11 @@ public class Random
             if (locINextp >= StateLength)
             {
                 locINextp = 1;
+            }
+            if (sharesState)
+            {
+                seedArray = (int[])seedArray.Clone();
+                sharesState = false;
             }
             int retVal = seedArray[locINext] - seedArray[locINextp];
             if (retVal == MBIG)

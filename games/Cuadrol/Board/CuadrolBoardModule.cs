@@ -178,17 +178,42 @@ public abstract class CuadrolBoardModule : BasicBoardModule
             {
                 return null;
             }
-            ends = new int[list.Count];
-            for (var i = 0; i < ends.Length; i++)
+            // Tables made from the layout hold its places: then its array serves, and nothing is made.
+            if (shared.SeatPlaces(EndKind, seat) is { } known && AtPlaces(list, known, set))
             {
-                if (!list[i].IsPlacedOn(set.Array))
+                ends = known;
+            }
+            else
+            {
+                ends = new int[list.Count];
+                for (var i = 0; i < ends.Length; i++)
                 {
-                    return null;
+                    if (!list[i].IsPlacedOn(set.Array))
+                    {
+                        return null;
+                    }
+                    ends[i] = list[i].LayoutPlace;
                 }
-                ends[i] = list[i].LayoutPlace;
             }
         }
         return shared.StepsTo(seat, ends)[tile.LayoutPlace];
+    }
+
+    // Whether the tiles are this board's tiles at those places, in that order.
+    private static bool AtPlaces(List<CuadrolTile> tiles, int[] places, BoardTiles set)
+    {
+        if (tiles.Count != places.Length)
+        {
+            return false;
+        }
+        for (var i = 0; i < places.Length; i++)
+        {
+            if (!tiles[i].IsPlacedOn(set.Array) || tiles[i].LayoutPlace != places[i])
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

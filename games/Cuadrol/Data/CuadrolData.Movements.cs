@@ -329,7 +329,7 @@ public partial class CuadrolData
             // A copy is never rolled back, so its tokens do not come back to where they stood: there the
             // version alone tells the position.
             placementsKept = !data.IsCloned;
-            if (containers.Length < tokens.Length)
+            if (placementsKept && containers.Length < tokens.Length)
             {
                 containers = new object?[tokens.Length];
                 places = new int[tokens.Length];

@@ -19,7 +19,7 @@ public partial class CuadrolData
     private static bool IsBarrier(CuadrolTile tile, int max) =>
         IsBarrier(tile.TileType, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tile.Tokens), max);
 
-    private static bool IsBarrier(TileType type, ReadOnlySpan<CuadrolToken> tokens, int max)
+    internal static bool IsBarrier(TileType type, ReadOnlySpan<CuadrolToken> tokens, int max)
     {
         if (type is TileType.End or TileType.Home)
         {
@@ -250,7 +250,7 @@ public partial class CuadrolData
         private bool Follow(Route[] routes, BoardTiles tiles, CuadrolTile from)
         {
             routeTiles = tiles;
-            if (from.Next.Length > 0)
+            if (tiles.Layout.NextPlaces(from.LayoutPlace).Length > 0)
             {
                 // The step-by-step walk reads the option on its first step: so does this one.
                 _ = Max;
@@ -277,11 +277,13 @@ public partial class CuadrolData
             return taken.Count > 0;
         }
 
+        // Read by place: a copy makes none of the tiles on the way.
         private bool OpenBetween(int[] places, BoardTiles tiles, int start)
         {
+            var board = new BoardPlaces(data.Board, tiles);
             foreach (var place in places)
             {
-                if (place != start && IsBarrier(tiles.At(place)))
+                if (place != start && CuadrolData.IsBarrier(board.TypeAt(place), board.TokensAt(place), Max))
                 {
                     return false;
                 }
@@ -475,8 +477,8 @@ public partial class CuadrolData
                 return known;
             }
             var found = new List<Route>();
-            var steps = new List<CuadrolTile>();
-            foreach (var next in from.Next)
+            var steps = new List<int>();
+            foreach (var next in layout.NextPlaces(from.LayoutPlace))
             {
                 Collect(next, distance, false, rebound, steps, found);
             }
@@ -485,19 +487,19 @@ public partial class CuadrolData
             return routes;
         }
 
-        // The step-by-step walk without its tests of the tokens and seats.
-        private void Collect(CuadrolTile tile, int distance, bool backwards, bool rebound, List<CuadrolTile> steps,
-            List<Route> found)
+        // The step-by-step walk without its tests of the tokens and seats, over the layout's places (the
+        // tiles of a fixed layout link and are of the kind it says), so that a copy makes no tile for it.
+        private void Collect(int place, int distance, bool backwards, bool rebound, List<int> steps, List<Route> found)
         {
+            var end = layout.TypeAt(place) == TileType.End;
             if (distance != 0)
             {
-                var end = tile.TileType == TileType.End;
                 if (end && !rebound)
                 {
                     return;
                 }
-                steps.Add(tile);
-                foreach (var link in end || backwards ? tile.Previous : tile.Next)
+                steps.Add(place);
+                foreach (var link in end || backwards ? layout.PreviousPlaces(place) : layout.NextPlaces(place))
                 {
                     Collect(link, distance - 1, end || backwards, rebound, steps, found);
                 }
@@ -510,12 +512,12 @@ public partial class CuadrolData
             var barred = 0;
             for (var i = 0; i < count; i++)
             {
-                var on = i < steps.Count ? steps[i] : tile;
-                places[i] = on.LayoutPlace;
-                ids[i] = layout.IdAt(on.LayoutPlace)!;
-                barred |= layout.BarredMask(on.LayoutPlace);
+                var on = i < steps.Count ? steps[i] : place;
+                places[i] = on;
+                ids[i] = layout.IdAt(on)!;
+                barred |= layout.BarredMask(on);
             }
-            found.Add(new Route(places, barred, tile.TileType == TileType.End, ids));
+            found.Add(new Route(places, barred, end, ids));
         }
 
         /// <summary>The ids of the tiles, from the table when it has them (or may keep them), else in a new array.</summary>

@@ -198,6 +198,43 @@ public class RandomTests
         Assert.Equal(42, copy.Seed);
     }
 
+    /// <summary>
+    /// A copy shares its state with its source until one of them draws: each must still draw the whole
+    /// sequence, whichever draws first, a copy of a copy as well.
+    /// </summary>
+    [Theory]
+    [InlineData("source copy second")]
+    [InlineData("copy source second")]
+    [InlineData("second copy source")]
+    [InlineData("second source copy")]
+    public void ACopyAndItsSourceDrawTheSameNumbersWhicheverDrawsFirst(string order)
+    {
+        var reference = new Random(42);
+        reference.Next();
+        var expected = Enumerable.Range(0, 60).Select(_ => reference.Next(1000)).ToArray();
+        var source = new Random(42);
+        source.Next();
+        var copy = source.Clone();
+        var generators = new Dictionary<string, Random> { ["source"] = source, ["copy"] = copy, ["second"] = copy.Clone() };
+        foreach (var name in order.Split(' '))
+        {
+            Assert.Equal(expected, Enumerable.Range(0, 60).Select(_ => generators[name].Next(1000)).ToArray());
+        }
+    }
+
+    [Fact]
+    public void TakingOverAnotherStateOrReseedingLeavesTheSharingCopyAsItWas()
+    {
+        var source = new Random(9);
+        var copy = source.Clone();
+        var other = new Random(10);
+        source.SetValuesFrom(other);
+        Assert.Equal(other.Next(), source.Next());
+        var third = copy.Clone();
+        third.Seed = 11;
+        Assert.Equal(new Random(9).Next(), copy.Next());
+    }
+
     [Fact]
     public void CloneThroughOneTableIsMadeOnce()
     {
