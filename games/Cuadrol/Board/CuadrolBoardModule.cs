@@ -411,6 +411,22 @@ public abstract class CuadrolBoardModule : BasicBoardModule
     /// </summary>
     internal CuadrolToken? FindToken(string id)
     {
+        if (tokensById is null && onDemand is not null)
+        {
+            // A copy made on demand looks over its few tokens instead of making a map of them: the one
+            // token of that id, or, for none or several, the search in board order.
+            CuadrolToken? only = null;
+            var several = false;
+            foreach (var token in TokenArray)
+            {
+                if (string.Equals(token.Id, id, StringComparison.Ordinal))
+                {
+                    several |= only is not null;
+                    only = token;
+                }
+            }
+            return only is not null && !several && Holds(only) ? only : GetComponentInChildren<CuadrolToken>(id);
+        }
         if (tokensById is null)
         {
             var map = new Dictionary<string, CuadrolToken>(StringComparer.Ordinal);

@@ -97,6 +97,30 @@ public class OnDemandCopyTests : EngineWorld
         Assert.Equal(Snapshot.Of(original), Snapshot.Of(copy));
     }
 
+    /// <summary>
+    /// A copy made on demand finds a token by id without a map of its tokens: as the search in board order
+    /// finds it, none for an unknown id, and the first in board order when two tokens share an id.
+    /// </summary>
+    [Fact]
+    public void A_copy_finds_its_tokens_by_id_as_the_search_in_board_order_does()
+    {
+        var original = AfterFirstMove();
+        var ids = original.Board.GetComponentsInChildren<CuadrolToken>().Select(t => t.Id!).ToList();
+        var copy = (CuadrolData)original.Clone();
+        var twin = (CuadrolData)original.Clone();
+
+        var found = ids.Select(copy.Board.FindToken).ToList();
+        var unknown = copy.Board.FindToken("none");
+        twin.Board.FindToken(ids[^1])!.Id = ids[0];
+        var first = twin.Board.FindToken(ids[0]);
+
+        // The searches in board order make every tile of the copies.
+        Assert.All(ids.Zip(found), pair => Assert.Same(copy.Board.GetComponentInChildren<CuadrolToken>(pair.First), pair.Second));
+        Assert.Null(unknown);
+        Assert.NotNull(first);
+        Assert.Same(twin.Board.GetComponentInChildren<CuadrolToken>(ids[0]), first);
+    }
+
     [Fact]
     public void A_copy_with_a_renamed_tile_is_copied_whole_with_the_new_name()
     {
