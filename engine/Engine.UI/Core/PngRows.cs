@@ -188,10 +188,15 @@ internal static class PngRows
         return table;
     }
 
-    internal static uint Crc32(ReadOnlySpan<byte> bytes)
+    /// <summary>The checksum of <paramref name="bytes"/> followed by <paramref name="then"/> (a chunk's type and body, kept apart).</summary>
+    internal static uint Crc32(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> then = default)
     {
         uint crc = 0xFFFFFFFF;
         foreach (byte b in bytes)
+        {
+            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+        foreach (byte b in then)
         {
             crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         }

@@ -54,11 +54,12 @@ public static class PngWriter
         Span<byte> word = stackalloc byte[4];
         BinaryPrimitives.WriteInt32BigEndian(word, body.Length);
         png.Write(word);
-        var typeAndBody = new byte[4 + body.Length];
-        BinaryPrimitives.WriteUInt32BigEndian(typeAndBody, type);
-        body.CopyTo(typeAndBody.AsSpan(4));
-        png.Write(typeAndBody);
-        BinaryPrimitives.WriteUInt32BigEndian(word, PngRows.Crc32(typeAndBody));
+        Span<byte> name = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(name, type);
+        png.Write(name);
+        png.Write(body);
+        // The checksum runs over the type and the body: no copy of the compressed rows to put them together.
+        BinaryPrimitives.WriteUInt32BigEndian(word, PngRows.Crc32(name, body));
         png.Write(word);
     }
 }
