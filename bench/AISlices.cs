@@ -20,7 +20,7 @@ namespace Cuadrol.Bench;
 /// frames with a slice, the collections that fell in a slice, and the decisions whose search was not done
 /// when the wait ended. With "--warm" a first game is played and not counted; "--actions FILE" writes the
 /// first policy's games to the file, one line each, to compare the games two builds play; "--types" prints
-/// the runtime's allocation samples by type.
+/// the runtime's allocation samples by type; "--collections" prints each collection that fell in a slice.
 /// </summary>
 internal static class AISlices
 {
@@ -48,6 +48,7 @@ internal static class AISlices
         var figures = policies.ToDictionary(p => p, _ => new Figures());
         using var actions = actionsFile is null ? null : new StreamWriter(actionsFile);
         figures[policies[0]].Actions = actions;
+        Collections = args.Contains("--collections");
         for (int game = 0; game < games; game++)
         {
             for (int i = 0; i < policies.Count; i++)
@@ -74,6 +75,8 @@ internal static class AISlices
         Console.WriteLine("load " + Load());
         return 0;
     }
+
+    private static bool Collections;
 
     private static string Load() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
@@ -174,6 +177,12 @@ internal static class AISlices
                 if (GC.CollectionCount(0) != collections)
                 {
                     figures.Pause((GC.GetTotalPauseDuration() - paused).TotalMilliseconds, GC.CollectionCount(1) != older);
+                    if (Collections)
+                    {
+                        var info = GC.GetGCMemoryInfo(GCKind.Any);
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"  collection in a slice: gen{info.Generation}, {info.PromotedBytes / 1024} KB promoted, pause {info.PauseDurations[0].TotalMilliseconds:F3} ms, slice {sliceCpu / 1e6:F3} ms CPU"));
+                    }
                 }
             }
             if (action is not null)

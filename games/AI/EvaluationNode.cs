@@ -195,6 +195,38 @@ public class EvaluationNode : IDisposable
     }
 
     /// <summary>
+    /// Lets go of a part the tree no longer holds: this node (which has no parent) and every node below it
+    /// drop their links to each other, their actions and their states. Nodes live for several frames and
+    /// grow old in the collector's eyes, and an old node left dead but still pointing at young nodes keeps
+    /// them, and all they reach, alive through every young collection until an old one runs.
+    /// </summary>
+    internal void Release()
+    {
+        if (parent is not null)
+        {
+            throw new InvalidOperationException("Only a part without parent can be let go");
+        }
+        var pending = new Stack<EvaluationNode>();
+        pending.Push(this);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            foreach (var child in node.children)
+            {
+                pending.Push(child);
+            }
+            node.children.Clear();
+            node.unrefinedDescendants.Clear();
+            node.bestPathEndings.Clear();
+            node.faultedDataConditions.Clear();
+            node.data?.Dispose();
+            node.data = null;
+            node.parent = null;
+            node.onChangeBestPath = null;
+        }
+    }
+
+    /// <summary>
     /// Whoever moves here is the mover of the first child: for that player the best child ending is the
     /// highest, for everybody else the lowest; the earlier child keeps a tie. A change is passed upwards.
     /// </summary>

@@ -490,6 +490,10 @@ public abstract partial class GameIA : IGameIA, IDisposable
             root.IsRoot = false;
             rootNode = chosen;
             chosen.IsRoot = true;
+            if (action.Confirmed)
+            {
+                LetGo(root);
+            }
         }
     }
 
@@ -506,6 +510,7 @@ public abstract partial class GameIA : IGameIA, IDisposable
             if (previousRootNodes.Remove(action, out var pair))
             {
                 pair.Item2.RemoveParent();
+                LetGo(pair.Item1);
             }
         }
     }
@@ -531,6 +536,36 @@ public abstract partial class GameIA : IGameIA, IDisposable
             rootNode = pair.Item1;
             rootNode.IsRoot = true;
         }
+    }
+
+    /// <summary>
+    /// Releases the part of the tree above and around a node that was cut off, unless the live root or a
+    /// way back of a pending prediction still lies in it.
+    /// </summary>
+    private void LetGo(EvaluationNode node)
+    {
+        var top = TopOf(node);
+        if (ReferenceEquals(TopOf(rootNode!), top))
+        {
+            return;
+        }
+        foreach (var pair in previousRootNodes.Values)
+        {
+            if (ReferenceEquals(TopOf(pair.Item1), top) || ReferenceEquals(TopOf(pair.Item2), top))
+            {
+                return;
+            }
+        }
+        top.Release();
+    }
+
+    private static EvaluationNode TopOf(EvaluationNode node)
+    {
+        while (node.Parent is not null)
+        {
+            node = node.Parent;
+        }
+        return node;
     }
 
     private static string Text(string format, params object[] args) =>

@@ -124,8 +124,74 @@ public class FollowingTests
 
         Assert.Equal(0, ia.PendingPredictionCount);
         Assert.Null(ia.RootNode!.Parent);
-        Assert.Equal(2, first.ChildCount);
+        Assert.DoesNotContain(ia.RootNode, first.Children);
         Assert.Empty(ia.RootNode.Actions);
+    }
+
+    [Fact]
+    public void The_part_a_confirmed_action_cuts_off_is_let_go_and_holds_nothing_of_the_live_tree()
+    {
+        var (_, data, ia) = PathIA.Start(ThreeMoves, (label, _) => label == "b" ? 1 : 0, P);
+        ia.Refine(P);
+        var first = ia.RootNode!;
+        var others = first.Children.Where(c => ((Step)c.LastAction!).Label != "b").ToList();
+        foreach (var child in first.Children.ToList())
+        {
+            ia.Refine(P);
+        }
+        var kept = first.Children.Single(c => ((Step)c.LastAction!).Label == "b");
+        var keptChildren = kept.Children.ToList();
+        Assert.Same(kept, first.GetBestPathEnding(P).Parent);
+
+        Play(data, "b", confirmed: true);
+
+        Assert.Same(kept, ia.RootNode);
+        Assert.Equal(keptChildren, kept.Children);
+        Assert.All(keptChildren, child => Assert.Same(kept, child.Parent));
+        Assert.Equal(200, kept.GetBestPathValue(P));
+        // Nothing cut off still points into the live tree, nor at the other nodes cut off.
+        foreach (var node in others.Prepend(first))
+        {
+            Assert.Empty(node.Children);
+            Assert.Empty(node.UnrefinedDescendants);
+            Assert.Null(node.Parent);
+            Assert.Throws<KeyNotFoundException>(() => node.GetBestPathEnding(P));
+        }
+        Assert.All(others.SelectMany(o => o.Children), c => Assert.Null(c.Parent));
+        // The live tree goes on growing and answering.
+        ia.Refine(P);
+        Assert.Equal(3, kept.Children[0].ChildCount);
+        Assert.Contains(ia.BestAction(P), keptChildren.Select(c => c.LastAction));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_part_still_on_the_way_back_of_a_pending_prediction_is_kept_whole(bool secondPredicted)
+    {
+        var (_, data, ia) = PathIA.Start(ThreeMoves, (label, _) => label == "a" ? 1 : 0, P);
+        ia.Refine(P);
+        var first = ia.RootNode!;
+        var a = Play(data, "a");
+        ia.Refine(P);
+        var nodeA = ia.RootNode!;
+        var b = Play(data, "b", confirmed: !secondPredicted);
+        if (secondPredicted)
+        {
+            // Confirmed out of order: the node before it is still the way back of the first.
+            b.Confirmed = true;
+        }
+        Assert.Null(ia.RootNode!.Parent);
+
+        data.RollbackAction(a);
+
+        Assert.Same(first, ia.RootNode);
+        Assert.Equal(3, first.ChildCount);
+        Assert.Contains(nodeA, first.Children);
+        Assert.Same(first, nodeA.Parent);
+        Assert.Equal(2, nodeA.ChildCount);
+        Assert.Equal(200, first.GetBestPathValue(P));
+        Assert.Equal("a", ((Step)ia.BestAction(P)).Label);
     }
 
     [Fact]
