@@ -196,7 +196,7 @@ public class EvaluationNode : IDisposable
 
     /// <summary>
     /// Lets go of a part the tree no longer holds: this node (which has no parent) and every node below it
-    /// drop their links to each other, their actions and their states. Nodes live for several frames and
+    /// drop their links to each other and their cached states. Nodes live for several frames and
     /// grow old in the collector's eyes, and an old node left dead but still pointing at young nodes keeps
     /// them, and all they reach, alive through every young collection until an old one runs.
     /// </summary>
