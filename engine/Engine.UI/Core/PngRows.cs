@@ -189,18 +189,16 @@ internal static class PngRows
     }
 
     /// <summary>The checksum of <paramref name="bytes"/> followed by <paramref name="then"/> (a chunk's type and body, kept apart).</summary>
-    internal static uint Crc32(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> then = default)
+    internal static uint Crc32(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> then = default) =>
+        ~Update(Update(0xFFFFFFFF, bytes), then);
+
+    private static uint Update(uint crc, ReadOnlySpan<byte> bytes)
     {
-        uint crc = 0xFFFFFFFF;
         foreach (byte b in bytes)
         {
             crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         }
-        foreach (byte b in then)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return ~crc;
+        return crc;
     }
 
     /// <summary>The image data chunks' bodies one after another, as one stream (the file was checked whole before).</summary>
